@@ -1,0 +1,234 @@
+namespace Zelo.Engine;
+
+/// <summary>
+/// Applies the component lifecycle rules for one scene. Structural changes asked for during a frame (starts,
+/// removals) wait in pending lists and are applied at fixed points of the frame, so no list changes while it is
+/// walked.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Scene _scene;
+    private readonly List<Component> _pendingStarts = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<IUpdatable> _updatables = new();
+    private readonly List<IUpdatable> _updateSnapshot = new();
+    private bool _updatablesChanged;
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<GameObject> _destroyBatch = new();
+
+    public Lifecycle(Scene scene) => _scene = scene;
+
+    public int PendingDestroyCount => _pendingDestroy.Count;
+
+    public void Add(GameObject owner, Component component)
+    {
+        if (owner.IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the removed object '{owner.Name}'.");
+        component.Attach(owner);
+        owner.ComponentList.Add(component);
+        if (owner.ActiveInHierarchy) Create(component);
+    }
+
+    /// <summary>Creation of a component whose object is active: OnCreate, then OnEnable and a queued start.</summary>
+    private void Create(Component c)
+    {
+        if (c.State != LifeState.New) return;
+        c.State = LifeState.Created;
+        c.OnCreate();
+        if (c.IsActiveAndEnabled) Enable(c);
+    }
+
+    public void Enable(Component c)
+    {
+        if (c.State == LifeState.New)
+        {
+            if (c.GameObject.ActiveInHierarchy) Create(c);
+            return;
+        }
+        if (!c.IsActiveAndEnabled) return;
+        c.OnEnable();
+        if (c.State == LifeState.Created)
+        {
+            if (!c.StartQueued)
+            {
+                c.StartQueued = true;
+                _pendingStarts.Add(c);
+            }
+        }
+        else if (c is IUpdatable u && !c.Registered)
+        {
+            Register(c, u);
+        }
+    }
+
+    public void Disable(Component c)
+    {
+        if (c.State is LifeState.New or LifeState.Destroyed) return;
+        if (c is IUpdatable u && c.Registered) Unregister(c, u);
+        c.OnDisable();
+    }
+
+    private void Register(Component c, IUpdatable u)
+    {
+        c.Registered = true;
+        _updatables.Add(u);
+        _updatablesChanged = true;
+    }
+
+    private void Unregister(Component c, IUpdatable u)
+    {
+        c.Registered = false;
+        _updatables.Remove(u);
+        _updatablesChanged = true;
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="root"/> and runs enable/disable callbacks.</summary>
+    public void RefreshActive(GameObject root)
+    {
+        bool parentActive = root.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        Propagate(root, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        if (go.IsDestroyed) return;
+        bool now = parentActive && go.ActiveSelf;
+        bool was = go.ActiveInHierarchy;
+        if (now == was)
+        {
+            if (!now) return;
+            // Already active: children may still differ if they were just re-parented.
+            foreach (var child in go.Transform.ChildList.ToArray()) Propagate(child.GameObject, true);
+            return;
+        }
+
+        if (!now)
+        {
+            // Children first go dark with their parent; the parent's own components see the change first.
+            var comps = go.ComponentList.ToArray();
+            go.ActiveInHierarchy = false;
+            foreach (var c in comps)
+            {
+                if (c.Enabled && c.State is LifeState.Created or LifeState.Started)
+                {
+                    Disable(c);
+                }
+                _scene.Routines.StopAll(c);
+            }
+            foreach (var child in go.Transform.ChildList.ToArray()) Propagate(child.GameObject, false);
+        }
+        else
+        {
+            go.ActiveInHierarchy = true;
+            foreach (var c in go.ComponentList.ToArray())
+            {
+                if (c.State == LifeState.New) Create(c);
+                else if (c.Enabled) Enable(c);
+            }
+            foreach (var child in go.Transform.ChildList.ToArray()) Propagate(child.GameObject, true);
+        }
+    }
+
+    /// <summary>Marks the object tree as present-but-inactive without callbacks (used while building copies).</summary>
+    internal static void MarkInactiveTree(GameObject go)
+    {
+        go.ActiveInHierarchy = false;
+        foreach (var child in go.Transform.ChildList) MarkInactiveTree(child.GameObject);
+    }
+
+    public void RunPendingStarts()
+    {
+        if (_pendingStarts.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_pendingStarts);
+        _pendingStarts.Clear();
+        foreach (var c in _startBatch)
+        {
+            c.StartQueued = false;
+            if (c.State != LifeState.Created) continue;
+            if (!c.IsActiveAndEnabled) continue; // started again when it is next enabled
+            c.State = LifeState.Started;
+            c.OnStart();
+            if (c is IUpdatable u && c.IsActiveAndEnabled && !c.Registered) Register(c, u);
+        }
+        _startBatch.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        if (_updatablesChanged)
+        {
+            _updateSnapshot.Clear();
+            _updateSnapshot.AddRange(_updatables);
+            _updatablesChanged = false;
+        }
+        var list = _updateSnapshot;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = (Component)list[i];
+            if (!c.Registered || !c.IsActiveAndEnabled) continue;
+            list[i].OnUpdate();
+        }
+    }
+
+    public void RequestDestroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.IsDestroyPending) return;
+        go.IsDestroyPending = true;
+        _pendingDestroy.Add(go);
+    }
+
+    /// <summary>
+    /// End-of-frame removal. Objects are first hidden (so their contacts end and the other side hears of it while
+    /// everything still exists), then destroyed with their children.
+    /// </summary>
+    public void RunPendingDestroys()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            foreach (var go in _destroyBatch)
+            {
+                if (go.IsDestroyed) continue;
+                if (go.ActiveInHierarchy) Propagate(go, false);
+            }
+            _scene.Physics.FlushEvents();
+            foreach (var go in _destroyBatch)
+            {
+                if (go.IsDestroyed) continue;
+                go.Transform.DetachFromParentList();
+                DestroyTree(go);
+            }
+            _destroyBatch.Clear();
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyed = true;
+        go.IsDestroyPending = true;
+        foreach (var c in go.ComponentList.ToArray()) Finish(c);
+        foreach (var child in go.Transform.ChildList.ToArray()) DestroyTree(child.GameObject);
+        _scene.OnObjectDestroyed(go);
+    }
+
+    private void Finish(Component c)
+    {
+        if (c.State == LifeState.Destroyed) return;
+        bool wasCreated = c.State != LifeState.New;
+        if (c is IUpdatable u && c.Registered) Unregister(c, u);
+        _scene.Routines.StopAll(c);
+        c.State = LifeState.Destroyed;
+        if (wasCreated) c.OnDestroy();
+    }
+
+    public void RemoveComponent(Component c)
+    {
+        if (c.State == LifeState.Destroyed) return;
+        if (c.IsActiveAndEnabled) Disable(c);
+        _scene.Routines.StopAll(c);
+        Finish(c);
+        c.GameObject.ComponentList.Remove(c);
+    }
+}

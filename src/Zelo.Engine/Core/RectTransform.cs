@@ -1,0 +1,270 @@
+using System.Numerics;
+
+namespace Zelo.Engine;
+
+/// <summary>
+/// Placement of an object inside its parent's rectangle, in canvas units with y up.
+/// The anchored position is the offset of the pivot from the anchor reference point; with centred anchors and
+/// pivot it equals the local position. World space is the canvas space: the root canvas is centred on the origin.
+/// </summary>
+public sealed class RectTransform
+{
+    internal readonly List<RectTransform> ChildList = new();
+    private Vector2 _anchoredPosition;
+    private float _z;
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector3 _localScale = Vector3.One;
+    private Vector3 _localEuler;
+
+    internal RectTransform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public RectTransform? Parent { get; private set; }
+    public int ChildCount => ChildList.Count;
+    public IReadOnlyList<RectTransform> Children => ChildList;
+    public RectTransform GetChild(int index) => ChildList[index];
+
+    /// <summary>Bumped on every change of placement here or above; lets physics and drawing notice moves cheaply.</summary>
+    public int Version { get; private set; }
+
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Touch(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; TouchTree(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; TouchTree(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; TouchTree(); } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; TouchTree(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    /// <summary>Euler angles in degrees; only z turns a 2D object, x and y are kept for stored data.</summary>
+    public Vector3 LocalEulerAngles { get => _localEuler; set { _localEuler = value; Touch(); } }
+
+    public float LocalRotationZ { get => _localEuler.Z; set => LocalEulerAngles = new Vector3(_localEuler.X, _localEuler.Y, value); }
+
+    /// <summary>Size of the rectangle: the size delta plus the stretched part of the parent's size.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (_anchorMin == _anchorMax || Parent == null) return _sizeDelta;
+            var parentSize = Parent.Size;
+            return _sizeDelta + (_anchorMax - _anchorMin) * parentSize;
+        }
+    }
+
+    public float Width => Size.X;
+    public float Height => Size.Y;
+
+    /// <summary>Sets the size along one axis, keeping the anchors (what a layout tool does when you type a height).</summary>
+    public void SetSize(Vector2 size)
+    {
+        if (Parent == null || _anchorMin == _anchorMax) { SizeDelta = size; return; }
+        SizeDelta = size - (_anchorMax - _anchorMin) * Parent.Size;
+    }
+
+    /// <summary>The rectangle in local space: x, y of the lower left corner and the size.</summary>
+    public (Vector2 Min, Vector2 Size) LocalRect
+    {
+        get
+        {
+            var size = Size;
+            return (-_pivot * size, size);
+        }
+    }
+
+    private Vector2 AnchorReference
+    {
+        get
+        {
+            if (Parent == null) return Vector2.Zero;
+            var (pMin, pSize) = Parent.LocalRect;
+            var anchor = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+            return pMin + anchor * pSize;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get
+        {
+            var p = AnchorReference + _anchoredPosition;
+            return new Vector3(p.X, p.Y, _z);
+        }
+        set
+        {
+            _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            _z = value.Z;
+            Touch();
+        }
+    }
+
+    /// <summary>Local-to-world matrix (scale, then rotation about z, then translation, then the parent's).</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var lp = LocalPosition;
+            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+            return Parent == null ? m : m * Parent.LocalToWorld;
+        }
+    }
+
+    public Matrix3x2 WorldToLocal
+    {
+        get
+        {
+            Matrix3x2.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
+    /// <summary>World position of the pivot.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            var p = Parent == null ? LocalPosition : Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.LocalToWorld).ToVector3(_z);
+            return p;
+        }
+        set
+        {
+            var local = Parent == null ? new Vector2(value.X, value.Y) : Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldToLocal);
+            LocalPosition = new Vector3(local.X, local.Y, value.Z);
+        }
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float WorldRotationZ => (Parent?.WorldRotationZ ?? 0f) + _localEuler.Z;
+
+    /// <summary>Product of the scales up the chain (exact while no parent is rotated against a non-uniform scale).</summary>
+    public Vector2 LossyScale
+    {
+        get
+        {
+            var own = new Vector2(_localScale.X, _localScale.Y);
+            return Parent == null ? own : own * Parent.LossyScale;
+        }
+    }
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
+
+    public int SiblingIndex
+    {
+        get => Parent?.ChildList.IndexOf(this) ?? GameObject.Scene.RootList.IndexOf(this);
+        set => SetSiblingIndex(value);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = Parent?.ChildList ?? GameObject.Scene.RootList;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        TouchTree();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this object under <paramref name="parent"/> (null: the scene root).</summary>
+    /// <param name="keepWorldPosition">Keep the world position, rotation and scale (the usual choice when moving an effect out of a ball).</param>
+    public void SetParent(RectTransform? parent, bool keepWorldPosition = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        }
+
+        var worldPos = Position;
+        float worldRot = WorldRotationZ;
+        var worldScale = LossyScale;
+
+        (Parent?.ChildList ?? GameObject.Scene.RootList).Remove(this);
+        Parent = parent;
+        (parent?.ChildList ?? GameObject.Scene.RootList).Add(this);
+
+        if (keepWorldPosition)
+        {
+            float parentRot = parent?.WorldRotationZ ?? 0f;
+            var parentScale = parent?.LossyScale ?? Vector2.One;
+            _localEuler = new Vector3(_localEuler.X, _localEuler.Y, worldRot - parentRot);
+            _localScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                _localScale.Z);
+            Position = worldPos;
+        }
+        TouchTree();
+        GameObject.Scene.Lifecycle.RefreshActive(GameObject);
+    }
+
+    public RectTransform? Find(string name)
+    {
+        foreach (var child in ChildList)
+        {
+            if (child.GameObject.Name == name) return child;
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first search of the whole subtree by name.</summary>
+    public RectTransform? FindDeep(string name)
+    {
+        foreach (var child in ChildList)
+        {
+            if (child.GameObject.Name == name) return child;
+            var found = child.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(RectTransform ancestor)
+    {
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    private void Touch() => TouchTree();
+
+    private void TouchTree()
+    {
+        Version++;
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].TouchTree();
+    }
+
+    /// <summary>Re-parenting without placement or activation work; only for building copies.</summary>
+    internal void SetParentRaw(RectTransform parent)
+    {
+        (Parent?.ChildList ?? GameObject.Scene.RootList).Remove(this);
+        Parent = parent;
+        parent.ChildList.Add(this);
+    }
+
+    internal void DetachFromParentList() => (Parent?.ChildList ?? GameObject.Scene.RootList).Remove(this);
+
+    internal void CopyPlacementFrom(RectTransform other)
+    {
+        _anchoredPosition = other._anchoredPosition;
+        _z = other._z;
+        _sizeDelta = other._sizeDelta;
+        _anchorMin = other._anchorMin;
+        _anchorMax = other._anchorMax;
+        _pivot = other._pivot;
+        _localScale = other._localScale;
+        _localEuler = other._localEuler;
+        Version++;
+    }
+}
+
+internal static class VectorExtensions
+{
+    public static Vector3 ToVector3(this Vector2 v, float z = 0) => new(v.X, v.Y, z);
+}

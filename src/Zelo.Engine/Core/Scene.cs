@@ -1,0 +1,155 @@
+namespace Zelo.Engine;
+
+/// <summary>
+/// One scene: its objects and the services they use. A frame (<see cref="RunFrame"/>) runs, in this order:
+/// input snapshot (set by the host before the call) → pending starts → fixed physics steps, each followed by its
+/// contact and trigger callbacks → frame systems (pointer events) → per-frame calls → routines → tweens →
+/// end-of-frame removals. The host draws afterwards.
+/// </summary>
+public sealed class Scene
+{
+    internal readonly List<RectTransform> RootList = new();
+    private readonly List<IFrameSystem> _systems = new();
+
+    public Scene(SceneServices? services = null)
+    {
+        services ??= new SceneServices();
+        Log = services.Log;
+        Preferences = services.Preferences;
+        Resources = services.Resources;
+        Folders = services.Folders;
+        Random = services.Random;
+        Audio = services.Audio;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this, services.Physics);
+        Resources.Attach(this);
+    }
+
+    /// <summary>
+    /// The scene that static game code (resource loading, file helpers) reaches. The host sets it when it makes a
+    /// scene; tests that build scenes set it too, so they do not run in parallel with each other.
+    /// </summary>
+    public static Scene? Current { get; set; }
+
+    public GameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public ILog Log { get; }
+    public IPreferences Preferences { get; }
+    public ResourceLibrary Resources { get; }
+    public AppFolders Folders { get; }
+    public IRandom Random { get; }
+    public IAudioBackend Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    internal RoutineRunner Routines { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    public IReadOnlyList<RectTransform> Roots => RootList;
+
+    /// <summary>Raised once per object when it is finally removed (drawing caches listen).</summary>
+    public event Action<GameObject>? ObjectDestroyed;
+
+    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Makes a new, active, empty object under <paramref name="parent"/> (null: at the top level).</summary>
+    public GameObject CreateObject(string name, RectTransform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent != null)
+        {
+            RootList.Add(go.Transform);
+            go.Transform.SetParent(parent, keepWorldPosition: false);
+        }
+        else
+        {
+            RootList.Add(go.Transform);
+        }
+        return go;
+    }
+
+    public GameObject CreateObject(string name, GameObject parent) => CreateObject(name, parent.Transform);
+
+    /// <summary>
+    /// Copies a template into an independent object tree under <paramref name="parent"/>, keeping the template's
+    /// local placement and active flags. Component fields are copied; references into the template's own tree are
+    /// redirected to the copy; lists and arrays are copied; callbacks (delegates) are not copied.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, RectTransform? parent = null) => ObjectCopier.Copy(this, template, parent);
+
+    public GameObject Instantiate(GameObject template, GameObject parent) => Instantiate(template, parent.Transform);
+
+    public T Instantiate<T>(T templateComponent, RectTransform? parent = null) where T : Component
+    {
+        var copy = Instantiate(templateComponent.GameObject, parent);
+        int index = templateComponent.GameObject.ComponentList.IndexOf(templateComponent);
+        return (T)copy.ComponentList[index];
+    }
+
+    /// <summary>Removal at the end of the current frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go == null) return;
+        Lifecycle.RequestDestroy(go);
+    }
+
+    /// <summary>Removal after <paramref name="seconds"/> of game time.</summary>
+    public void Destroy(GameObject go, float seconds)
+    {
+        if (seconds <= 0) { Destroy(go); return; }
+        Tweens.Delay(seconds, () => Destroy(go)).Bind(go);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time.</summary>
+    public void RunFrame(float deltaTime)
+    {
+        Current = this;
+        Clock.Advance(deltaTime);
+        Lifecycle.RunPendingStarts();
+        Physics.FlushEvents();
+        Physics.Advance(deltaTime);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdates();
+        Physics.FlushEvents();
+        Lifecycle.RunUpdates();
+        Physics.FlushEvents();
+        Routines.Run();
+        Physics.FlushEvents();
+        Tweens.Run();
+        Physics.FlushEvents();
+        Lifecycle.RunPendingDestroys();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFrame();
+        Input.EndFrame();
+    }
+
+    internal void OnObjectDestroyed(GameObject go) => ObjectDestroyed?.Invoke(go);
+
+    /// <summary>Finds a top-level object by name.</summary>
+    public GameObject? FindRoot(string name)
+    {
+        foreach (var r in RootList)
+        {
+            if (r.GameObject.Name == name) return r.GameObject;
+        }
+        return null;
+    }
+}
+
+/// <summary>A scene-wide helper that runs at fixed points of every frame (pointer routing, canvas scaling).</summary>
+public interface IFrameSystem
+{
+    /// <summary>After physics, before the per-frame calls of components.</summary>
+    void BeforeUpdates();
+
+    /// <summary>After the end-of-frame removals.</summary>
+    void AfterFrame() { }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Zelo.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger this frame. Positions are screen pixels, origin at the bottom left, y up.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase, Vector2 DeltaPosition);
+
+public enum Key
+{
+    None,
+    Left,
+    Right,
+    Up,
+    Down,
+    Enter,
+    Backspace,
+    Delete,
+    Escape,
+    Tab,
+    Space,
+    Home,
+    End,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F12,
+}
+
+/// <summary>
+/// What the player did this frame, as the host (the desktop window or a test) reports it before the frame runs.
+/// Game code reads it; only the host writes it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = new(2);
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Pointer position in screen pixels (bottom-left origin).</summary>
+    public Vector2 MousePosition { get; private set; }
+    public bool MouseHeld { get; private set; }
+    public bool MousePressed { get; private set; }
+    public bool MouseReleased { get; private set; }
+
+    /// <summary>Wheel movement this frame; positive is away from the player (scroll up).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenHeight { get; private set; } = 1920;
+
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    /// <summary>The key was released during this frame.</summary>
+    public bool GetKeyUp(Key key) => _released.Contains(key);
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    public void SetPointer(Vector2 position, bool held, bool pressed, bool released, float wheel)
+    {
+        MousePosition = position;
+        MouseHeld = held;
+        MousePressed = pressed;
+        MouseReleased = released;
+        WheelDelta = wheel;
+    }
+
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _touches.Clear();
+        foreach (var t in touches) _touches.Add(t);
+    }
+
+    public void SetTouch(Touch touch)
+    {
+        _touches.Clear();
+        _touches.Add(touch);
+    }
+
+    public void ClearTouches() => _touches.Clear();
+
+    public void SetKeys(IEnumerable<Key> held, IEnumerable<Key> pressed, IEnumerable<Key> released)
+    {
+        _held.Clear(); _held.UnionWith(held);
+        _pressed.Clear(); _pressed.UnionWith(pressed);
+        _released.Clear(); _released.UnionWith(released);
+    }
+
+    public void PressKey(Key key) { _pressed.Add(key); _held.Add(key); }
+    public void ReleaseKey(Key key) { _released.Add(key); _held.Remove(key); }
+    public void SetTypedText(string text) => TypedText = text ?? "";
+
+    /// <summary>Clears the events that belong to one frame only, so a host that sends nothing does not repeat them.</summary>
+    internal void EndFrame()
+    {
+        _pressed.Clear();
+        _released.Clear();
+        TypedText = "";
+        // A finger that ended is gone next frame; one that began or moved is stationary until told otherwise.
+        for (int i = _touches.Count - 1; i >= 0; i--)
+        {
+            var t = _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touches.RemoveAt(i);
+            else if (t.Phase != TouchPhase.Stationary) _touches[i] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+        MousePressed = false;
+        MouseReleased = false;
+        WheelDelta = 0;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Zelo.Engine;
+
+/// <summary>World-wide physics settings. Positions and velocities in game code are canvas units; the solver works in metres.</summary>
+public sealed class PhysicsSettings
+{
+    /// <summary>Canvas units per metre of the solver.</summary>
+    public float UnitsPerMetre { get; init; } = 100f;
+
+    /// <summary>Gravity in canvas units per second squared (y up, so negative pulls down).</summary>
+    public Vector2 Gravity { get; init; } = new(0, -3000f);
+
+    /// <summary>Upper bound of fixed steps in one frame, so a long frame cannot snowball into a longer one.</summary>
+    public int MaxStepsPerFrame { get; init; } = 5;
+}
+
+public enum BodyType
+{
+    Dynamic,
+    Static,
+    Kinematic,
+}
+
+/// <summary>
+/// What a contact callback receives. <see cref="Collider"/> is the receiver's own collider (on its object or a child
+/// collider of its body); <see cref="OtherObject"/> is the object of the other side's body (or of the other collider
+/// when it has no body). Colliders are seen as they are when the event is delivered.
+/// </summary>
+public readonly record struct Contact2D(Collider2D Collider, Collider2D OtherCollider, RigidBody2D? OtherBody, GameObject OtherObject);

@@ -1,0 +1,13 @@
+namespace Zelo.Engine;
+
+/// <summary>What a host hands to a new scene. Every member has a default that needs no window, disk or sound card.</summary>
+public sealed class SceneServices
+{
+    public ILog Log { get; init; } = new MemoryLog();
+    public IPreferences Preferences { get; init; } = new MemoryPreferences();
+    public ResourceLibrary Resources { get; init; } = new ResourceLibrary(AssetPaths.FindAssetsFolder());
+    public AppFolders Folders { get; init; } = AppFolders.Temporary();
+    public IRandom Random { get; init; } = new SeededRandom();
+    public IAudioBackend Audio { get; init; } = new SilentAudio();
+    public PhysicsSettings Physics { get; init; } = new();
+}
