@@ -1,0 +1,99 @@
+namespace Zelo.Game;
+
+/// <summary>
+/// Resource paths of the shipped art and sound (files under assets/, path + ".png" or ".wav"). The paths the game
+/// logic itself loads by name ("UI/Zelo/K", the thaw effect and sound) are kept exactly; the rest are ours.
+/// An artist can replace any file without touching code.
+/// </summary>
+public static class ArtPaths
+{
+    /// <summary>Ball picture of image slot 1 to 11 (value 2 to 2048), e.g. "UI/Zelo/Ball/ball_5".</summary>
+    public static string Ball(int slot) => "UI/Zelo/Ball/ball_" + slot;
+
+    /// <summary>Suffix letter pictures, loaded by the notation code as "UI/Zelo/" + letter.</summary>
+    public const string LetterPrefix = "UI/Zelo/";
+
+    public const string Ice = "UI/Zelo/Ball/ice";
+    public const string SpecialBall = "UI/Zelo/Ball/special";
+    public const string PropBall = "UI/Zelo/Ball/prop";
+    public const string ShotBall = "UI/Zelo/Ball/shot";
+    public const string Shine = "UI/Zelo/Ball/shine";
+
+    // Thaw effect and sound: templates registered under these paths (the names the ball logic loads).
+    public const string ThawEffect = "Effects/Zelo/Prefabs/bingdong";
+    public const string ThawSound = "Prefabs/Zelo/FreezeAudio";
+    public const string IceShard = "Effects/Zelo/ice_shard";
+
+    // Effects.
+    public const string Spark = "Effects/Zelo/spark";
+    public const string Ring = "Effects/Zelo/ring";
+    public const string Star4 = "Effects/Zelo/star4";
+    public const string Whirl = "Effects/Zelo/whirl";
+    public const string Glow = "Effects/Zelo/glow";
+
+    // Playfield.
+    public const string Background = "UI/Zelo/Play/background";
+    public const string BoxWall = "UI/Zelo/Play/wall";
+    public const string BoxFloor = "UI/Zelo/Play/floor";
+    public const string BoxLid = "UI/Zelo/Play/lid";
+    public const string Block = "UI/Zelo/Play/block";
+    public const string ScoreBarBack = "UI/Zelo/Play/bar_back";
+    public const string ScoreBarFill = "UI/Zelo/Play/bar_fill";
+    public const string TargetFrame = "UI/Zelo/Play/target_frame";
+    public const string Middle = "UI/Zelo/Play/middle";
+
+    // Dragon, drawn in parts so its states can pose it; the hand holds the ball.
+    public const string DragonBody = "UI/Zelo/Dragon/body";
+    public const string DragonHead = "UI/Zelo/Dragon/head";
+    public const string DragonEyeOpen = "UI/Zelo/Dragon/eye_open";
+    public const string DragonEyeClosed = "UI/Zelo/Dragon/eye_closed";
+    public const string DragonWing = "UI/Zelo/Dragon/wing";
+    public const string DragonTail = "UI/Zelo/Dragon/tail";
+    public const string HandOpen = "UI/Zelo/Dragon/hand_open";
+    public const string HandGrasp = "UI/Zelo/Dragon/hand_grasp";
+
+    // Buttons and icons.
+    public const string ButtonRound = "UI/Zelo/Button/round";
+    public const string ButtonWide = "UI/Zelo/Button/wide";
+    public const string ButtonWideGreen = "UI/Zelo/Button/wide_green";
+    public const string IconRestart = "UI/Zelo/Button/icon_restart";
+    public const string IconBack = "UI/Zelo/Button/icon_back";
+    public const string IconWind = "UI/Zelo/Button/icon_wind";
+    public const string IconMagnet = "UI/Zelo/Button/icon_magnet";
+    public const string IconClose = "UI/Zelo/Button/icon_close";
+    public const string IconGo = "UI/Zelo/Button/icon_go";
+    public const string CountBadge = "UI/Zelo/Button/badge";
+    public const string DisableOverlay = "UI/Zelo/Button/disabled";
+
+    // Panels.
+    public const string PanelBox = "UI/Zelo/Panel/box";
+    public const string PanelMask = "UI/Zelo/Panel/mask";
+    public const string Title = "UI/Zelo/Panel/title";
+    public const string TitleBackground = "UI/Zelo/Panel/title_bg";
+    public const string StarOn = "UI/Zelo/Panel/star_on";
+    public const string StarOff = "UI/Zelo/Panel/star_off";
+    public const string Ribbon = "UI/Zelo/Panel/ribbon";
+
+    // Stage select tiles.
+    public const string CellOpen = "UI/Zelo/Stage/cell_open";
+    public const string CellLocked = "UI/Zelo/Stage/cell_locked";
+    public const string Lock = "UI/Zelo/Stage/lock";
+    public const string NextMarker = "UI/Zelo/Stage/next";
+    public const string UnlockBurst = "UI/Zelo/Stage/unlock";
+    public const string SmallStar = "UI/Zelo/Stage/star_small";
+
+    // Generic shapes for layouts and the editor.
+    public const string White = "UI/Zelo/white";
+    public const string RoundedRect = "UI/Zelo/rounded";
+    public const string Checkmark = "UI/Zelo/check";
+
+    // Sounds (".wav").
+    public const string MergeSound = "Audio/Zelo/merge";
+    public const string PerfectSound = "Audio/Zelo/perfect";
+    public const string FreezeSound = "Audio/Zelo/freeze";
+    public const string DropSound = "Audio/Zelo/drop";
+    public const string ClickSound = "Audio/Zelo/click";
+    public const string ResultSound = "Audio/Zelo/result";
+    public const string WindSound = "Audio/Zelo/wind";
+    public const string Music = "Audio/Zelo/music";
+}

@@ -1,0 +1,34 @@
+namespace Zelo.Game;
+
+/// <summary>
+/// Shared numbers of the box, in canvas reference units (1080 x 1920, y up). The game scene and the editor both lay
+/// out their ball pool with these, so a level looks in play as it looks in the editor. Ball pool coordinates have
+/// their origin at the centre of the box.
+/// </summary>
+public static class PlayfieldLayout
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    /// <summary>Half the inner width of a box: a hanging ball at its horizontal limit just touches the wall.</summary>
+    public const float BoxHalfWidth = 460f;
+
+    /// <summary>Inner height of a box, floor to rim.</summary>
+    public const float BoxHeight = 1100f;
+
+    /// <summary>Ball pool y of the floor's top surface and of the rim.</summary>
+    public const float FloorY = -BoxHeight / 2f;
+    public const float RimY = BoxHeight / 2f;
+
+    /// <summary>Radius of the numbered ball of image slot 1 to 11 (index slot − 1): the box half width minus the slot's limit.</summary>
+    public static readonly float[] BallRadius = { 60, 65, 70, 77, 82, 92, 97, 99, 105, 115, 122 };
+
+    public const float SpecialRadius = 72f;
+    public const float PropRadius = 65f;
+    public const float ShotRadius = 82f;
+
+    /// <summary>The ice overlay is a little larger than its ball (the frozen ball's limit is 3 units narrower).</summary>
+    public const float IceExtra = 3f;
+
+    public static float RadiusOfSlot(int slot) => BallRadius[Math.Clamp(slot, 1, 11) - 1];
+}
