@@ -204,6 +204,21 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Removal at once, for editor lists that must see an entry gone within the same handler. The object is hidden
+    /// first, like the end-of-frame removal, so contact-end events reach the other side while it still exists.
+    /// </summary>
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        if (go.ActiveInHierarchy) Propagate(go, false);
+        _scene.Physics.FlushEvents();
+        if (go.IsDestroyed) return;
+        go.Transform.DetachFromParentList();
+        DestroyTree(go);
+        _pendingDestroy.Remove(go);
+    }
+
     private void DestroyTree(GameObject go)
     {
         go.IsDestroyed = true;

@@ -103,6 +103,13 @@ public sealed class Scene
         Lifecycle.RequestDestroy(go);
     }
 
+    /// <summary>Removal at once, children included (an editor's entry list that is rebuilt within one click).</summary>
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go == null) return;
+        Lifecycle.DestroyNow(go);
+    }
+
     /// <summary>Removal after <paramref name="seconds"/> of game time.</summary>
     public void Destroy(GameObject go, float seconds)
     {
