@@ -20,11 +20,13 @@ public sealed class Scene
         Folders = services.Folders;
         Random = services.Random;
         Audio = services.Audio;
+        Ads = services.Ads;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this, services.Physics);
         Resources.Attach(this);
+        Ads.Attach(this);
     }
 
     /// <summary>
@@ -41,6 +43,7 @@ public sealed class Scene
     public AppFolders Folders { get; }
     public IRandom Random { get; }
     public IAudioBackend Audio { get; }
+    public IAdService Ads { get; }
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     internal RoutineRunner Routines { get; }

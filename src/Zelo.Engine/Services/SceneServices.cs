@@ -10,4 +10,6 @@ public sealed class SceneServices
     public IRandom Random { get; init; } = new SeededRandom();
     public IAudioBackend Audio { get; init; } = new SilentAudio();
     public PhysicsSettings Physics { get; init; } = new();
+    /// <summary>The advertising service; the default answers from memory and draws nothing.</summary>
+    public IAdService Ads { get; init; } = new ScriptedAdService();
 }
