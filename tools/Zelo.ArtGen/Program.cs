@@ -1,0 +1,124 @@
+namespace Zelo.ArtGen;
+
+/// <summary>
+/// Draws and synthesises every picture and sound the game loads and writes them under the given assets folder
+/// (path + ".png" / ".wav", paths from <c>ArtPaths</c>). Usage: <c>Zelo.ArtGen ASSETS_DIR [--sheet FILE.png]</c>.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        string? root = null, sheet = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--sheet" && i + 1 < args.Length)
+            {
+                sheet = args[++i];
+            }
+            else if (root == null && !args[i].StartsWith('-'))
+            {
+                root = args[i];
+            }
+            else
+            {
+                return Usage($"unexpected argument '{args[i]}'");
+            }
+        }
+
+        if (root == null)
+        {
+            return Usage("no assets folder given");
+        }
+
+        if (!Directory.Exists(root))
+        {
+            return Usage($"the assets folder '{root}' does not exist");
+        }
+
+        var output = new Output(Path.GetFullPath(root));
+        string fontPath = TextFont.FindBoldFont();
+        using var font = new TextFont(fontPath, "0123456789KMGTZELO!+");
+        Balls.Make(output, font);
+
+        if (sheet != null)
+        {
+            output.WriteSheet(Path.GetFullPath(sheet));
+        }
+
+        Console.WriteLine($"wrote {output.Count} files, {output.TotalBytes / 1024} KiB");
+        return 0;
+    }
+
+    private static int Usage(string problem)
+    {
+        Console.Error.WriteLine($"Zelo.ArtGen: {problem}");
+        Console.Error.WriteLine("usage: Zelo.ArtGen ASSETS_DIR [--sheet FILE.png]");
+        return 2;
+    }
+}
+
+/// <summary>Writes generated files atomically and keeps the pictures for the review sheet.</summary>
+internal sealed class Output
+{
+    private readonly string _root;
+    private readonly List<(string Path, Canvas Picture)> _pictures = new();
+
+    public Output(string root) => _root = root;
+
+    public int Count { get; private set; }
+    public long TotalBytes { get; private set; }
+
+    public void Png(string path, Canvas c)
+    {
+        Write(path + ".png", global::Zelo.ArtGen.Png.Encode(c.Width, c.Height, c.ToRgba8()));
+        _pictures.Add((path, c));
+    }
+
+    public void Wav(string path, float[] samples) => Write(path + ".wav", Zelo.ArtGen.Wav.Encode(samples));
+
+    private void Write(string relative, byte[] bytes)
+    {
+        string full = Path.GetFullPath(Path.Combine(_root, relative));
+        if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new InvalidOperationException($"'{relative}' would be written outside the assets folder");
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        WriteAtomically(full, bytes);
+        Count++;
+        TotalBytes += bytes.Length;
+        Console.WriteLine($"{bytes.Length,9:N0}  {relative}");
+    }
+
+    public static void WriteAtomically(string full, byte[] bytes)
+    {
+        string tmp = full + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+
+        File.Move(tmp, full, overwrite: true);
+    }
+
+    /// <summary>All pictures as thumbnails on a checkerboard, for looking them over together.</summary>
+    public void WriteSheet(string file)
+    {
+        const int Cell = 220, Cols = 8;
+        int rows = (_pictures.Count + Cols - 1) / Cols;
+        var sheet = new Canvas(Cols * Cell, rows * Cell);
+        sheet.Paint((x, y) => ((int)(x / 16) + (int)(y / 16)) % 2 == 0 ? Col.Hex(0x9a9aa8) : Col.Hex(0x7c7c8a));
+        for (int i = 0; i < _pictures.Count; i++)
+        {
+            var p = _pictures[i].Picture;
+            float s = MathF.Min(1f, MathF.Min((Cell - 12f) / p.Width, (Cell - 12f) / p.Height));
+            float ox = i % Cols * Cell + (Cell - p.Width * s) / 2f, oy = i / Cols * Cell + (Cell - p.Height * s) / 2f;
+            sheet.Draw(p, ox, oy, s);
+        }
+
+        WriteAtomically(file, global::Zelo.ArtGen.Png.Encode(sheet.Width, sheet.Height, sheet.ToRgba8()));
+        Console.WriteLine($"review sheet: {file}");
+    }
+}
