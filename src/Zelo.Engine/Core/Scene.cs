@@ -21,6 +21,7 @@ public sealed class Scene
         Random = services.Random;
         Audio = services.Audio;
         Ads = services.Ads;
+        Analytics = services.Analytics;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
@@ -44,6 +45,7 @@ public sealed class Scene
     public IRandom Random { get; }
     public IAudioBackend Audio { get; }
     public IAdService Ads { get; }
+    public IAnalyticsService Analytics { get; }
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     internal RoutineRunner Routines { get; }

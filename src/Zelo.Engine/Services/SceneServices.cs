@@ -12,4 +12,5 @@ public sealed class SceneServices
     public PhysicsSettings Physics { get; init; } = new();
     /// <summary>The advertising service; the default answers from memory and draws nothing.</summary>
     public IAdService Ads { get; init; } = new ScriptedAdService();
+    public IAnalyticsService Analytics { get; init; } = new RecordingAnalytics();
 }
