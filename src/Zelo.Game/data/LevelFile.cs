@@ -1,0 +1,124 @@
+using System.Text;
+using Newtonsoft.Json;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// The level file: the level dictionary as one compact JSON object, level number → level. Reading keeps the
+/// order of the text; writing keeps the dictionary's insertion order (the editor opens on the last level).
+/// </summary>
+public static class LevelFile
+{
+    /// <summary>The shipped level text, a resource path.</summary>
+    public const string ResourcePath = "Config/Zelo/Zelo";
+
+    /// <summary>The file the editor writes into the streaming-assets folder.</summary>
+    public const string FileName = "Zelo.txt";
+
+    public static string Serialize(Dictionary<int, LevelInfo> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        return JsonConvert.SerializeObject(levels, ZeloJson.WriteSettings);
+    }
+
+    /// <summary>
+    /// The dictionary of <paramref name="text"/>, in the order of the text. Null, empty or blank text (a lone
+    /// byte-order mark included) gives an empty dictionary. Throws <see cref="FormatException"/> with the
+    /// position of the fault when the text is not a level file.
+    /// </summary>
+    public static Dictionary<int, LevelInfo> Parse(string? text)
+    {
+        if (!TryParse(text, out var levels, out var error)) throw new FormatException(error);
+        return levels;
+    }
+
+    /// <summary>
+    /// Like <see cref="Parse"/>, but reports a bad text as false with the reason (and its line and position) in
+    /// <paramref name="error"/>; <paramref name="levels"/> is then a new empty dictionary. An empty text is
+    /// success with no levels: callers that must not overwrite a designer's work tell the two apart here.
+    /// </summary>
+    public static bool TryParse(string? text, out Dictionary<int, LevelInfo> levels, out string? error)
+    {
+        return StoredJson.TryParse(text, CheckLevel, out levels, out error);
+    }
+
+    /// <summary>
+    /// Loads the shipped level text the way every screen does: an empty text gives no levels; a missing or
+    /// unreadable text gives no levels and one error-log line naming the resource and the fault. Returns false
+    /// in that second case, so the editor can refuse to write over a file it could not read.
+    /// </summary>
+    public static bool TryLoad(out Dictionary<int, LevelInfo> levels)
+    {
+        var text = Utils.ReadFile(FileName);
+        if (text == null)
+        {
+            levels = new Dictionary<int, LevelInfo>();
+            Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" not found; starting with no levels.");
+            return false;
+        }
+        if (TryParse(text, out levels, out var error)) return true;
+        Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" could not be read: {error}");
+        return false;
+    }
+
+    /// <summary><see cref="TryLoad"/> for callers that only play: a failed read has already been logged.</summary>
+    public static Dictionary<int, LevelInfo> Load()
+    {
+        TryLoad(out var levels);
+        return levels;
+    }
+
+    private static string? CheckLevel(int key, LevelInfo? level)
+    {
+        if (level == null) return $"level {key} is null";
+        if (level.ballList.Contains(null!)) return $"level {key} has a null entry in \"ballList\"";
+        if (level.blockList.Contains(null!)) return $"level {key} has a null entry in \"blockList\"";
+        if (level.staticBallList.Contains(null!)) return $"level {key} has a null entry in \"staticBallList\"";
+        return null;
+    }
+}
+
+/// <summary>The reading side shared by the level file and the progress text.</summary>
+internal static class StoredJson
+{
+    public static bool TryParse<T>(string? text, Func<int, T?, string?> check, out Dictionary<int, T> result, out string? error)
+        where T : class
+    {
+        error = null;
+        result = new Dictionary<int, T>();
+        if (text == null) return true;
+        // A file written by SaveConfig starts with a byte-order mark; text read without decoding it still has one.
+        var body = text.AsSpan().TrimStart('\uFEFF');
+        if (body.IsWhiteSpace()) return true;
+        Dictionary<int, T>? parsed;
+        try
+        {
+            parsed = JsonConvert.DeserializeObject<Dictionary<int, T>>(body.ToString(), ZeloJson.ReadSettings);
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        if (parsed == null)
+        {
+            error = "the text holds null instead of an object";
+            return false;
+        }
+        foreach (var (key, value) in parsed)
+        {
+            var problem = check(key, value);
+            if (problem != null)
+            {
+                error = problem;
+                return false;
+            }
+        }
+        result = parsed;
+        return true;
+    }
+
+    internal static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
+    internal static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+}

@@ -1,0 +1,76 @@
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>The level-file operations of <see cref="Utils"/>: they reach the ambient scene's resources and folders.</summary>
+public static partial class Utils
+{
+    /// <summary>
+    /// The whole text of the shipped level resource "Config/Zelo/Zelo", whatever <paramref name="p"/> says (the
+    /// editor passes "Zelo.txt" and still reads the shipped levels). Null when the resource is missing or no
+    /// scene is current.
+    /// </summary>
+    public static string? ReadFile(string p)
+    {
+        _ = p;
+        return Scene.Current?.Resources.LoadText(LevelFile.ResourcePath);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="s"/> as UTF-8 with a byte-order mark to the streaming-assets folder + "/" +
+    /// <paramref name="p"/>, replacing the file atomically: a crash or a full disk leaves the old file whole.
+    /// A path that would land outside the streaming-assets folder is refused. Failures go to the error log and
+    /// return false.
+    /// </summary>
+    public static bool SaveConfig(string s, string p)
+    {
+        var scene = Scene.Current;
+        if (scene == null) return false;
+        var folder = scene.Folders.StreamingAssets;
+        return WriteInside(scene.Log, folder, folder + "/" + p, s, StoredJson.Utf8WithMark, nameof(SaveConfig));
+    }
+
+    /// <summary>
+    /// Writes <paramref name="s"/> as UTF-8 to the persistent-data folder immediately followed by
+    /// <paramref name="p"/> (no separator is added, so <paramref name="p"/> begins with "/"). A path that lands
+    /// outside the persistent-data folder ("x.txt" without the slash, "/../x") is refused with an error and
+    /// nothing is written.
+    /// </summary>
+    public static bool WriteFile(string s, string p)
+    {
+        var scene = Scene.Current;
+        if (scene == null) return false;
+        var folder = scene.Folders.PersistentData;
+        return WriteInside(scene.Log, folder, folder + p, s, StoredJson.Utf8NoMark, nameof(WriteFile));
+    }
+
+    private static bool WriteInside(ILog log, string folder, string target, string text, System.Text.Encoding encoding, string operation)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(target);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            log.Error($"{operation}: refused the path \"{target}\": {e.Message}");
+            return false;
+        }
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(root, StringComparison.Ordinal) || full.Length == root.Length)
+        {
+            log.Error($"{operation}: refused \"{target}\": it is not a file inside \"{root}\"; nothing was written.");
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllText(full, text ?? "", encoding);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{operation}: could not write \"{full}\": {e.Message}; the earlier file is unchanged.");
+            return false;
+        }
+    }
+}
