@@ -1,0 +1,168 @@
+using System.Numerics;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// Builds the ball templates (the game scene and the editor both copy them) and the thaw effect and sound
+/// resources. Every ball has the same anatomy: a dynamic body, its own circle collider, the ball picture, a
+/// <see cref="BallInfo"/> and a <see cref="BallCollider"/>; a hidden letter image at the lower right
+/// (<see cref="BallInfo.numImg"/>); and a hidden ice overlay with a slightly larger collider of its own and a
+/// <see cref="FreezeBallCollider"/> (<see cref="BallInfo.freezeImg"/>).
+/// </summary>
+public static class BallTemplates
+{
+    // Feel of the balls. Friction high enough that a pile settles instead of sliding apart, a small bounce so a
+    // landing reads as a landing without pumping energy into the pile.
+    public const float Friction = 0.4f;
+    public const float Bounciness = 0.1f;
+
+    /// <summary>Mass of the smallest ball; bigger balls weigh a little more, in proportion to their radius.</summary>
+    public const float BaseMass = 1f;
+
+    /// <summary>The shot ball is heavy: it shoves other balls aside.</summary>
+    public const float ShotMass = 6f;
+
+    /// <summary>Spin dies down, so a settled pile stops turning.</summary>
+    public const float AngularDamping = 0.5f;
+
+    /// <summary>The letter image: a square of this fraction of the radius, centred this fraction of the radius right and down.</summary>
+    public const float LetterSize = 0.8f;
+    public const float LetterOffset = 0.55f;
+
+    /// <summary>How long the thaw effect and sound live before they remove themselves.</summary>
+    public const float ThawEffectSeconds = 1.2f;
+    public const float ThawSoundSeconds = 2f;
+
+    public const int SlotCount = 11;
+
+    /// <summary>The numbered ball templates, element slot − 1 for image slots 1 to 11 (Normal, may merge).</summary>
+    public static GameObject[] BuildNumbered(Scene scene, RectTransform holder)
+    {
+        var templates = new GameObject[SlotCount];
+        for (int slot = 1; slot <= SlotCount; slot++) templates[slot - 1] = BuildNumbered(scene, holder, slot);
+        return templates;
+    }
+
+    /// <summary>The numbered ball of one image slot (1 to 11); its index is the slot until the controller sets it.</summary>
+    public static GameObject BuildNumbered(Scene scene, RectTransform holder, int slot)
+    {
+        if (slot is < 1 or > SlotCount) throw new ArgumentOutOfRangeException(nameof(slot), slot, "Image slots run from 1 to 11.");
+        float radius = PlayfieldLayout.RadiusOfSlot(slot);
+        return Build(scene, holder, "ball_" + slot, ArtPaths.Ball(slot), radius, MassOf(radius), slot, canCrash: true, BallType.Normal);
+    }
+
+    /// <summary>The wild card: merges with any ball except another wild card or a frozen one.</summary>
+    public static GameObject BuildSpecial(Scene scene, RectTransform holder)
+        => Build(scene, holder, "ball_special", ArtPaths.SpecialBall, PlayfieldLayout.SpecialRadius,
+            MassOf(PlayfieldLayout.SpecialRadius), 0, canCrash: true, BallType.Special);
+
+    /// <summary>The prop ball; it merges like a Normal ball (the controller gives it its index).</summary>
+    public static GameObject BuildProp(Scene scene, RectTransform holder)
+        => Build(scene, holder, "ball_prop", ArtPaths.PropBall, PlayfieldLayout.PropRadius,
+            MassOf(PlayfieldLayout.PropRadius), 1, canCrash: true, BallType.Prop);
+
+    /// <summary>The heavy shot ball. It never merges: it is there to push the others around.</summary>
+    public static GameObject BuildShot(Scene scene, RectTransform holder)
+        => Build(scene, holder, "ball_shot", ArtPaths.ShotBall, PlayfieldLayout.ShotRadius,
+            ShotMass, 0, canCrash: false, BallType.Shot);
+
+    public static float MassOf(float radius) => BaseMass * radius / PlayfieldLayout.BallRadius[0];
+
+    private static GameObject Build(Scene scene, RectTransform holder, string name, string picture, float radius,
+        float mass, int score, bool canCrash, BallType type)
+    {
+        var resources = scene.Resources;
+        var ball = scene.CreateObject(name, holder);
+        ball.Transform.SizeDelta = new Vector2(radius * 2, radius * 2);
+
+        var body = ball.AddComponent<RigidBody2D>();
+        body.BodyType = BodyType.Dynamic;
+        body.Mass = mass;
+        body.AngularDamping = AngularDamping;
+
+        var circle = ball.AddComponent<CircleCollider2D>();
+        Shape(circle, radius);
+
+        var image = ball.AddComponent<Image>();
+        image.Sprite = resources.LoadSprite(picture);
+
+        var info = ball.AddComponent<BallInfo>();
+        info.Init(score, canCrash, type);
+        ball.AddComponent<BallCollider>();
+
+        // The ice goes under the letter so a frozen 4K still reads as 4K.
+        var ice = scene.CreateObject("FreezeImg", ball.Transform);
+        float iceRadius = radius + PlayfieldLayout.IceExtra;
+        ice.Transform.SizeDelta = new Vector2(iceRadius * 2, iceRadius * 2);
+        ice.AddComponent<Image>().Sprite = resources.LoadSprite(ArtPaths.Ice);
+        Shape(ice.AddComponent<CircleCollider2D>(), iceRadius);
+        ice.AddComponent<FreezeBallCollider>();
+        ice.SetActive(false);
+        info.freezeImg = ice;
+
+        var letter = scene.CreateObject("NumImg", ball.Transform);
+        letter.Transform.SizeDelta = new Vector2(radius * LetterSize, radius * LetterSize);
+        letter.Transform.AnchoredPosition = new Vector2(radius * LetterOffset, -radius * LetterOffset);
+        var letterImage = letter.AddComponent<Image>();
+        letterImage.RaycastTarget = false;
+        letter.SetActive(false);
+        info.numImg = letterImage;
+
+        return ball;
+    }
+
+    private static void Shape(CircleCollider2D circle, float radius)
+    {
+        circle.Radius = radius;
+        circle.Friction = Friction;
+        circle.Bounciness = Bounciness;
+    }
+
+    /// <summary>Registers the thaw effect and the thaw sound, which the frozen ball loads by path when it thaws.</summary>
+    public static void RegisterResources(ResourceLibrary resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        resources.RegisterTemplate(ArtPaths.ThawEffect, BuildThawEffect);
+        resources.RegisterTemplate(ArtPaths.ThawSound, BuildThawSound);
+    }
+
+    /// <summary>Ice shards bursting outwards and falling.</summary>
+    public static GameObject BuildThawEffect(Scene scene)
+    {
+        var go = CreateResourceObject(scene, "bingdong");
+        go.Transform.SizeDelta = new Vector2(200, 200);
+        var shards = go.AddComponent<ParticleEffect>();
+        shards.Particle = scene.Resources.LoadSprite(ArtPaths.IceShard);
+        shards.StartColor = new Color(0.85f, 0.95f, 1f);
+        shards.Burst = 16;
+        shards.Lifetime = 0.7f;
+        shards.Speed = 450f;
+        shards.Size = 30f;
+        shards.Gravity = -1400f;
+        shards.Loop = false;
+        go.AddComponent<AutoDestroy>().time = ThawEffectSeconds;
+        return go;
+    }
+
+    public static GameObject BuildThawSound(Scene scene)
+    {
+        var go = CreateResourceObject(scene, "FreezeAudio");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = scene.Resources.LoadClip(ArtPaths.FreezeSound);
+        source.PlayOnStart = true;
+        go.AddComponent<AutoDestroy>().time = ThawSoundSeconds;
+        return go;
+    }
+
+    /// <summary>
+    /// A new object for a resource template, made inside the library's hidden holder when there is one, so its
+    /// components do not come alive (and start playing) at the top level before the library files it away.
+    /// </summary>
+    private static GameObject CreateResourceObject(Scene scene, string name)
+    {
+        var holder = scene.FindRoot("[resources]");
+        if (holder != null && !holder.ActiveSelf) return scene.CreateObject(name, holder.Transform);
+        return scene.CreateObject(name);
+    }
+}
