@@ -16,6 +16,13 @@ public sealed class Sprite
     public int Width { get; }
     public int Height { get; }
     public Vector2 NativeSize => new(Width, Height);
+
+    /// <summary>
+    /// Nine-slice borders in pixels (left, bottom, right, top) kept unstretched when an image is drawn sliced;
+    /// zero: a third of the shorter side.
+    /// </summary>
+    public Vector4 Border { get; set; }
+
     public override string ToString() => Path;
 }
 

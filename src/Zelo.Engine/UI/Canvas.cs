@@ -7,13 +7,26 @@ namespace Zelo.Engine;
 /// that its <see cref="CanvasScaler"/> computes. A nested canvas with <see cref="OverrideSorting"/> draws its
 /// subtree at its own sorting order.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IUpdatable
 {
     public int SortingOrder;
     public bool OverrideSorting;
 
     /// <summary>Screen pixels per canvas unit (set by the scaler; 1 without one).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
+
+    // A top-level canvas without a scaler covers the screen one unit per pixel.
+    protected internal override void OnEnable() => FitScreenWithoutScaler();
+
+    public void OnUpdate() => FitScreenWithoutScaler();
+
+    private void FitScreenWithoutScaler()
+    {
+        if (Transform.Parent != null || GetComponent<CanvasScaler>() != null) return;
+        ScaleFactor = 1f;
+        var size = new Vector2(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight);
+        if (Transform.SizeDelta != size) Transform.SizeDelta = size;
+    }
 
     /// <summary>The camera the canvas is seen through (null: screen space overlay).</summary>
     public Camera? WorldCamera;

@@ -10,7 +10,7 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit this element (and so reach handlers on it or above it).</summary>
     public bool RaycastTarget = true;
 
-    /// <summary>Whether a screen point lies in this element's rectangle.</summary>
+    /// <summary>Whether a world (canvas) point lies in this element's rectangle.</summary>
     public virtual bool Contains(Vector2 world)
     {
         var local = Transform.InverseTransformPoint(world);
@@ -21,6 +21,7 @@ public abstract class Graphic : Component
 
 public enum FillMethod
 {
+    /// <summary>Not filled: the whole picture is drawn whatever the fill amount.</summary>
     None,
     Horizontal,
     Vertical,
@@ -36,7 +37,16 @@ public sealed class Image : Graphic
     public Material? Material;
     public FillMethod FillMethod = FillMethod.None;
 
-    /// <summary>Kept within 0 to 1.</summary>
+    /// <summary>
+    /// Where the fill starts: for horizontal 0 = left, 1 = right; vertical 0 = bottom, 1 = top;
+    /// radial 0 = bottom, 1 = right, 2 = top, 3 = left.
+    /// </summary>
+    public int FillOrigin;
+
+    /// <summary>Radial fill direction.</summary>
+    public bool FillClockwise = true;
+
+    /// <summary>Kept within 0 to 1 (a NaN, from a division by a zero target, reads as 0).</summary>
     public float FillAmount
     {
         get => _fillAmount;
@@ -46,10 +56,48 @@ public sealed class Image : Graphic
     /// <summary>When true the picture is stretched as nine slices keeping its borders (dialog boxes).</summary>
     public bool Sliced;
 
-    /// <summary>Resizes the rectangle to the picture's pixel size.</summary>
+    /// <summary>Keep the picture's aspect ratio inside the rectangle (letterboxed) instead of stretching it.</summary>
+    public bool PreserveAspect;
+
+    /// <summary>The fraction actually drawn: the fill amount when a fill method is set, else all of it.</summary>
+    public float EffectiveFill => FillMethod == FillMethod.None ? 1f : _fillAmount;
+
+    /// <summary>Resizes the rectangle to the picture's pixel size (nothing without a picture).</summary>
     public void SetNativeSize()
     {
         if (Sprite != null) Transform.SetSize(Sprite.NativeSize);
+    }
+
+    /// <summary>
+    /// The part of the unit square (0..1 on both axes, y up) that a linear fill keeps, for the drawing side.
+    /// A radial fill keeps the whole square here; <see cref="RadialFillAngles"/> gives its sweep.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) FillRect()
+    {
+        float f = EffectiveFill;
+        return FillMethod switch
+        {
+            FillMethod.Horizontal => FillOrigin == 1 ? (new Vector2(1 - f, 0), Vector2.One) : (Vector2.Zero, new Vector2(f, 1)),
+            FillMethod.Vertical => FillOrigin == 1 ? (new Vector2(0, 1 - f), Vector2.One) : (Vector2.Zero, new Vector2(1, f)),
+            _ => (Vector2.Zero, Vector2.One),
+        };
+    }
+
+    /// <summary>
+    /// Start and end angles in radians (counter-clockwise from +x) of a radial fill's visible sector; the sweep
+    /// is the fill amount of a full turn, from the origin side, in the fill direction.
+    /// </summary>
+    public (float Start, float End) RadialFillAngles()
+    {
+        float origin = (FillOrigin & 3) switch
+        {
+            0 => -MathF.PI / 2,
+            1 => 0f,
+            2 => MathF.PI / 2,
+            _ => MathF.PI,
+        };
+        float sweep = EffectiveFill * MathF.Tau;
+        return FillClockwise ? (origin - sweep, origin) : (origin, origin + sweep);
     }
 }
 
@@ -66,7 +114,7 @@ public enum TextAlign
     Right,
 }
 
-/// <summary>A line or block of text in the rectangle.</summary>
+/// <summary>A line or block of text in the rectangle, centred vertically; long lines wrap at word breaks.</summary>
 public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;
@@ -78,4 +126,25 @@ public sealed class Text : Graphic
 
     /// <summary>An outline colour drawn behind the letters; clear for none.</summary>
     public Color Outline = Color.Clear;
+
+    /// <summary>Outline thickness in canvas units.</summary>
+    public float OutlineWidth = 3f;
+
+    /// <summary>Wrap lines longer than the rectangle at spaces (false: one line per '\n', overflowing).</summary>
+    public bool Wrap = true;
+}
+
+/// <summary>
+/// Clips the drawing and the pointer hits of everything below it to its own rectangle (a scroll view's viewport).
+/// The clip is the screen-aligned bounds of the rectangle.
+/// </summary>
+public sealed class RectMask : Component
+{
+    /// <summary>Whether a world point is inside the visible area.</summary>
+    public bool Contains(Vector2 world)
+    {
+        var local = Transform.InverseTransformPoint(world);
+        var (min, size) = Transform.LocalRect;
+        return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
+    }
 }

@@ -16,6 +16,10 @@ public sealed class PointerEvent
     /// <summary>The object that received the pointer-down of this press.</summary>
     public GameObject? PressTarget { get; internal set; }
     public bool Dragging { get; internal set; }
+    /// <summary>Where the current press went down, in screen pixels.</summary>
+    public Vector2 PressPosition { get; internal set; }
+    /// <summary>The element under the pointer when the event was sent.</summary>
+    public GameObject? Hit { get; internal set; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
@@ -28,4 +32,6 @@ public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 public interface IScrollHandler { void OnScroll(PointerEvent e); }
 public interface ISelectHandler { void OnSelect(PointerEvent e); }
+public interface IDeselectHandler { void OnDeselect(PointerEvent e); }
+/// <summary>Called every frame on the selected object (the last one pressed that accepts selection).</summary>
 public interface IUpdateSelectedHandler { void OnUpdateSelected(PointerEvent e); }

@@ -1,17 +1,34 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Zelo.Engine;
 
 /// <summary>
-/// Turns the pointer (touch 0, or the mouse) into UI events on the topmost element under it that accepts them:
-/// down, up, click, enter, exit, begin-drag, drag, end-drag, scroll, select. An event goes to the hit element or
-/// the nearest ancestor with a handler of its kind. Runs before the components' per-frame calls.
+/// Turns the pointer (touch 0, or the mouse) into UI events on the topmost element under it that catches the
+/// pointer (an active raycast-target graphic, inside its masks). Each event goes to the hit element or, if that has
+/// no handler of the kind, to the nearest ancestor that has one; every enabled handler on that object is called.
+/// <list type="bullet">
+/// <item>enter/exit: when the element under the pointer changes, exit on the objects left and enter on the objects
+/// entered (a shared ancestor hears neither).</item>
+/// <item>press: down, then select (the select handler becomes the selected object; the old one hears deselect).</item>
+/// <item>moving 10 pixels with the button held: begin-drag, then drag on every move, on the drag handler. If the
+/// press went to another object, that object hears up at once and no click follows.</item>
+/// <item>release: up on the pressed object; click if the release is over it; end-drag if dragging.</item>
+/// <item>every frame: update-selected on the selected object; scroll on the hovered element when the wheel turns;
+/// typed text, Backspace and Enter to the focused input field.</item>
+/// </list>
+/// Runs after physics and before the components' per-frame calls. A frame without events allocates nothing.
 /// </summary>
 public sealed class PointerRouter : IFrameSystem
 {
-    private const float DragThresholdPixels = 10f;
+    /// <summary>Distance in screen pixels the pointer must travel while held before a drag begins.</summary>
+    public const float DragThresholdPixels = 10f;
+
     private readonly Scene _scene;
     private readonly List<UiOrder.Layer> _layers = new();
+    private readonly List<RectTransform> _flat = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly HashSet<RectTransform> _subjects = new();
     private readonly PointerEvent _event = new();
     private GameObject? _hover;
     private GameObject? _pressed;
@@ -20,7 +37,6 @@ public sealed class PointerRouter : IFrameSystem
     private Vector2 _lastPosition;
     private bool _wasDown;
     private bool _dragging;
-    private GameObject? _hit;
 
     public PointerRouter(Scene scene) => _scene = scene;
 
@@ -34,43 +50,70 @@ public sealed class PointerRouter : IFrameSystem
         return router;
     }
 
+    /// <summary>The input field that receives the keyboard, or null.</summary>
     public InputField? Focused { get; private set; }
+
+    /// <summary>The object selected by the last press (it hears update-selected every frame), or null.</summary>
+    public GameObject? Selected { get; private set; }
+
+    /// <summary>The element under the pointer this frame.</summary>
+    public GameObject? Hovered => _hover;
+
+    public bool IsDragging => _dragging;
 
     public void Focus(InputField? field)
     {
         if (Focused == field) return;
-        Focused?.SetFocused(false);
+        var old = Focused;
         Focused = field;
-        field?.SetFocused(true);
+        old?.SetFocused(false);
+        if (field != null && Focused == field) field.SetFocused(true);
+    }
+
+    /// <summary>Makes <paramref name="target"/> the selected object (deselect on the old one, select on the new).</summary>
+    public void Select(GameObject? target)
+    {
+        if (Selected == target) return;
+        var old = Selected;
+        Selected = target;
+        if (old != null && old.Exists) SendTo<IDeselectHandler>(old, static (h, e) => h.OnDeselect(e));
+        if (target != null) SendTo<ISelectHandler>(target, static (h, e) => h.OnSelect(e));
     }
 
     /// <summary>The topmost element under a screen point that catches the pointer, or null.</summary>
     public GameObject? HitTest(Vector2 screen)
     {
         UiOrder.CollectLayers(_scene, _layers);
-        _hit = null;
-        foreach (var layer in _layers)
+        UiOrder.CollectCameras(_scene, _cameras, _subjects);
+        GameObject? hit = null;
+        for (int l = 0; l < _layers.Count; l++)
         {
-            var world = layer.Canvas.ScreenToWorld(screen);
-            UiOrder.Walk(layer.Canvas, t =>
+            var canvas = _layers[l].Canvas;
+            var world = canvas.ScreenToWorld(screen);
+            UiOrder.Flatten(canvas, _flat, _subjects);
+            for (int i = 0; i < _flat.Count; i++)
             {
+                var t = _flat[i];
                 var g = t.GameObject.GetComponent<Graphic>();
-                if (g != null && g.RaycastTarget && g.IsActiveAndEnabled && g.Contains(world)) _hit = t.GameObject;
-            });
+                if (g == null || !g.RaycastTarget || !g.IsActiveAndEnabled || !g.Contains(world)) continue;
+                if (UiOrder.InsideMasks(t, canvas.Transform, world)) hit = t.GameObject;
+            }
         }
-        return _hit;
+        _flat.Clear();
+        return hit;
     }
 
     public void BeforeUpdates()
     {
         var input = _scene.Input;
-        bool down;
+        bool down, canceled = false;
         Vector2 pos;
         if (input.TouchCount > 0)
         {
             var t = input.GetTouch(0);
             pos = t.Position;
             down = t.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
+            canceled = t.Phase == TouchPhase.Canceled;
         }
         else
         {
@@ -79,86 +122,132 @@ public sealed class PointerRouter : IFrameSystem
         }
 
         var hit = HitTest(pos);
-        Fill(pos);
+        Fill(pos, hit);
 
-        if (hit != _hover)
-        {
-            if (_hover != null && _hover.Exists) Send<IPointerExitHandler>(_hover, static (h, e) => h.OnPointerExit(e));
-            _hover = hit;
-            if (hit != null) Send<IPointerEnterHandler>(hit, static (h, e) => h.OnPointerEnter(e));
-        }
+        if (hit != _hover) ChangeHover(hit);
 
-        if (down && !_wasDown)
-        {
-            _pressPosition = pos;
-            _dragging = false;
-            _pressed = hit == null ? null : Find<IPointerDownHandler>(hit) ?? Find<IPointerClickHandler>(hit) ?? hit;
-            _event.PressTarget = _pressed;
-            if (hit != null)
-            {
-                Send<IPointerDownHandler>(hit, static (h, e) => h.OnPointerDown(e));
-                Send<ISelectHandler>(hit, static (h, e) => h.OnSelect(e));
-            }
-            if (Focused != null && (hit == null || Find<InputField>(hit) != Focused?.GameObject)) Focus(null);
-            _dragTarget = hit == null ? null : Find<IDragHandler>(hit) ?? Find<IBeginDragHandler>(hit);
-        }
-        else if (down && _wasDown)
-        {
-            if (!_dragging && _dragTarget != null && Vector2.Distance(pos, _pressPosition) >= DragThresholdPixels)
-            {
-                _dragging = true;
-                _event.Dragging = true;
-                Send<IBeginDragHandler>(_dragTarget, static (h, e) => h.OnBeginDrag(e));
-            }
-            if (_dragging && _dragTarget != null && _dragTarget.Exists && pos != _lastPosition)
-            {
-                Send<IDragHandler>(_dragTarget, static (h, e) => h.OnDrag(e));
-            }
-            if (_pressed != null && _pressed.Exists) Send<IUpdateSelectedHandler>(_pressed, static (h, e) => h.OnUpdateSelected(e));
-        }
-        else if (!down && _wasDown)
-        {
-            var pressed = _pressed;
-            if (pressed != null && pressed.Exists) Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
-            if (_dragging && _dragTarget != null && _dragTarget.Exists) Send<IEndDragHandler>(_dragTarget, static (h, e) => h.OnEndDrag(e));
-            if (!_dragging && pressed != null && pressed.Exists && hit != null)
-            {
-                var clickTarget = Find<IPointerClickHandler>(hit);
-                if (clickTarget != null && (clickTarget == pressed || Find<IPointerClickHandler>(pressed) == clickTarget))
-                {
-                    Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
-                }
-            }
-            _pressed = null;
-            _dragTarget = null;
-            _dragging = false;
-            _event.Dragging = false;
-        }
+        if (down && !_wasDown) Press(hit, pos);
+        else if (down) Hold(pos);
+        else if (_wasDown) Release(hit, canceled);
 
         if (input.WheelDelta != 0 && hit != null)
         {
             _event.ScrollDelta = input.WheelDelta;
             Send<IScrollHandler>(hit, static (h, e) => h.OnScroll(e));
+            _event.ScrollDelta = 0;
         }
 
-        if (Focused != null && Focused.Exists())
+        if (Selected != null)
         {
-            var typed = input.TypedText;
-            string text = Focused.Text;
-            if (typed.Length > 0) text += typed;
-            if (input.GetKeyDown(Key.Backspace) && text.Length > 0) text = text[..^1];
-            if (text != Focused.Text) Focused.Text = text;
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Focus(null);
+            if (!Selected.Exists) Selected = null;
+            else if (Selected.ActiveInHierarchy) SendTo<IUpdateSelectedHandler>(Selected, static (h, e) => h.OnUpdateSelected(e));
+        }
+
+        if (Focused != null)
+        {
+            if (!Focused.Alive() || !Focused.IsActiveAndEnabled) Focus(null);
+            else Focused.ApplyKeys(input.TypedText, input.GetKeyDown(Key.Backspace), input.GetKeyDown(Key.Enter));
         }
 
         _lastPosition = pos;
         _wasDown = down;
     }
 
-    private void Fill(Vector2 pos)
+    private void Press(GameObject? hit, Vector2 pos)
+    {
+        _pressPosition = pos;
+        _event.PressPosition = pos;
+        _dragging = false;
+        _event.Dragging = false;
+        _pressed = null;
+        _dragTarget = null;
+        if (hit != null)
+        {
+            _pressed = Find<IPointerDownHandler>(hit) ?? Find<IPointerClickHandler>(hit);
+            _event.PressTarget = _pressed;
+            Send<IPointerDownHandler>(hit, static (h, e) => h.OnPointerDown(e));
+            _dragTarget = Find<IDragHandler>(hit) ?? Find<IBeginDragHandler>(hit);
+        }
+        else
+        {
+            _event.PressTarget = null;
+        }
+        Select(hit == null ? null : Find<ISelectHandler>(hit));
+        if (Focused != null && (hit == null || Find<InputField>(hit) != Focused.GameObject)) Focus(null);
+    }
+
+    private void Hold(Vector2 pos)
+    {
+        if (_dragTarget != null && !_dragTarget.Exists) _dragTarget = null;
+        if (!_dragging && _dragTarget != null && Vector2.Distance(pos, _pressPosition) >= DragThresholdPixels)
+        {
+            _dragging = true;
+            _event.Dragging = true;
+            SendTo<IBeginDragHandler>(_dragTarget, static (h, e) => h.OnBeginDrag(e));
+            if (_pressed != null && _pressed != _dragTarget)
+            {
+                // The drag belongs to another object (a scroll view behind a button): the press is over.
+                if (_pressed.Exists) SendTo<IPointerUpHandler>(_pressed, static (h, e) => h.OnPointerUp(e));
+                _pressed = null;
+            }
+        }
+        if (_dragging && _dragTarget != null && pos != _lastPosition)
+        {
+            SendTo<IDragHandler>(_dragTarget, static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private void Release(GameObject? hit, bool canceled)
+    {
+        var pressed = _pressed;
+        if (pressed != null && pressed.Exists)
+        {
+            SendTo<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
+            if (!canceled && hit != null)
+            {
+                var clickTarget = Find<IPointerClickHandler>(hit);
+                if (clickTarget != null && (clickTarget == pressed || Find<IPointerClickHandler>(pressed) == clickTarget))
+                {
+                    SendTo<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
+                }
+            }
+        }
+        if (_dragging && _dragTarget != null && _dragTarget.Exists) SendTo<IEndDragHandler>(_dragTarget, static (h, e) => h.OnEndDrag(e));
+        _pressed = null;
+        _dragTarget = null;
+        _dragging = false;
+        _event.Dragging = false;
+        _event.PressTarget = null;
+    }
+
+    /// <summary>Exit on the objects from the old element up to (not including) the first ancestor shared with the new one; enter likewise.</summary>
+    private void ChangeHover(GameObject? hit)
+    {
+        var old = _hover;
+        _hover = hit;
+        if (old != null && old.Exists)
+        {
+            for (var t = old.Transform; t != null; t = t.Parent)
+            {
+                if (hit != null && (t == hit.Transform || hit.Transform.IsChildOf(t))) break;
+                SendTo<IPointerExitHandler>(t.GameObject, static (h, e) => h.OnPointerExit(e));
+            }
+        }
+        if (hit != null)
+        {
+            for (var t = hit.Transform; t != null; t = t.Parent)
+            {
+                if (old != null && old.Exists && (t == old.Transform || old.Transform.IsChildOf(t))) break;
+                SendTo<IPointerEnterHandler>(t.GameObject, static (h, e) => h.OnPointerEnter(e));
+            }
+        }
+    }
+
+    private void Fill(Vector2 pos, GameObject? hit)
     {
         _event.Delta = pos - _lastPosition;
         _event.ScreenPosition = pos;
+        _event.Hit = hit;
         var root = FirstRootCanvas();
         _event.WorldPosition = root?.ScreenToWorld(pos) ?? pos;
         _event.ScrollDelta = 0;
@@ -166,36 +255,61 @@ public sealed class PointerRouter : IFrameSystem
 
     private Canvas? FirstRootCanvas()
     {
-        foreach (var r in _scene.Roots)
+        var roots = _scene.RootList;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = r.GameObject.GetComponent<Canvas>();
-            if (c != null && r.GameObject.ActiveInHierarchy) return c;
+            var c = roots[i].GameObject.GetComponent<Canvas>();
+            if (c != null && roots[i].GameObject.ActiveInHierarchy) return c;
         }
         return null;
     }
 
-    /// <summary>The object itself or the nearest ancestor with a component of type T.</summary>
+    /// <summary>The object itself or the nearest ancestor with an active, enabled component of type T.</summary>
     private static GameObject? Find<T>(GameObject start) where T : class
     {
         for (var t = start.Transform; t != null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<T>() is Component c && c.IsActiveAndEnabled) return t.GameObject;
+            if (HasHandler<T>(t.GameObject)) return t.GameObject;
         }
         return null;
     }
 
+    private static bool HasHandler<T>(GameObject go) where T : class
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T && list[i].IsActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Sends to the nearest object from <paramref name="start"/> upwards that handles T.</summary>
     private void Send<T>(GameObject start, Action<T, PointerEvent> call) where T : class
     {
         var target = Find<T>(start);
-        if (target == null) return;
-        foreach (var c in target.ComponentList.ToArray())
+        if (target != null) SendTo(target, call);
+    }
+
+    /// <summary>Calls every enabled T on <paramref name="target"/> itself. Handlers may add or remove components: walk a snapshot.</summary>
+    private void SendTo<T>(GameObject target, Action<T, PointerEvent> call) where T : class
+    {
+        var list = target.ComponentList;
+        int n = list.Count;
+        if (n == 0) return;
+        var snapshot = ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (c is T handler && c.IsActiveAndEnabled) call(handler, _event);
+            list.CopyTo(snapshot);
+            for (int i = 0; i < n; i++)
+            {
+                if (snapshot[i] is T handler && snapshot[i].IsActiveAndEnabled) call(handler, _event);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
-}
-
-internal static class InputFieldExtensions
-{
-    public static bool Exists(this InputField f) => f.Alive();
 }

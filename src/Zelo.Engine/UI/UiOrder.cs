@@ -4,22 +4,28 @@ namespace Zelo.Engine;
 /// The order in which UI elements are drawn: top-level canvases by sorting order (ties by scene order), and inside
 /// a canvas depth first in sibling order; a nested canvas with its own sorting is drawn as a separate layer.
 /// The last element drawn is the topmost, the first one the pointer reaches.
+/// Everything here fills lists the caller keeps, so a frame that changes nothing allocates nothing.
 /// </summary>
 public static class UiOrder
 {
     public readonly record struct Layer(Canvas Canvas, int Order, int Sequence);
+
+    private static readonly Comparison<Layer> ByOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     /// <summary>Fills <paramref name="layers"/> with the active canvas layers in drawing order.</summary>
     public static void CollectLayers(Scene scene, List<Layer> layers)
     {
         layers.Clear();
         int seq = 0;
-        foreach (var root in scene.Roots)
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.GameObject.ActiveInHierarchy) continue;
             FindCanvases(root, layers, ref seq, inherited: null);
         }
-        layers.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        layers.Sort(ByOrder);
     }
 
     private static void FindCanvases(RectTransform t, List<Layer> layers, ref int seq, Canvas? inherited)
@@ -30,8 +36,10 @@ public static class UiOrder
             layers.Add(new Layer(canvas, canvas.SortingOrder, seq++));
             inherited = canvas;
         }
-        foreach (var child in t.ChildList)
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.ActiveInHierarchy) FindCanvases(child, layers, ref seq, inherited);
         }
     }
@@ -53,9 +61,84 @@ public static class UiOrder
         {
             var child = children[i];
             if (!child.GameObject.ActiveInHierarchy) continue;
-            var nested = child.GameObject.GetComponent<Canvas>();
-            if (nested != null && nested != layer && nested.OverrideSorting && nested.Enabled) continue;
+            if (StartsOwnLayer(child, layer)) continue;
             WalkFrom(child, layer, visit);
         }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with one layer's active objects in drawing order, leaving out nested layers
+    /// and the subtrees in <paramref name="skip"/> (what cameras draw into textures).
+    /// </summary>
+    public static void Flatten(Canvas layer, List<RectTransform> into, HashSet<RectTransform>? skip = null)
+    {
+        into.Clear();
+        FlattenFrom(layer.Transform, layer, into, skip);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with a subtree's active objects in drawing order (a camera's subject).</summary>
+    public static void FlattenSubtree(RectTransform root, List<RectTransform> into)
+    {
+        into.Clear();
+        if (root.GameObject.ActiveInHierarchy) FlattenFrom(root, null, into, null);
+    }
+
+    private static void FlattenFrom(RectTransform t, Canvas? layer, List<RectTransform> into, HashSet<RectTransform>? skip)
+    {
+        into.Add(t);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            if (layer != null && StartsOwnLayer(child, layer)) continue;
+            if (skip != null && skip.Contains(child)) continue;
+            FlattenFrom(child, layer, into, skip);
+        }
+    }
+
+    private static bool StartsOwnLayer(RectTransform child, Canvas layer)
+    {
+        var nested = child.GameObject.GetComponent<Canvas>();
+        return nested != null && nested != layer && nested.OverrideSorting && nested.Enabled;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="cameras"/> with the enabled cameras of active objects that draw into a texture, and
+    /// <paramref name="subjects"/> with their subjects, which the screen pass leaves to them.
+    /// </summary>
+    public static void CollectCameras(Scene scene, List<Camera> cameras, HashSet<RectTransform> subjects)
+    {
+        cameras.Clear();
+        subjects.Clear();
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GameObject.ActiveInHierarchy) FindCameras(roots[i], cameras);
+        }
+        for (int i = 0; i < cameras.Count; i++) subjects.Add(cameras[i].SubjectOrSelf);
+    }
+
+    private static void FindCameras(RectTransform t, List<Camera> cameras)
+    {
+        var cam = t.GameObject.GetComponent<Camera>();
+        if (cam != null && cam.Enabled && cam.TargetTexture is { IsReleased: false }) cameras.Add(cam);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.ActiveInHierarchy) FindCameras(children[i], cameras);
+        }
+    }
+
+    /// <summary>Whether a world point is inside every mask between <paramref name="t"/> and <paramref name="top"/> (inclusive).</summary>
+    public static bool InsideMasks(RectTransform t, RectTransform? top, System.Numerics.Vector2 world)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var mask = p.GameObject.GetComponent<RectMask>();
+            if (mask != null && mask.Enabled && !mask.Contains(world)) return false;
+            if (p == top) break;
+        }
+        return true;
     }
 }
