@@ -21,10 +21,18 @@ public sealed class Routine
     public Component Owner { get; }
     internal IEnumerator Body { get; }
     internal double WakeAt;
+    /// <summary>Frame in which the routine last yielded: it never resumes in that same frame.</summary>
+    internal int YieldFrame;
     public bool IsDone { get; internal set; }
     public void Stop() => IsDone = true;
 }
 
+/// <summary>
+/// Runs the routines of one scene in the routine phase of each frame. A routine runs at once up to its first
+/// yield; after a yield it resumes no earlier than the next frame's routine phase (null), or the first routine
+/// phase at or after its wake time (<see cref="WaitSeconds"/>). Routines started while the phase runs are first
+/// resumed in the next frame.
+/// </summary>
 internal sealed class RoutineRunner
 {
     // A wait counts as over when the clock is within this much of its end: frame times such as 1/60 do not add up
@@ -40,9 +48,11 @@ internal sealed class RoutineRunner
 
     public Routine Start(Component owner, IEnumerator body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        if (!owner.GameObject.ActiveInHierarchy)
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
+            // Like a hidden object's own routines: nothing runs.
             routine.IsDone = true;
             return routine;
         }
@@ -65,12 +75,20 @@ internal sealed class RoutineRunner
         _batch.Clear();
         _batch.AddRange(_running);
         double now = _scene.Clock.TimeExact;
-        foreach (var r in _batch)
+        int frame = _scene.Clock.FrameCount;
+        for (int i = 0; i < _batch.Count; i++)
         {
-            if (r.IsDone || r.WakeAt > now + Slack) continue;
+            var r = _batch[i];
+            if (r.IsDone || r.YieldFrame == frame || r.WakeAt > now + Slack) continue;
             Step(r);
         }
-        _running.RemoveAll(static r => r.IsDone);
+        for (int i = _running.Count - 1; i >= 0; i--)
+        {
+            var r = _running[i];
+            if (!r.IsDone) continue;
+            _running.RemoveAt(i);
+            r.Owner.Routines?.Remove(r);
+        }
         _batch.Clear();
     }
 
@@ -85,6 +103,7 @@ internal sealed class RoutineRunner
         catch (Exception ex)
         {
             r.IsDone = true;
+            r.Owner.Routines?.Remove(r);
             _scene.Log.Error($"A routine of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {ex}");
             return;
         }
@@ -94,11 +113,8 @@ internal sealed class RoutineRunner
             r.Owner.Routines?.Remove(r);
             return;
         }
+        r.YieldFrame = _scene.Clock.FrameCount;
+        // null (or anything else) means: the next frame.
         r.WakeAt = r.Body.Current is WaitSeconds w ? _scene.Clock.TimeExact + w.Seconds : _scene.Clock.TimeExact;
-        if (r.Body.Current is not WaitSeconds)
-        {
-            // null (or anything else) means: the next frame.
-            r.WakeAt = _scene.Clock.TimeExact + 1e-9;
-        }
     }
 }

@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Zelo.Engine.Tests;
+
+public class RectTransformTests
+{
+    private static RectTransform Parent(Scene scene, float w = 400, float h = 200)
+    {
+        var p = scene.CreateObject("parent").Transform;
+        p.SizeDelta = new Vector2(w, h);
+        return p;
+    }
+
+    [Fact]
+    public void With_centred_anchors_and_pivot_anchored_and_local_position_agree()
+    {
+        var scene = new Scene();
+        var t = scene.CreateObject("c", Parent(scene)).Transform;
+        t.AnchoredPosition = new Vector2(30, -40);
+        Assert.Equal(new Vector3(30, -40, 0), t.LocalPosition);
+        t.LocalPosition = new Vector3(5, 6, 0);
+        Assert.Equal(new Vector2(5, 6), t.AnchoredPosition);
+    }
+
+    [Theory]
+    // anchorMin, anchorMax, pivot, anchored -> expected local (parent 400 x 200, pivot centred; child 100 x 50)
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 10f, 20f, -190f, -80f)]      // bottom-left anchor
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, -10f, -20f, 190f, 80f)]      // top-right anchor
+    [InlineData(0.5f, 1f, 0.5f, 1f, 0.5f, 1f, 0f, -30f, 0f, 70f)]    // top-centre anchor, pivot on the top edge
+    [InlineData(0f, 0f, 1f, 0f, 0.5f, 0f, 0f, 5f, 0f, -95f)]          // stretched along the bottom edge
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, 0f, 0f)]      // centred anchor, corner pivot: pivot sits on the anchor
+    public void Anchored_position_is_measured_from_the_anchor_reference_point(
+        float aMinX, float aMinY, float aMaxX, float aMaxY, float pivX, float pivY, float ax, float ay, float lx, float ly)
+    {
+        var scene = new Scene();
+        var t = scene.CreateObject("c", Parent(scene)).Transform;
+        t.SizeDelta = new Vector2(100, 50);
+        t.AnchorMin = new Vector2(aMinX, aMinY);
+        t.AnchorMax = new Vector2(aMaxX, aMaxY);
+        t.Pivot = new Vector2(pivX, pivY);
+        t.AnchoredPosition = new Vector2(ax, ay);
+        Assert.Equal(lx, t.LocalPosition.X, 3);
+        Assert.Equal(ly, t.LocalPosition.Y, 3);
+
+        // And back: setting the local position gives the same anchored position.
+        t.LocalPosition = new Vector3(lx, ly, 0);
+        Assert.Equal(ax, t.AnchoredPosition.X, 3);
+        Assert.Equal(ay, t.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void Stretched_anchors_add_the_parents_size_to_the_size_delta()
+    {
+        var scene = new Scene();
+        var t = scene.CreateObject("c", Parent(scene)).Transform;
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.One;
+        t.SizeDelta = new Vector2(-20, -10);
+        Assert.Equal(new Vector2(380, 190), t.Size);
+        t.SetSize(new Vector2(100, 100));
+        Assert.Equal(new Vector2(100, 100), t.Size);
+        Assert.Equal(100, t.Width);
+        Assert.Equal(100, t.Height);
+    }
+
+    [Fact]
+    public void World_position_follows_parent_scale_rotation_and_position()
+    {
+        var scene = new Scene();
+        var p = Parent(scene);
+        p.AnchoredPosition = new Vector2(100, 0);
+        p.LocalScale = new Vector3(2, 2, 1);
+        p.LocalRotationZ = 90;
+        var t = scene.CreateObject("c", p).Transform;
+        t.AnchoredPosition = new Vector2(10, 0);
+        Assert.Equal(100, t.Position.X, 3);
+        Assert.Equal(20, t.Position.Y, 3);
+        Assert.Equal(90, t.WorldRotationZ, 3);
+        var back = t.InverseTransformPoint(new Vector2(t.Position.X, t.Position.Y));
+        Assert.Equal(0, back.X, 3);
+        Assert.Equal(0, back.Y, 3);
+    }
+
+    [Fact]
+    public void Re_parenting_keeps_the_world_position_unless_asked_not_to()
+    {
+        var scene = new Scene();
+        var a = Parent(scene);
+        a.AnchoredPosition = new Vector2(100, 50);
+        var b = scene.CreateObject("b").Transform;
+        b.AnchoredPosition = new Vector2(-300, 20);
+        b.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        b.LocalRotationZ = 30;
+        var t = scene.CreateObject("c", a).Transform;
+        t.AnchoredPosition = new Vector2(10, 10);
+        var world = t.Position;
+
+        t.SetParent(b);
+        Assert.Equal(world.X, t.Position.X, 3);
+        Assert.Equal(world.Y, t.Position.Y, 3);
+        Assert.Equal(0, t.WorldRotationZ, 3);
+        Assert.Equal(1, t.LossyScale.X, 3);
+
+        var local = t.AnchoredPosition;
+        t.SetParent(a, keepWorldPosition: false);
+        Assert.Equal(local, t.AnchoredPosition);
+        Assert.Same(a, t.Parent);
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_read_and_changed()
+    {
+        var scene = new Scene();
+        var p = Parent(scene);
+        var x = scene.CreateObject("x", p).Transform;
+        var y = scene.CreateObject("y", p).Transform;
+        var z = scene.CreateObject("z", p).Transform;
+        Assert.Equal(new[] { 0, 1, 2 }, new[] { x.SiblingIndex, y.SiblingIndex, z.SiblingIndex });
+        z.SetSiblingIndex(0);
+        Assert.Same(z, p.GetChild(0));
+        x.SetAsLastSibling();
+        Assert.Equal(new[] { z, y, x }, p.Children);
+        Assert.Same(y, p.Find("y"));
+        Assert.Null(p.Find("nope"));
+        var deep = scene.CreateObject("deep", y).Transform;
+        Assert.Same(deep, p.FindDeep("deep"));
+        Assert.Throws<InvalidOperationException>(() => p.SetParent(deep));
+    }
+
+    [Fact]
+    public void Euler_angles_and_z_rotation_are_the_same_turn()
+    {
+        var scene = new Scene();
+        var t = scene.CreateObject("r").Transform;
+        t.LocalEulerAngles = new Vector3(0, 0, 45);
+        Assert.Equal(45, t.LocalRotationZ);
+        t.LocalRotationZ = -10;
+        Assert.Equal(new Vector3(0, 0, -10), t.LocalEulerAngles);
+    }
+}
