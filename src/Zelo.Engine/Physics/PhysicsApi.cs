@@ -13,6 +13,14 @@ public sealed class PhysicsSettings
 
     /// <summary>Upper bound of fixed steps in one frame, so a long frame cannot snowball into a longer one.</summary>
     public int MaxStepsPerFrame { get; init; } = 5;
+
+    /// <summary>
+    /// Solver passes per step. More than Aether's default (8 and 3) so a deep pile of balls comes to rest within a
+    /// couple of seconds instead of creeping for many.
+    /// </summary>
+    public int VelocityIterations { get; init; } = 20;
+
+    public int PositionIterations { get; init; } = 8;
 }
 
 public enum BodyType

@@ -11,8 +11,19 @@ namespace Zelo.Engine;
 /// handlers only record; the events reach components after the step (and after any change made by code, at the
 /// next phase boundary of the frame), when game code may change bodies freely.
 /// </summary>
+/// <remarks>
+/// Continuous collision is off for the whole process: with it on, Aether allocates a few kilobytes per step and
+/// resting circles hop by a fraction of a unit every step (a pile that never stops jiggling). Without it a ball
+/// still cannot pass a wall: at the fastest fall of the game (a few thousand units per second) a step moves a ball
+/// less than its own radius, and the solver works with extra iterations so a deep pile settles and stacks firmly.
+/// </remarks>
 public sealed class PhysicsWorld
 {
+    static PhysicsWorld()
+    {
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
     private readonly Scene _scene;
     private readonly World _world;
     private readonly float _upm;
@@ -22,6 +33,8 @@ public sealed class PhysicsWorld
     private readonly Dictionary<PairKey, bool> _touching = new();
     private readonly List<PendingEvent> _events = new();
     private readonly List<PendingEvent> _delivering = new();
+    private readonly List<Component> _receivers = new();
+    private SolverIterations _iterations;
     private double _accumulator;
     private bool _flushing;
 
@@ -31,6 +44,14 @@ public sealed class PhysicsWorld
         _upm = settings.UnitsPerMetre;
         _maxSteps = Math.Max(1, settings.MaxStepsPerFrame);
         _world = new World(ToMetres(settings.Gravity));
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = Math.Max(1, settings.VelocityIterations),
+            PositionIterations = Math.Max(1, settings.PositionIterations),
+            TOIVelocityIterations = Math.Max(1, settings.VelocityIterations),
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
         _world.ContactManager.BeginContact = OnBegin;
         _world.ContactManager.EndContact = OnEnd;
     }
@@ -62,7 +83,7 @@ public sealed class PhysicsWorld
         body.FixedRotation = rb.FixedRotation;
         body.LinearDamping = rb.LinearDamping;
         body.AngularDamping = rb.AngularDamping;
-        body.IgnoreGravity = rb.GravityScale == 0;
+        body.IgnoreGravity = rb.GravityScale != 1f;
         body.IgnoreCCD = true;
         rb.Body = body;
         rb.SyncedVersion = t.Version;
@@ -76,7 +97,9 @@ public sealed class PhysicsWorld
         }
         if (body.BodyType != AetherBodyType.Static)
         {
-            body.LinearVelocity = ToMetres(rb.Velocity == default ? Vector2.Zero : rb.Velocity);
+            // What code set before the body existed (or what it had when it was last hidden).
+            body.LinearVelocity = ToMetres(rb.VelocitySetting);
+            body.AngularVelocity = rb.AngularVelocitySetting * (MathF.PI / 180f);
         }
         ApplyMass(rb);
     }
@@ -85,8 +108,13 @@ public sealed class PhysicsWorld
     {
         var body = rb.Body;
         if (body == null) return;
+        rb.KeepMotion(ToUnits(body.LinearVelocity), body.AngularVelocity * (180f / MathF.PI));
         var attached = rb.Attached.ToArray();
-        foreach (var c in attached) DetachFixture(c);
+        foreach (var c in attached)
+        {
+            DetachFixture(c);
+            c.AttachedTo = null;
+        }
         rb.Attached.Clear();
         _world.Remove(body);
         rb.Body = null;
@@ -108,7 +136,8 @@ public sealed class PhysicsWorld
 
     internal void ApplyMaterial(RigidBody2D rb)
     {
-        if (rb.Body != null) rb.Body.IgnoreGravity = rb.GravityScale == 0;
+        // Aether knows only full gravity or none; any other scale is applied as a force each step.
+        if (rb.Body != null) rb.Body.IgnoreGravity = rb.GravityScale != 1f;
     }
 
     internal void ApplyMass(RigidBody2D rb)
@@ -236,7 +265,7 @@ public sealed class PhysicsWorld
         {
             bool wasTrigger = _touching[key];
             _touching.Remove(key);
-            _events.Add(new PendingEvent(key.A, key.B, Begin: false, wasTrigger));
+            _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: false, wasTrigger));
         }
     }
 
@@ -268,7 +297,7 @@ public sealed class PhysicsWorld
     public void Step(float seconds)
     {
         SyncIn();
-        _world.Step(seconds);
+        _world.Step(seconds, ref _iterations);
         StepCount++;
         SyncOut();
         FlushEvents();
@@ -276,10 +305,16 @@ public sealed class PhysicsWorld
 
     private void SyncIn()
     {
+        var gravity = _world.Gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var t = rb.Transform;
+            var scale = rb.GravityScale;
+            if (scale != 1f && scale != 0f && rb.Body is { Awake: true, BodyType: AetherBodyType.Dynamic } falling)
+            {
+                falling.ApplyForce(gravity * (falling.Mass * scale));
+            }
             if (t.Version == rb.SyncedVersion || rb.Body == null) continue;
             var p = t.Position;
             rb.Body.SetTransform(ToMetres(new Vector2(p.X, p.Y)), t.WorldRotationZ * (MathF.PI / 180f));
@@ -328,7 +363,7 @@ public sealed class PhysicsWorld
             {
                 bool trigger = a.IsTrigger || b.IsTrigger;
                 _touching[key] = trigger;
-                _events.Add(new PendingEvent(key.A, key.B, Begin: true, trigger));
+                _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: true, trigger));
             }
         }
         return true;
@@ -339,7 +374,7 @@ public sealed class PhysicsWorld
         if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b)
         {
             var key = new PairKey(a, b);
-            if (_touching.Remove(key, out bool trigger)) _events.Add(new PendingEvent(key.A, key.B, Begin: false, trigger));
+            if (_touching.Remove(key, out bool trigger)) _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: false, trigger));
         }
     }
 
@@ -355,10 +390,11 @@ public sealed class PhysicsWorld
                 _delivering.Clear();
                 _delivering.AddRange(_events);
                 _events.Clear();
-                foreach (var e in _delivering)
+                for (int i = 0; i < _delivering.Count; i++)
                 {
-                    Deliver(e.A, e.B, e);
-                    Deliver(e.B, e.A, e);
+                    var e = _delivering[i];
+                    Deliver(e.A, e.BodyA, e.B, e.BodyB, e);
+                    Deliver(e.B, e.BodyB, e.A, e.BodyA, e);
                 }
             }
         }
@@ -369,22 +405,29 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void Deliver(Collider2D own, Collider2D other, in PendingEvent e)
+    /// <summary>
+    /// Hands one side of an event to the collider's object and, when the collider is part of a body on another
+    /// object, to the body's object too. Bodies are the ones the colliders belonged to when the event happened, so an
+    /// end caused by a collider leaving its body still reaches that body's object.
+    /// </summary>
+    private void Deliver(Collider2D own, RigidBody2D? ownBody, Collider2D other, RigidBody2D? otherBody, in PendingEvent e)
     {
         var ownObject = own.GameObject;
         if (ownObject.IsDestroyed) return;
-        var otherBody = other.AttachedTo;
         var otherObject = otherBody?.GameObject ?? other.GameObject;
         var contact = new Contact2D(own, other, otherBody, otherObject);
         DeliverTo(ownObject, contact, e);
-        var ownBodyObject = own.AttachedTo?.GameObject;
+        var ownBodyObject = ownBody?.GameObject;
         if (ownBodyObject != null && ownBodyObject != ownObject) DeliverTo(ownBodyObject, contact, e);
     }
 
-    private static void DeliverTo(GameObject receiver, in Contact2D contact, in PendingEvent e)
+    private void DeliverTo(GameObject receiver, in Contact2D contact, in PendingEvent e)
     {
         if (!receiver.ActiveInHierarchy || receiver.IsDestroyed) return;
-        var list = receiver.ComponentList;
+        // A callback may add or remove components of the receiver: walk a copy.
+        _receivers.Clear();
+        _receivers.AddRange(receiver.ComponentList);
+        var list = _receivers;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -400,6 +443,7 @@ public sealed class PhysicsWorld
                 else c.OnContactEnd(contact);
             }
         }
+        _receivers.Clear();
     }
 
     /// <summary>Whether two colliders are in contact now (as recorded by the last step).</summary>
@@ -432,5 +476,5 @@ public sealed class PhysicsWorld
         public Collider2D B { get; }
     }
 
-    private readonly record struct PendingEvent(Collider2D A, Collider2D B, bool Begin, bool Trigger);
+    private readonly record struct PendingEvent(Collider2D A, Collider2D B, RigidBody2D? BodyA, RigidBody2D? BodyB, bool Begin, bool Trigger);
 }

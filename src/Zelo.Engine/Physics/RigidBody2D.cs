@@ -80,6 +80,15 @@ public sealed class RigidBody2D : Component
     }
 
     internal float MassSetting => _mass;
+    internal Vector2 VelocitySetting => _velocity;
+    internal float AngularVelocitySetting => _angularVelocity;
+
+    /// <summary>Remembers the motion of a body that leaves the world (hidden), so it moves on when shown.</summary>
+    internal void KeepMotion(Vector2 velocity, float angularVelocity)
+    {
+        _velocity = velocity;
+        _angularVelocity = angularVelocity;
+    }
 
     public float LinearDamping
     {
