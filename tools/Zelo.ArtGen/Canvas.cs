@@ -108,6 +108,31 @@ internal sealed class Canvas
 
     public void Fill(Sdf sdf, Col c, float soft = 1f) => Fill(sdf, (_, _) => c, soft);
 
+    /// <summary>Fills a shape known to lie inside the given box: only those pixels are visited (large pictures).</summary>
+    public void FillIn(float x0, float y0, float x1, float y1, Sdf sdf, Paint paint, float soft = 1f)
+    {
+        int ya = Math.Max(0, (int)MathF.Floor(y0)), yb = Math.Min(Height, (int)MathF.Ceiling(y1));
+        int xa = Math.Max(0, (int)MathF.Floor(x0)), xb = Math.Min(Width, (int)MathF.Ceiling(x1));
+        if (ya >= yb || xa >= xb)
+        {
+            return;
+        }
+
+        Parallel.For(ya, yb, y =>
+        {
+            float py = y + 0.5f;
+            for (int x = xa; x < xb; x++)
+            {
+                float px = x + 0.5f;
+                float cov = Coverage(sdf(px, py), soft);
+                if (cov > 0)
+                {
+                    Blend(x, y, paint(px, py), cov);
+                }
+            }
+        });
+    }
+
     /// <summary>Paints every pixel (a full-picture layer such as a gradient or a vignette).</summary>
     public void Paint(Paint paint) => Fill((_, _) => -1e6f, paint);
 

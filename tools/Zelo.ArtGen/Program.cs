@@ -39,6 +39,8 @@ internal static class Program
         string fontPath = TextFont.FindBoldFont();
         using var font = new TextFont(fontPath, "0123456789KMGTZELO!+");
         Balls.Make(output, font);
+        Effects.Make(output);
+        Playfield.Make(output);
 
         if (sheet != null)
         {
