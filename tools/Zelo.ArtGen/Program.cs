@@ -41,6 +41,7 @@ internal static class Program
         Balls.Make(output, font);
         Effects.Make(output);
         Playfield.Make(output);
+        Dragon.Make(output);
 
         if (sheet != null)
         {
@@ -64,6 +65,7 @@ internal sealed class Output
 {
     private readonly string _root;
     private readonly List<(string Path, Canvas Picture)> _pictures = new();
+    private readonly List<(string Name, Canvas Picture)> _previews = new();
 
     public Output(string root) => _root = root;
 
@@ -74,6 +76,13 @@ internal sealed class Output
     {
         Write(path + ".png", global::Zelo.ArtGen.Png.Encode(c.Width, c.Height, c.ToRgba8()));
         _pictures.Add((path, c));
+    }
+
+    /// <summary>A picture for the review sheet only (an assembled character, a ball with its ice), never shipped.</summary>
+    public void Preview(string name, Canvas c)
+    {
+        _pictures.Add((name, c));
+        _previews.Add((name, c));
     }
 
     public void Wav(string path, float[] samples) => Write(path + ".wav", Zelo.ArtGen.Wav.Encode(samples));
@@ -121,6 +130,15 @@ internal sealed class Output
         }
 
         WriteAtomically(file, global::Zelo.ArtGen.Png.Encode(sheet.Width, sheet.Height, sheet.ToRgba8()));
+        for (int i = 0; i < _previews.Count; i++)
+        {
+            var p = _previews[i].Picture;
+            var backed = new Canvas(p.Width, p.Height);
+            backed.Paint((_, _) => Col.Hex(0xbfe3f5));
+            backed.Draw(p, 0, 0);
+            string name = Path.Combine(Path.GetDirectoryName(file)!, Path.GetFileNameWithoutExtension(file) + "-preview" + i + ".png");
+            WriteAtomically(name, global::Zelo.ArtGen.Png.Encode(p.Width, p.Height, backed.ToRgba8()));
+        }
         Console.WriteLine($"review sheet: {file}");
     }
 }

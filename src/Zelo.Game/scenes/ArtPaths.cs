@@ -97,3 +97,22 @@ public static class ArtPaths
     public const string WindSound = "Audio/Zelo/wind";
     public const string Music = "Audio/Zelo/music";
 }
+
+/// <summary>
+/// Where the dragon's part pictures join, in picture pixels (= canvas units at native size), as offsets of each
+/// part's centre from the body's centre, y up. The left wing is the wing picture mirrored (x scale −1) at −WingX.
+/// Draw order back to front: tail, wings, body, head, eyes.
+/// </summary>
+public static class DragonRig
+{
+    public const float HeadX = 0f, HeadY = 160f;
+
+    /// <summary>Each eye's centre from the head's centre: ±EyeX, +EyeY.</summary>
+    public const float EyeX = 32f, EyeY = 13f;
+
+    public const float WingX = 107f, WingY = 108f;
+    public const float TailX = 161f, TailY = -25f;
+
+    /// <summary>Where a held ball's centre sits below the hand picture's centre (the palm is in its upper half).</summary>
+    public const float HandBallY = -37f;
+}
