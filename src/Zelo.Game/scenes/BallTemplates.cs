@@ -36,9 +36,14 @@ public static class BallTemplates
 
     public const int SlotCount = 11;
 
-    /// <summary>The numbered ball templates, element slot − 1 for image slots 1 to 11 (Normal, may merge).</summary>
+    /// <summary>
+    /// The numbered ball templates, element slot − 1 for image slots 1 to 11 (Normal, may merge). Also registers
+    /// the thaw effect and sound with the scene's resources, since a frozen ball made from these loads them.
+    /// </summary>
     public static GameObject[] BuildNumbered(Scene scene, RectTransform holder)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        RegisterResources(scene.Resources);
         var templates = new GameObject[SlotCount];
         for (int slot = 1; slot <= SlotCount; slot++) templates[slot - 1] = BuildNumbered(scene, holder, slot);
         return templates;

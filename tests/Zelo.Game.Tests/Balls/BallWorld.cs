@@ -18,7 +18,6 @@ internal sealed class BallWorld
         Run = SceneRunner.Create();
         Scene = Run.Scene;
         if (!gravity) Scene.Physics.Gravity = Vector2.Zero;
-        BallTemplates.RegisterResources(Scene.Resources);
         var holder = Scene.CreateObject("templates");
         holder.SetActive(false);
         Numbered = BallTemplates.BuildNumbered(Scene, holder.Transform);
