@@ -30,5 +30,9 @@ public static class PlayfieldLayout
     /// <summary>The ice overlay is a little larger than its ball (the frozen ball's limit is 3 units narrower).</summary>
     public const float IceExtra = 3f;
 
+    /// <summary>An obstacle block, before it is turned (the game's block template and the editor's use it).</summary>
+    public const float BlockWidth = 240f;
+    public const float BlockHeight = 40f;
+
     public static float RadiusOfSlot(int slot) => BallRadius[Math.Clamp(slot, 1, 11) - 1];
 }

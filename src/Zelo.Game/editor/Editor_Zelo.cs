@@ -1,0 +1,238 @@
+using System.Globalization;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// The level editor's controller. It holds the whole level dictionary and one level at a time as the level being
+/// edited; switches levels by number; edits the target score, the prop and (through the three list panels) the
+/// sequences; and writes the whole dictionary to "Zelo.txt" in the streaming-assets folder on demand. The static
+/// balls and blocks of the level are handled in Editor_Zelo.Balls.cs.
+/// </summary>
+public sealed partial class Editor_Zelo : Component
+{
+    public BallListPanel ballListPanel = null!;
+    public TargetListPanel targetListPanel = null!;
+    public CreatListPanel creatListPanel = null!;
+    public Canvas canvas = null!;
+    public GameObject[] ballTemplates = [];
+    public GameObject propBallTemplate = null!;
+    public GameObject shotBallTemplate = null!;
+    public GameObject blockTemplate = null!;
+    public RectTransform ballPool = null!;
+    public RectTransform? blockPool;
+    public Button ballListBtn = null!;
+    public Button targetListBtn = null!;
+    public Button creatListBtn = null!;
+    public Button blockBtn = null!;
+    public Button deletaBlockBtn = null!;
+    public Button targetScore = null!;
+    public Text currentLevelTxt = null!;
+    public GameObject targetScorePanel = null!;
+    public InputField targetScoreInput = null!;
+    public InputField levelInput = null!;
+    public Button targetScoreConfirmBtn = null!;
+    public Button? closeBtn1;
+    public Button saveBtn = null!;
+    public Button nextLevelBtn = null!;
+    public InputField changeLevelInput = null!;
+    public Button changeLevelBtn = null!;
+    public Toggle citieToggle = null!;
+    public Toggle windToggle = null!;
+    public Toggle noToggle = null!;
+    public InputField ballIndexInput = null!;
+    public Button creatBallBtn = null!;
+    public Button deletaBallBtn = null!;
+    public Button saveBallBtn = null!;
+    public Button simulateBtn = null!;
+    public Button resetBtn = null!;
+    public Toggle normalToggle = null!;
+    public Toggle propToggle = null!;
+    public Toggle freezeToggle = null!;
+    public Toggle shotToggle = null!;
+    private BallType _creatBallType = BallType.Normal;
+    private bool _simulate = false;
+    private List<GameObject> _staticBallList = new();
+    private List<GameObject> _blockList = new();
+    public LevelInfo levelInfo = null!;
+    private Dictionary<int, LevelInfo> _levelInfoDic = null!;
+
+    /// <summary>
+    /// The Special ball has no template among the editor's own; a Special record (only possible in a hand-made
+    /// level text) is shown with this one when it is set, so the level still looks as it will in play.
+    /// </summary>
+    public GameObject? specialBallTemplate;
+
+    /// <summary>
+    /// Why the shipped level text could not be read, or null when it was read. While set, the save refuses to
+    /// write: writing the editor's near-empty dictionary would replace every level the designers have made.
+    /// </summary>
+    private string? _readFailure;
+
+    public const string ChangeLevelInputWrong = "关卡输入有误， 请重新输入";
+    public const string TargetValuesWrong = "所填数值有误，请重新填写";
+    public const string BallInputWrong = "输入的球不对，请重新输入";
+
+    /// <summary>The start of the message logged when the shipped level text does not parse.</summary>
+    public const string ReadFailedPrefix = "关卡文本无法读取，编辑器不会保存 (the level text does not parse; saving is off): ";
+
+    /// <summary>The message of a save refused because the level text could not be read at start-up.</summary>
+    public const string SaveRefused = "关卡文本读取失败，拒绝保存，以免覆盖已有关卡 (the level text could not be read at start-up; not saving over it)";
+
+    /// <summary>The dictionary being edited (tests and tools look at it; the editor itself owns it).</summary>
+    internal IReadOnlyDictionary<int, LevelInfo> LevelInfoDic => _levelInfoDic;
+
+    internal bool Simulating => _simulate;
+    internal IReadOnlyList<GameObject> StaticBallObjects => _staticBallList;
+    internal IReadOnlyList<GameObject> BlockObjects => _blockList;
+    internal bool ReadFailed => _readFailure != null;
+
+    protected override void OnStart()
+    {
+        string? text = Utils.ReadFile("Zelo.txt");
+        _levelInfoDic = new Dictionary<int, LevelInfo>();
+        if (!string.IsNullOrEmpty(text) && !LevelFile.TryParse(text, out _levelInfoDic, out var error))
+        {
+            _readFailure = error ?? "?";
+            Scene.Log.Error(ReadFailedPrefix + _readFailure);
+        }
+        levelInfo = _levelInfoDic.Count > 0 ? _levelInfoDic.Last().Value : new LevelInfo();
+        currentLevelTxt.Value = Decimal(levelInfo.level);
+        creatAllStaticBalls(levelInfo.staticBallList);
+        creatAllBlock(levelInfo.blockList);
+        ShowProp();
+
+        targetScore.OnClick.AddListener(openTargetScorePanel);
+        targetScoreConfirmBtn.OnClick.AddListener(targetConfirm);
+        saveBtn.OnClick.AddListener(saveClick);
+        nextLevelBtn.OnClick.AddListener(nextLevelClick);
+        changeLevelBtn.OnClick.AddListener(changeLevelClick);
+        citieToggle.OnValueChanged.AddListener(onCitieChange);
+        windToggle.OnValueChanged.AddListener(onWindChange);
+        noToggle.OnValueChanged.AddListener(onNoChange);
+        blockBtn.OnClick.AddListener(onBlockClick);
+        deletaBlockBtn.OnClick.AddListener(onDeletaBlockClick);
+        creatBallBtn.OnClick.AddListener(creatBallClick);
+        deletaBallBtn.OnClick.AddListener(deletaBallClick);
+        saveBallBtn.OnClick.AddListener(saveBallBlockClick);
+        simulateBtn.OnClick.AddListener(simulationClick);
+        resetBtn.OnClick.AddListener(resetClick);
+        normalToggle.OnValueChanged.AddListener(onNormalChanged);
+        propToggle.OnValueChanged.AddListener(onPropChanged);
+        freezeToggle.OnValueChanged.AddListener(onFreezeChanged);
+        shotToggle.OnValueChanged.AddListener(onShotChanged);
+        ballListBtn.OnClick.AddListener(openBallListPanel);
+        targetListBtn.OnClick.AddListener(openTargetListPanel);
+        creatListBtn.OnClick.AddListener(openCreatListPanel);
+
+        ballListPanel.saveAction = ballPanelAction;
+        targetListPanel.saveAction = targetPanelAction;
+        creatListPanel.saveAction = creatPanelAction;
+    }
+
+    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The prop toggles show the level's prop; each toggle that changes calls its handler if attached.</summary>
+    private void ShowProp()
+    {
+        citieToggle.IsOn = levelInfo.propID == 1;
+        windToggle.IsOn = levelInfo.propID == 2;
+        noToggle.IsOn = levelInfo.propID == 0;
+    }
+
+    // ---- level switch -------------------------------------------------------------------------------------
+
+    private void nextLevelClick()
+    {
+        ballListPanel.Clear();
+        targetListPanel.Clear();
+        SwitchTo(levelInfo.level + 1, showNumber: false);
+    }
+
+    private void changeLevelClick()
+    {
+        if (!EditorInput.TryParseInt(changeLevelInput.Text, out int n))
+        {
+            Scene.Log.Error(ChangeLevelInputWrong);
+            return;
+        }
+        SwitchTo(n, showNumber: true);
+    }
+
+    /// <summary>The steps both switches share once the number is known.</summary>
+    private void SwitchTo(int n, bool showNumber)
+    {
+        if (!_levelInfoDic.TryGetValue(n, out var record))
+        {
+            record = new LevelInfo { level = n };
+            _levelInfoDic.Add(n, record);
+        }
+        levelInfo = record;
+        currentLevelTxt.Value = Decimal(showNumber ? n : levelInfo.level);
+
+        foreach (var block in _blockList) Scene.Destroy(block);
+        _blockList = new List<GameObject>();
+        foreach (var ball in _staticBallList) Scene.Destroy(ball);
+        _staticBallList = new List<GameObject>();
+        _simulate = false;
+
+        creatAllStaticBalls(levelInfo.staticBallList);
+        creatAllBlock(levelInfo.blockList);
+        ShowProp();
+    }
+
+    // ---- target score panel ---------------------------------------------------------------------------------
+
+    private void openTargetScorePanel()
+    {
+        targetScorePanel.SetActive(true);
+        levelInput.Text = Decimal(levelInfo.level);
+        targetScoreInput.Text = Decimal(levelInfo.targetScore);
+    }
+
+    private void targetConfirm()
+    {
+        bool scoreOk = EditorInput.TryParseInt(targetScoreInput.Text, out int score);
+        bool levelOk = EditorInput.TryParseInt(levelInput.Text, out int level);
+        if (!scoreOk || !levelOk)
+        {
+            Scene.Log.Error(TargetValuesWrong);
+            return;
+        }
+        levelInfo.targetScore = score;
+        levelInfo.level = level;
+        currentLevelTxt.Value = levelInput.Text;
+        targetScorePanel.SetActive(false);
+    }
+
+    // ---- prop choice ----------------------------------------------------------------------------------------
+
+    private void onCitieChange(bool b) { if (b) levelInfo.propID = 1; }
+    private void onWindChange(bool b) { if (b) levelInfo.propID = 2; }
+    private void onNoChange(bool b) { if (b) levelInfo.propID = 0; }
+
+    // ---- sequence lists -------------------------------------------------------------------------------------
+
+    private void openBallListPanel() => ballListPanel.Open(levelInfo.ballList);
+    private void openTargetListPanel() => targetListPanel.Open(levelInfo.targetList);
+    private void openCreatListPanel() => creatListPanel.Open(levelInfo.creatList);
+
+    private void ballPanelAction(List<BallData> list) => levelInfo.ballList = list;
+    private void targetPanelAction(List<int> list) => levelInfo.targetList = list;
+    private void creatPanelAction(List<int> list) => levelInfo.creatList = list;
+
+    // ---- save -----------------------------------------------------------------------------------------------
+
+    private void saveClick()
+    {
+        if (_readFailure != null)
+        {
+            Scene.Log.Error(SaveRefused);
+            return;
+        }
+        _levelInfoDic[levelInfo.level] = levelInfo;
+        string json = LevelFile.Serialize(_levelInfoDic);
+        // A failed write is logged by SaveConfig itself (and shown on the editor's message line).
+        Utils.SaveConfig(json, "Zelo.txt");
+    }
+}

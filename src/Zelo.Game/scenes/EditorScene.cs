@@ -1,0 +1,338 @@
+using System.Numerics;
+using Zelo.Engine;
+using static Zelo.Game.EditorWidgets;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// Builds the level editor scene for a desktop screen: the box on the left, laid out like the game's ball pool and
+/// block pool so a level looks in play as it looks here, and the controls on the right. Landscape reference canvas
+/// matched on the height, tall enough for the whole box.
+/// </summary>
+public static class EditorScene
+{
+    public static readonly Vector2 ReferenceResolution = new(1920, 1200);
+
+    /// <summary>Centre of the box from the canvas's left edge, and the wall thickness around it.</summary>
+    public const float BoxCentreX = 540f;
+    public const float WallThickness = 30f;
+
+    /// <summary>Controls column: width and distance from the right edge.</summary>
+    public const float ControlsWidth = 840f;
+    public const float ControlsHeight = 1160f;
+    public const float ControlsMargin = 30f;
+
+    public static Scene Build(SceneServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        // The message line listens to the log: a host log that tells nobody is wrapped in one that does.
+        if (services.Log is not MemoryLog and not ObservedLog)
+        {
+            services = new SceneServices
+            {
+                Log = new ObservedLog(services.Log),
+                Preferences = services.Preferences,
+                Resources = services.Resources,
+                Folders = services.Folders,
+                Random = services.Random,
+                Audio = services.Audio,
+                Physics = services.Physics,
+            };
+        }
+        var scene = new Scene(services);
+        Scene.Current = scene;
+        PointerRouter.Install(scene);
+        BallTemplates.RegisterResources(scene.Resources);
+
+        var root = scene.CreateObject("EditorCanvas");
+        var canvas = root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 1f;
+        scaler.Apply();
+
+        var background = scene.CreateObject("Background", root.Transform);
+        background.Transform.AnchorMin = Vector2.Zero;
+        background.Transform.AnchorMax = Vector2.One;
+        background.Transform.SizeDelta = Vector2.Zero;
+        var backImage = background.AddComponent<Image>();
+        backImage.Color = Color.FromRgb(0x1B212C);
+        backImage.RaycastTarget = false;
+
+        var templates = scene.CreateObject("Templates", root.Transform);
+        templates.SetActive(false);
+
+        var box = BuildBox(scene, root.Transform, canvas, templates.Transform, out var ballPool, out var blockPool, out var blockTemplate);
+        var controls = Panel(scene, "Controls", root.Transform, -ControlsMargin, 0, ControlsWidth, ControlsHeight, PanelColor);
+        controls.RaycastTarget = false;
+        controls.Transform.AnchorMin = controls.Transform.AnchorMax = new Vector2(1, 0.5f);
+        controls.Transform.Pivot = new Vector2(1, 0.5f);
+        var c = controls.Transform;
+
+        var editorObject = scene.CreateObject("Editor", root.Transform);
+        // The controller's object is made inactive until every field is set, so its start sees a finished scene.
+        editorObject.SetActive(false);
+        var editor = editorObject.AddComponent<Editor_Zelo>();
+        editor.canvas = canvas;
+        editor.ballPool = ballPool;
+        editor.blockPool = blockPool;
+        editor.blockTemplate = blockTemplate;
+        editor.ballTemplates = BallTemplates.BuildNumbered(scene, templates.Transform);
+        editor.propBallTemplate = BallTemplates.BuildProp(scene, templates.Transform);
+        editor.shotBallTemplate = BallTemplates.BuildShot(scene, templates.Transform);
+        editor.specialBallTemplate = BallTemplates.BuildSpecial(scene, templates.Transform);
+        foreach (var t in editor.ballTemplates) MakeSelectable(scene, t);
+        MakeSelectable(scene, editor.propBallTemplate);
+        MakeSelectable(scene, editor.shotBallTemplate);
+        MakeSelectable(scene, editor.specialBallTemplate);
+
+        // Row 1: the level being edited, the target score panel, the file save.
+        const float left = -ControlsWidth / 2;
+        Label(scene, "LevelCaption", c, left + 100, 530, 160, 70, "Level", 34);
+        editor.currentLevelTxt = Label(scene, "CurrentLevel", c, left + 250, 530, 160, 70, "", 48, TextAlign.Left, MarkColor);
+        editor.targetScore = Button(scene, "TargetScoreBtn", c, 60, 530, 240, 66, "Target score");
+        editor.saveBtn = Button(scene, "SaveBtn", c, 300, 530, 200, 66, "Save file", AccentColor);
+
+        // Row 2: going to another level.
+        Label(scene, "GoCaption", c, left + 100, 445, 160, 60, "Go to", 30);
+        editor.changeLevelInput = Input(scene, "ChangeLevelInput", c, left + 290, 445, 200, 60, "level");
+        editor.changeLevelBtn = Button(scene, "ChangeLevelBtn", c, left + 480, 445, 150, 60, "Go");
+        editor.nextLevelBtn = Button(scene, "NextLevelBtn", c, 300, 445, 200, 60, "Next level");
+
+        // Row 3: the prop a three-star finish awards; exactly one is on.
+        Label(scene, "PropCaption", c, left + 100, 365, 160, 60, "Prop", 30);
+        var propGroup = scene.CreateObject("PropToggles", c).AddComponent<ToggleGroup>();
+        editor.noToggle = Toggle(scene, "NoToggle", c, left + 290, 365, 190, 56, "None", propGroup);
+        editor.citieToggle = Toggle(scene, "CitieToggle", c, left + 490, 365, 190, 56, "Magnet", propGroup);
+        editor.windToggle = Toggle(scene, "WindToggle", c, left + 690, 365, 190, 56, "Wind", propGroup);
+        editor.noToggle.SetIsOnWithoutNotify(true);
+
+        // Rows 4 and 5: static balls (index, kind, add, delete) and blocks.
+        Label(scene, "BallCaption", c, left + 100, 285, 160, 60, "Ball", 30);
+        editor.ballIndexInput = Input(scene, "BallIndexInput", c, left + 260, 285, 140, 60, "index");
+        var kindGroup = scene.CreateObject("KindToggles", c).AddComponent<ToggleGroup>();
+        editor.normalToggle = Toggle(scene, "NormalToggle", c, left + 435, 285, 170, 56, "Normal", kindGroup);
+        editor.propToggle = Toggle(scene, "PropToggle", c, left + 590, 285, 140, 56, "Prop", kindGroup);
+        editor.freezeToggle = Toggle(scene, "FreezeToggle", c, left + 735, 285, 150, 56, "Ice", kindGroup);
+        editor.shotToggle = Toggle(scene, "ShotToggle", c, left + 735, 225, 150, 56, "Shot", kindGroup);
+        editor.normalToggle.SetIsOnWithoutNotify(true);
+        editor.creatBallBtn = Button(scene, "CreatBallBtn", c, left + 125, 205, 210, 60, "Add ball");
+        editor.deletaBallBtn = Button(scene, "DeletaBallBtn", c, left + 345, 205, 210, 60, "Delete balls", DangerColor);
+        editor.blockBtn = Button(scene, "BlockBtn", c, left + 125, 135, 210, 60, "Add block");
+        editor.deletaBlockBtn = Button(scene, "DeletaBlockBtn", c, left + 345, 135, 210, 60, "Delete blocks", DangerColor);
+
+        // Row 6: capture, preview.
+        editor.saveBallBtn = Button(scene, "SaveBallBtn", c, left + 190, 60, 340, 60, "Capture positions", AccentColor);
+        editor.simulateBtn = Button(scene, "SimulateBtn", c, left + 490, 60, 220, 60, "Simulate");
+        editor.resetBtn = Button(scene, "ResetBtn", c, left + 715, 60, 190, 60, "Reset");
+
+        // Row 7: the sequence lists; the panels open below.
+        editor.ballListBtn = Button(scene, "BallListBtn", c, left + 140, -15, 250, 60, "Ball list");
+        editor.targetListBtn = Button(scene, "TargetListBtn", c, left + 410, -15, 250, 60, "Target list");
+        editor.creatListBtn = Button(scene, "CreatListBtn", c, left + 680, -15, 250, 60, "Random list");
+
+        editor.ballListPanel = BuildBallListPanel(scene, c);
+        editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(scene, c, "TargetListPanel", "Target list");
+        editor.creatListPanel = BuildIndexListPanel<CreatListPanel>(scene, c, "CreatListPanel", "Random list");
+
+        BuildTargetScorePanel(scene, root.Transform, editor);
+        BuildMessageLine(scene, c, scene.Log);
+
+        _ = box;
+        editorObject.SetActive(true);
+        return scene;
+    }
+
+    /// <summary>The controller of an editor scene made by <see cref="Build"/>.</summary>
+    public static Editor_Zelo ControllerOf(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.FindRoot("EditorCanvas") ?? throw new InvalidOperationException("Not an editor scene.");
+        return root.GetComponentInChildren<Editor_Zelo>(includeInactive: true)
+            ?? throw new InvalidOperationException("The editor scene has no controller.");
+    }
+
+    /// <summary>
+    /// The box: walls and floor as static shapes, the block pool and the ball pool with their origin at the box
+    /// centre and the box's inner size, as in the game.
+    /// </summary>
+    private static GameObject BuildBox(Scene scene, RectTransform root, Canvas canvas, RectTransform templates,
+        out RectTransform ballPool, out RectTransform blockPool, out GameObject blockTemplate)
+    {
+        float w = PlayfieldLayout.BoxHalfWidth * 2, h = PlayfieldLayout.BoxHeight;
+        var box = Rect(scene, "Box", root, BoxCentreX, 0, w, h);
+        box.Transform.AnchorMin = box.Transform.AnchorMax = new Vector2(0, 0.5f);
+        var inside = box.AddComponent<Image>();
+        inside.Sprite = scene.Resources.LoadSprite(ArtPaths.Background);
+        inside.Color = inside.Sprite == null ? Color.FromRgb(0xCFE3F2) : Color.White;
+        inside.RaycastTarget = false;
+
+        Wall(scene, box.Transform, "LeftWall", -w / 2 - WallThickness / 2, 0, WallThickness, h + WallThickness * 2);
+        Wall(scene, box.Transform, "RightWall", w / 2 + WallThickness / 2, 0, WallThickness, h + WallThickness * 2);
+        Wall(scene, box.Transform, "Floor", 0, PlayfieldLayout.FloorY - WallThickness / 2, w + WallThickness * 2, WallThickness);
+
+        blockPool = Rect(scene, "BlockPool", box.Transform, 0, 0, w, h).Transform;
+        ballPool = Rect(scene, "BallPool", box.Transform, 0, 0, w, h).Transform;
+
+        blockTemplate = BuildBlockTemplate(scene, blockPool, canvas);
+        _ = templates;
+        return box;
+    }
+
+    private static void Wall(Scene scene, RectTransform box, string name, float x, float y, float w, float h)
+    {
+        var wall = Rect(scene, name, box, x, y, w, h);
+        var image = wall.AddComponent<Image>();
+        image.Sprite = scene.Resources.LoadSprite(ArtPaths.BoxWall);
+        image.Color = image.Sprite == null ? Color.FromRgb(0x6B4F3A) : Color.White;
+        image.RaycastTarget = false;
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
+    }
+
+    /// <summary>
+    /// The block: picture, static box shape, selection toggle with a highlight, drag and rotate handles. It stays
+    /// hidden in the block pool; the controller copies it beside itself.
+    /// </summary>
+    private static GameObject BuildBlockTemplate(Scene scene, RectTransform blockPool, Canvas canvas)
+    {
+        var size = new Vector2(PlayfieldLayout.BlockWidth, PlayfieldLayout.BlockHeight);
+        var block = Rect(scene, "Block", blockPool, 0, 0, size.X, size.Y);
+        var mark = Panel(scene, "Selected", block.Transform, 0, 0, size.X + 16, size.Y + 16, MarkColor.WithAlpha(0.8f));
+        mark.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        var image = block.AddComponent<Image>();
+        image.Sprite = scene.Resources.LoadSprite(ArtPaths.Block);
+        image.Color = image.Sprite == null ? Color.FromRgb(0x8C6A4F) : Color.White;
+        block.AddComponent<BoxCollider2D>().Size = size;
+        var toggle = block.AddComponent<Toggle>();
+        toggle.Graphic = mark.GameObject;
+        block.AddComponent<Drag>().canvas = canvas;
+        block.AddComponent<Rotation>();
+        block.SetActive(false);
+        return block;
+    }
+
+    /// <summary>Gives a ball template its selection toggle (on the ball itself) and a ring that shows it.</summary>
+    private static void MakeSelectable(Scene scene, GameObject ball)
+    {
+        var size = ball.Transform.SizeDelta;
+        var ring = Rect(scene, "Selected", ball.Transform, size.X * 0.32f, size.Y * 0.32f, 44, 44);
+        var image = ring.AddComponent<Image>();
+        image.Sprite = scene.Resources.LoadSprite(ArtPaths.Checkmark);
+        image.Color = image.Sprite == null ? MarkColor : Color.White;
+        image.RaycastTarget = false;
+        ring.SetActive(false);
+        ball.AddComponent<Toggle>().Graphic = ring;
+    }
+
+    private const float PanelTop = -55f;
+    private const float PanelHeight = 560f;
+    private const float ScrollHeight = 360f;
+    private const float ScrollWidth = 800f;
+
+    private static GameObject ListPanelFrame(Scene scene, RectTransform controls, string name, string title,
+        out Button add, out Button delete, out Button clear, out Button save, out InputField input,
+        out GameObject entryTemplate, out RectTransform content)
+    {
+        var panel = Panel(scene, name, controls, 0, PanelTop - PanelHeight / 2, ControlsWidth - 20, PanelHeight, PanelLight);
+        var p = panel.Transform;
+        const float left = -(ControlsWidth - 20) / 2;
+        float top = PanelHeight / 2;
+        Label(scene, "Title", p, left + 130, top - 40, 240, 50, title, 32, TextAlign.Left, MarkColor);
+        input = Input(scene, "BallNumInput", p, left + 350, top - 40, 160, 56, "index");
+        add = Button(scene, "AddBtn", p, left + 520, top - 40, 150, 56, "Add");
+        delete = Button(scene, "DeletaBtn", p, left + 680, top - 40, 150, 56, "Delete", DangerColor);
+        clear = Button(scene, "ClearBtn", p, left + 520, top - 105, 150, 56, "Clear", DangerColor);
+        save = Button(scene, "SaveBtn", p, left + 680, top - 105, 150, 56, "Save", AccentColor);
+
+        content = ScrollView(scene, "Scroll", p, 0, -PanelHeight / 2 + ScrollHeight / 2 + 12, ScrollWidth, ScrollHeight);
+        content.GameObject.AddComponent<EntryGrid>();
+
+        var entry = Panel(scene, "Entry", content, 0, 0, 100, 100, ButtonColor);
+        var entryMark = Panel(scene, "Selected", entry.Transform, 0, 0, 100, 100, MarkColor);
+        entryMark.RaycastTarget = false;
+        entryMark.GameObject.SetActive(false);
+        Label(scene, "Text", entry.Transform, 0, 0, 96, 90, "", 28, TextAlign.Center);
+        entry.GameObject.AddComponent<Toggle>().Graphic = entryMark.GameObject;
+        entry.GameObject.SetActive(false);
+        entryTemplate = entry.GameObject;
+        return panel.GameObject;
+    }
+
+    private static BallListPanel BuildBallListPanel(Scene scene, RectTransform controls)
+    {
+        var panel = ListPanelFrame(scene, controls, "BallListPanel", "Ball list",
+            out var add, out var delete, out var clear, out var save, out var input, out var entry, out var content);
+        var p = panel.Transform;
+        const float left = -(ControlsWidth - 20) / 2;
+        float y = PanelHeight / 2 - 105;
+        var group = scene.CreateObject("KindToggles", p).AddComponent<ToggleGroup>();
+        var normal = Toggle(scene, "NormalToggle", p, left + 95, y, 170, 52, "Normal", group);
+        var prop = Toggle(scene, "PropToggle", p, left + 240, y, 130, 52, "Prop", group);
+        var freeze = Toggle(scene, "FreezeToggle", p, left + 360, y, 110, 52, "Ice", group);
+        var shot = Toggle(scene, "ShotToggle", p, left + 95, y - 60, 170, 52, "Shot", group);
+        normal.SetIsOnWithoutNotify(true);
+        var component = panel.AddComponent<BallListPanel>();
+        component.addBtn = add;
+        component.deletaBtn = delete;
+        component.saveBtn = save;
+        component.clearBtn = clear;
+        component.normalToggle = normal;
+        component.propToggle = prop;
+        component.freezeToggle = freeze;
+        component.shotToggle = shot;
+        component.ballNumInput = input;
+        component.ballTemplate = entry;
+        component.content = content;
+        panel.SetActive(false);
+        return component;
+    }
+
+    private static T BuildIndexListPanel<T>(Scene scene, RectTransform controls, string name, string title) where T : IndexListPanel, new()
+    {
+        var panel = ListPanelFrame(scene, controls, name, title,
+            out var add, out var delete, out var clear, out var save, out var input, out var entry, out var content);
+        var component = panel.AddComponent<T>();
+        component.addBtn = add;
+        component.deletaBtn = delete;
+        component.saveBtn = save;
+        component.clearBtn = clear;
+        component.ballNumInput = input;
+        component.ballTemplate = entry;
+        component.content = content;
+        panel.SetActive(false);
+        return component;
+    }
+
+    private static void BuildTargetScorePanel(Scene scene, RectTransform root, Editor_Zelo editor)
+    {
+        // A dialog over the controls; the shade behind it catches clicks meant for the controls below.
+        var shade = scene.CreateObject("TargetScorePanel", root);
+        shade.Transform.AnchorMin = Vector2.Zero;
+        shade.Transform.AnchorMax = Vector2.One;
+        shade.Transform.SizeDelta = Vector2.Zero;
+        shade.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
+        var box = Panel(scene, "Dialog", shade.Transform, 0, 0, 640, 420, PanelColor).Transform;
+        Label(scene, "Title", box, 0, 160, 560, 60, "Target score", 38, TextAlign.Center, MarkColor);
+        Label(scene, "LevelCaption", box, -150, 70, 240, 60, "Level", 30);
+        editor.levelInput = Input(scene, "LevelInput", box, 120, 70, 280, 60, "level");
+        Label(scene, "ScoreCaption", box, -150, -20, 240, 60, "Target score", 30);
+        editor.targetScoreInput = Input(scene, "TargetScoreInput", box, 120, -20, 280, 60, "score");
+        editor.targetScoreConfirmBtn = Button(scene, "TargetScoreConfirmBtn", box, 130, -140, 220, 64, "Confirm", AccentColor);
+        var close = Button(scene, "CloseBtn1", box, -130, -140, 220, 64, "Close", DangerColor);
+        editor.closeBtn1 = close;
+        // The controller leaves this button alone; here it only hides the dialog, keeping what was typed unapplied.
+        close.OnClick.AddListener(() => shade.SetActive(false));
+        editor.targetScorePanel = shade;
+        shade.SetActive(false);
+    }
+
+    private static void BuildMessageLine(Scene scene, RectTransform controls, ILog log)
+    {
+        var text = Label(scene, "MessageLine", controls, 0, -ControlsHeight / 2 + 28, ControlsWidth - 30, 44, "", 26,
+            TextAlign.Left, Color.FromRgb(0xFF8A80));
+        var line = text.GameObject.AddComponent<MessageLine>();
+        line.text = text;
+        line.Attach(log);
+    }
+}
