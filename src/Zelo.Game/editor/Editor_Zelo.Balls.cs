@@ -136,7 +136,7 @@ public sealed partial class Editor_Zelo
         {
             var record = levelInfo.staticBallList[i];
             var ball = _staticBallList[i];
-            if (ball.Alive() && !ball.IsDestroyPending)
+            if (IsStaying(ball))
             {
                 var body = ball.GetComponent<RigidBody2D>();
                 if (body != null) body.BodyType = BodyType.Static;
@@ -144,10 +144,16 @@ public sealed partial class Editor_Zelo
             }
             else
             {
+                // A ball caught in a merge that has not finished yet would vanish after the reset: go now.
+                if (ball.Alive()) Scene.Destroy(ball);
                 _staticBallList[i] = MakeStaticBall(record.score, record.ballType, record.pos, i);
             }
         }
     }
+
+    /// <summary>Whether a ball object will still be there after this frame: not removed, not committed to a merge.</summary>
+    private static bool IsStaying(GameObject ball)
+        => ball.Alive() && !ball.IsDestroyPending && ball.GetComponent<BallCollider>() is not { isCrash: true };
 
     private void onBlockClick()
     {
