@@ -1,0 +1,75 @@
+using System.Collections;
+using System.Globalization;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// The level-complete dialog of stage mode: the level number, the earned stars one after another, the score
+/// counting up from zero, a sound and the dragon's cheer. Its next button hands back whether this win unlocked a
+/// new level, then lets the ad pacing decide whether a full-screen video is due.
+/// </summary>
+public class ResultPanel : Component
+{
+    public Button? nextBtn;
+    public GameObject[] stars = new GameObject[3];
+    public Text? stageTxt;
+    public Text? scoreTxt;
+    public GameObject? mask;
+    public Animator? dragon;
+    public AudioSource? audio;
+    private bool _showUnlock;
+    public Action<bool>? nextAction;
+    private Tween? _countUp;
+
+    protected override void OnStart()
+    {
+        nextBtn?.OnClick.AddListener(onNextClick);
+    }
+
+    public void Open(int lv, int star, int score, bool showUnlock)
+    {
+        AnalyticsController.Instance?.FinishLevel(lv);
+        mask?.SetActive(true);
+        audio?.Play();
+        // Always exactly the three stars: a reveal cut short by the next button leaves nothing behind.
+        for (int i = 0; i < 3; i++)
+        {
+            if (i < stars.Length) stars[i]?.SetActive(false);
+        }
+        _showUnlock = showUnlock;
+        dragon?.CrossFade("f_Cheer", 0.2f);
+        if (star > 3) star = 3;
+        if (scoreTxt != null) scoreTxt.Value = "";
+        GameObject.SetActive(true);
+        if (stageTxt != null) stageTxt.Value = lv.ToString(CultureInfo.InvariantCulture);
+        var text = scoreTxt;
+        // Not bound to the panel: the count runs to its end even if the panel is closed meanwhile. Only a new
+        // opening stops it, so an old count can never overwrite the new result.
+        _countUp?.Kill();
+        _countUp = Scene.Tweens.Value(0f, score, 1.0f, v =>
+        {
+            if (text != null) text.Value = ((int)v).ToString(CultureInfo.InvariantCulture);
+        }).SetDelay(star * 0.5f);
+        StartRoutine(showStar(star));
+    }
+
+    public IEnumerator showStar(int num)
+    {
+        int i = 0;
+        while (i < num)
+        {
+            yield return new WaitSeconds(0.3f);
+            if (i < stars.Length) stars[i]?.SetActive(true);
+            i++;
+        }
+    }
+
+    public void onNextClick()
+    {
+        nextAction?.Invoke(_showUnlock);
+        mask?.SetActive(false);
+        GameObject.SetActive(false);
+        AdTimeController.Instance.ShowFullVideoAd();
+    }
+}
