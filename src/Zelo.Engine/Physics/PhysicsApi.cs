@@ -18,9 +18,18 @@ public sealed class PhysicsSettings
     /// Solver passes per step. More than Aether's default (8 and 3) so a deep pile of balls comes to rest within a
     /// couple of seconds instead of creeping for many.
     /// </summary>
-    public int VelocityIterations { get; init; } = 20;
+    public int VelocityIterations { get; init; } = 30;
 
-    public int PositionIterations { get; init; } = 8;
+    /// <summary>Position passes per step; with fewer, the balls at the bottom of a deep pile sink into each other.</summary>
+    public int PositionIterations { get; init; } = 20;
+
+    /// <summary>
+    /// Fastest a body may move, in canvas units per second. At this speed and 60 steps a second a body moves 60 units
+    /// a step, the radius of the smallest ball, so even two such balls meeting head-on overlap in some step before
+    /// they could pass each other, and nothing passes a 40-unit wall. A ball falling the height of the box moves at
+    /// about 2600.
+    /// </summary>
+    public float MaxSpeed { get; init; } = 3600f;
 }
 
 public enum BodyType

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<PendingEvent> _delivering = new();
     private readonly List<Component> _receivers = new();
     private SolverIterations _iterations;
+    private readonly float _maxSpeed;
     private double _accumulator;
     private bool _flushing;
 
@@ -44,6 +45,7 @@ public sealed class PhysicsWorld
         _upm = settings.UnitsPerMetre;
         _maxSteps = Math.Max(1, settings.MaxStepsPerFrame);
         _world = new World(ToMetres(settings.Gravity));
+        _maxSpeed = ToMetres(settings.MaxSpeed);
         _iterations = new SolverIterations
         {
             VelocityIterations = Math.Max(1, settings.VelocityIterations),
@@ -339,6 +341,9 @@ public sealed class PhysicsWorld
             var rb = _bodies[i];
             var body = rb.Body;
             if (body == null || body.BodyType == AetherBodyType.Static || !body.Awake) continue;
+            var v = body.LinearVelocity;
+            float speedSquared = v.LengthSquared();
+            if (speedSquared > _maxSpeed * _maxSpeed) body.LinearVelocity = v * (_maxSpeed / MathF.Sqrt(speedSquared));
             var t = rb.Transform;
             var p = ToUnits(body.Position);
             var old = t.Position;
