@@ -42,6 +42,7 @@ internal static class Program
         Effects.Make(output);
         Playfield.Make(output);
         Dragon.Make(output);
+        Ui.Make(output, font);
 
         if (sheet != null)
         {
