@@ -1,0 +1,77 @@
+using System.Numerics;
+using Zelo.Engine;
+using Zelo.Game;
+
+namespace Zelo.Game.Tests.Editor;
+
+public class RoundTripTests
+{
+    /// <summary>A level made only through the editor's controls: typed numbers, clicks, a drag and arrow keys.</summary>
+    private static EditorFixture BuildLevel()
+    {
+        var f = new EditorFixture("");
+        var e = f.Editor;
+        f.Press(e.targetScore);
+        f.Type(e.targetScoreInput, "2500");
+        f.Type(e.levelInput, "1");
+        f.Press(e.targetScoreConfirmBtn);
+        f.Run.Tap(e.windToggle.Transform);
+
+        var target = e.targetListPanel;
+        f.Press(e.targetListBtn);
+        foreach (var t in new[] { "9", "10", "11" }) { f.Type(target.ballNumInput, t); f.Press(target.addBtn); }
+        f.Press(target.saveBtn);
+
+        var ball = f.PlaceBall("5");
+        var screen = f.Run.WorldToScreen(SceneRunner.CentreOf(ball.Transform));
+        f.Run.Drag(screen, screen + new Vector2(-200, -400), steps: 4);
+        var frozen = f.PlaceBall("14", e.freezeToggle);
+        frozen.Transform.AnchoredPosition = new Vector2(230, -420);
+
+        var block = f.AddBlock();
+        block.Transform.AnchoredPosition = new Vector2(-120, 250.5f);
+        f.Select(block);
+        for (int i = 0; i < 6; i++) f.Run.KeyPress(Key.Right);
+        f.Select(block, false);
+
+        f.Press(e.saveBallBtn);
+        f.Press(e.saveBtn);
+        return f;
+    }
+
+    [Fact]
+    public void A_level_built_in_the_editor_is_written_with_the_positions_on_screen()
+    {
+        var f = BuildLevel();
+        var level = Assert.Single(f.WrittenLevels).Value;
+
+        Assert.Equal((1, 2500, 2), (level.level, level.targetScore, level.propID));
+        Assert.Equal(new[] { 9, 10, 11 }, level.targetList);
+        Assert.Equal(2, level.staticBallList.Count);
+        Assert.Equal((5, true, BallType.Normal, new Vector2(-150, -300)),
+            (level.staticBallList[0].score, level.staticBallList[0].canCrash, level.staticBallList[0].ballType, level.staticBallList[0].pos));
+        Assert.Equal((14, true, BallType.Freeze, new Vector2(230, -420)),
+            (level.staticBallList[1].score, level.staticBallList[1].canCrash, level.staticBallList[1].ballType, level.staticBallList[1].pos));
+        var block = Assert.Single(level.blockList);
+        Assert.Equal(new Vector2(-120, 250.5f), block.pos);
+        Assert.Equal(new Vector3(0, 0, 30), block.rotation);
+        Assert.Contains("\"blockList\":[{\"pos\":{\"x\":-120.0,\"y\":250.5},\"rotation\":{\"x\":0.0,\"y\":0.0,\"z\":30.0}}]", f.Written);
+    }
+
+    [Fact]
+    public void The_written_file_shipped_again_shows_the_same_level_in_the_editor()
+    {
+        var first = BuildLevel();
+        var again = new EditorFixture(first.Written);
+
+        Assert.Equal("1", again.Shown);
+        Assert.True(again.Editor.windToggle.IsOn);
+        var before = first.Editor.StaticBallObjects;
+        var after = again.Editor.StaticBallObjects;
+        Assert.Equal(before.Select(b => b.Transform.Position), after.Select(b => b.Transform.Position));
+        Assert.Equal(before.Select(b => b.Transform.SizeDelta), after.Select(b => b.Transform.SizeDelta));
+        Assert.True(after[1].GetComponent<BallInfo>()!.freezeImg!.ActiveSelf);
+        Assert.Equal(first.Editor.BlockObjects.Select(b => (b.Transform.Position, b.Transform.LocalRotationZ)),
+            again.Editor.BlockObjects.Select(b => (b.Transform.Position, b.Transform.LocalRotationZ)));
+    }
+}

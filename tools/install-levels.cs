@@ -1,0 +1,14 @@
+#:project ../src/Zelo.Game/Zelo.Game.csproj
+// Copies the editor's "Zelo.txt" over the shipped level text after checking that it reads as a level file.
+// Usage: dotnet run tools/install-levels.cs -- SOURCE TARGET   (tools/install-levels.sh supplies both).
+using Zelo.Game;
+
+if (args.Length != 2)
+{
+    Console.Error.WriteLine("usage: install-levels SOURCE TARGET");
+    return 2;
+}
+var result = LevelInstaller.Install(args[0], args[1]);
+foreach (var warning in result.Warnings) Console.Error.WriteLine("warning: " + warning);
+(result.Installed ? Console.Out : Console.Error).WriteLine(result.Message);
+return result.Installed ? 0 : 1;
