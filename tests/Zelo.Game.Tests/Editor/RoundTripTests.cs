@@ -75,3 +75,21 @@ public class RoundTripTests
             again.Editor.BlockObjects.Select(b => (b.Transform.Position, b.Transform.LocalRotationZ)));
     }
 }
+
+public class ShippedLevelsTests
+{
+    [Fact]
+    public void The_editor_opens_on_the_last_shipped_level_and_an_unedited_save_writes_the_same_levels()
+    {
+        var f = new EditorFixture(null);
+        var shipped = File.ReadAllText(Path.Combine(AssetPaths.FindAssetsFolder(), "Config", "Zelo", "Zelo.txt"));
+        Assert.True(LevelFile.TryParse(shipped, out var levels, out var error), error);
+        Assert.Empty(f.Log.Errors);
+        Assert.Equal(levels.Keys.Last().ToString(System.Globalization.CultureInfo.InvariantCulture), f.Shown);
+        Assert.Equal(levels.Values.Last().staticBallList.Count, f.Editor.StaticBallObjects.Count);
+
+        f.Press(f.Editor.saveBtn);
+
+        Assert.Equal(shipped.TrimStart('\uFEFF'), f.Written!.TrimStart('\uFEFF'));
+    }
+}
