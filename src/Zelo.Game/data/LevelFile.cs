@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 using Zelo.Engine;
@@ -91,33 +92,62 @@ internal static class StoredJson
         // A file written by SaveConfig starts with a byte-order mark; text read without decoding it still has one.
         var body = text.AsSpan().TrimStart('\uFEFF');
         if (body.IsWhiteSpace()) return true;
-        Dictionary<int, T>? parsed;
         try
         {
-            parsed = JsonConvert.DeserializeObject<Dictionary<int, T>>(body.ToString(), ZeloJson.ReadSettings);
+            var parsed = ReadTopLevel<T>(body.ToString(), check);
+            result = parsed;
+            return true;
         }
         catch (JsonException e)
         {
             error = e.Message;
             return false;
         }
-        if (parsed == null)
-        {
-            error = "the text holds null instead of an object";
-            return false;
-        }
-        foreach (var (key, value) in parsed)
-        {
-            var problem = check(key, value);
-            if (problem != null)
-            {
-                error = problem;
-                return false;
-            }
-        }
-        result = parsed;
-        return true;
     }
+
+    /// <summary>
+    /// Reads the top-level object member by member rather than leaving it to the serializer, so a key that is
+    /// not a 32-bit decimal number, or that appears twice (one of the two levels would silently be lost on the
+    /// next save), is reported with its position.
+    /// </summary>
+    private static Dictionary<int, T> ReadTopLevel<T>(string text, Func<int, T?, string?> check)
+        where T : class
+    {
+        var serializer = JsonSerializer.Create(ZeloJson.ReadSettings);
+        var result = new Dictionary<int, T>();
+        using var reader = new JsonTextReader(new StringReader(text));
+        if (!Next(reader)) throw Fail(reader, "the text is empty");
+        if (reader.TokenType == JsonToken.Null) throw Fail(reader, "the text holds null instead of an object");
+        if (reader.TokenType != JsonToken.StartObject) throw Fail(reader, $"expected an object, found {reader.TokenType}");
+        while (true)
+        {
+            if (!Next(reader)) throw Fail(reader, "the text ends before the closing brace");
+            if (reader.TokenType == JsonToken.EndObject) break;
+            var name = (string)reader.Value!;
+            if (!int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var key)) throw Fail(reader, $"the member name \"{name}\" is not a 32-bit decimal number");
+            if (result.ContainsKey(key)) throw Fail(reader, $"the number {key} appears twice");
+            if (!Next(reader)) throw Fail(reader, "the text ends after a member name");
+            var value = serializer.Deserialize<T>(reader);
+            var problem = check(key, value);
+            if (problem != null) throw Fail(reader, problem);
+            result.Add(key, value!);
+        }
+        if (Next(reader)) throw Fail(reader, $"unexpected {reader.TokenType} after the end of the object");
+        return result;
+    }
+
+    // Comments are not JSON, but hand-edited files carry them and the serializer has always let them pass.
+    private static bool Next(JsonTextReader reader)
+    {
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonToken.Comment) return true;
+        }
+        return false;
+    }
+
+    private static JsonReaderException Fail(JsonTextReader reader, string message) =>
+        new($"{message}. Path '{reader.Path}', line {reader.LineNumber}, position {reader.LinePosition}.", reader.Path, reader.LineNumber, reader.LinePosition, null);
 
     internal static readonly UTF8Encoding Utf8WithMark = new(encoderShouldEmitUTF8Identifier: true);
     internal static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);

@@ -202,6 +202,13 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void Comments_and_spacing_of_a_hand_edited_file_are_tolerated()
+    {
+        var levels = LevelFile.Parse("/* levels */ {\n  \"2\" : { \"level\" : 2 } , // second\n  \"1\": {\"level\":1}\n}\n");
+        Assert.Equal(new[] { 2, 1 }, levels.Keys);
+    }
+
+    [Fact]
     public void Levels_read_in_the_order_of_the_text()
     {
         var levels = LevelFile.Parse("{\"3\":{\"level\":3},\"1\":{\"level\":1},\"20\":{\"level\":20}}");
@@ -238,6 +245,10 @@ public class LevelFileTests
     [InlineData("{\"1\":{\"blockList\":[{\"pos\":[1,2]}]}}", "position")]
     [InlineData("{\"1\":{}} trailing", "position")]
     [InlineData("{\"1\":{\"targetScore\":99999999999}}", "position")]
+    [InlineData("{\"1\":{},\"2\":{},\"1\":{\"targetScore\":5}}", "1 appears twice")]
+    [InlineData("{\"2147483648\":{}}", "not a 32-bit decimal number")]
+    [InlineData("{\"1\":5}", "position")]
+    [InlineData("{\"1\":{\"blockList\":[{\"pos\":{\"x\":{}}}]}}", "pos.x")]
     public void A_bad_text_is_reported_with_its_position_and_gives_nothing(string text, string hint)
     {
         Assert.False(LevelFile.TryParse(text, out var levels, out var error));
