@@ -64,7 +64,13 @@ public class BallCollider : Component
         if (mine < theirs) return;
 
         audioAction?.Invoke();
+        // Kept apart so the slide's closure is only allocated when a merge really happens (contacts are frequent).
+        Merge(info, other, otherInfo, otherCollider);
+        playDropAudio = false;
+    }
 
+    private void Merge(BallInfo info, GameObject other, BallInfo otherInfo, BallCollider otherCollider)
+    {
         // A wild card takes the other ball's index, so the merged ball is one above the real one.
         if (info.ballType == BallType.Special) info.score = otherInfo.score;
 
@@ -93,8 +99,6 @@ public class BallCollider : Component
             Scene.Destroy(GameObject);
             colliderDel?.Invoke(info.score + 1, mergePoint);
         });
-
-        playDropAudio = false;
     }
 
     /// <summary>Whether this ball (<paramref name="mine"/>) and the other may merge, leaving the serial order aside.</summary>
