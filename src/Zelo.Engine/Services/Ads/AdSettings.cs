@@ -39,11 +39,11 @@ public sealed class AdSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(text.TrimStart('\uFEFF'), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException ex)
         {
-            log.Error($"The settings file {ResourcePath} is not valid JSON (line {ex.LineNumber + 1}, position {ex.BytePositionInLine + 1}); no ad slot is configured.");
+            log.Error($"The settings file {ResourcePath} is not valid JSON (line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}); no ad slot is configured.");
             return settings;
         }
         using (doc)
