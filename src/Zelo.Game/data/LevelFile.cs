@@ -55,7 +55,7 @@ public static class LevelFile
         if (text == null)
         {
             levels = new Dictionary<int, LevelInfo>();
-            Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" not found; starting with no levels.");
+            Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" not found or unreadable; starting with no levels.");
             return false;
         }
         if (TryParse(text, out levels, out var error)) return true;

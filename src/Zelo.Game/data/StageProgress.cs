@@ -27,16 +27,21 @@ public static class StageProgress
         return StoredJson.TryParse<StageInfo>(text, (key, info) => info == null ? $"level {key} is null" : null, out progress, out error);
     }
 
+    /// <summary>Where a damaged "StageData" text is kept, since the next finish writes a fresh one over it.</summary>
+    public const string DamagedKey = "StageData.damaged";
+
     /// <summary>
     /// Reads "StageData" from <paramref name="prefs"/>. A damaged value gives no progress and one error-log
-    /// line; the stored text is left as it is (the next finish writes a fresh one).
+    /// line, and its text is copied to <see cref="DamagedKey"/> (once: an earlier copy is kept) so that the
+    /// next finish, which rewrites "StageData", does not destroy the only record of it.
     /// </summary>
     public static Dictionary<int, StageInfo> Load(IPreferences prefs, ILog? log)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         var text = prefs.GetString(GameData_Zelo.StageData);
         if (TryParse(text, out var progress, out var error)) return progress;
-        log?.Error($"Preference \"{GameData_Zelo.StageData}\" could not be read: {error}");
+        if (!prefs.HasKey(DamagedKey)) prefs.SetString(DamagedKey, text);
+        log?.Error($"Preference \"{GameData_Zelo.StageData}\" could not be read ({error}); starting with no progress, its text kept under \"{DamagedKey}\".");
         return progress;
     }
 

@@ -7,13 +7,23 @@ public static partial class Utils
 {
     /// <summary>
     /// The whole text of the shipped level resource "Config/Zelo/Zelo", whatever <paramref name="p"/> says (the
-    /// editor passes "Zelo.txt" and still reads the shipped levels). Null when the resource is missing or no
-    /// scene is current.
+    /// editor passes "Zelo.txt" and still reads the shipped levels). Null when the resource is missing or
+    /// unreadable (logged) or no scene is current.
     /// </summary>
     public static string? ReadFile(string p)
     {
         _ = p;
-        return Scene.Current?.Resources.LoadText(LevelFile.ResourcePath);
+        var scene = Scene.Current;
+        if (scene == null) return null;
+        try
+        {
+            return scene.Resources.LoadText(LevelFile.ResourcePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            scene.Log.Error($"ReadFile: the level resource \"{LevelFile.ResourcePath}\" could not be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

@@ -48,13 +48,21 @@ public sealed class StageProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_store_reads_as_no_progress_with_one_error_and_is_left_in_place()
+    public void A_damaged_store_reads_as_no_progress_with_one_error_and_its_text_is_kept_aside()
     {
         var log = new MemoryLog();
         _prefs.SetString("StageData", "{\"1\":{\"id\":1,");
         Assert.Empty(StageProgress.Load(_prefs, log));
         Assert.Contains("StageData", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.Equal("{\"1\":{\"id\":1,", _prefs.GetString("StageData"));
+        Assert.Equal("{\"1\":{\"id\":1,", _prefs.GetString(StageProgress.DamagedKey));
+
+        // The next finish rewrites the store; a second damaged read does not replace the first copy.
+        var progress = StageProgress.Load(_prefs, log);
+        StageProgress.RecordFinish(progress, _prefs, k: 1, n: 1, propID: 0);
+        _prefs.SetString("StageData", "garbage");
+        StageProgress.Load(_prefs, log);
+        Assert.Equal("{\"1\":{\"id\":1,", _prefs.GetString(StageProgress.DamagedKey));
     }
 
     [Fact]
