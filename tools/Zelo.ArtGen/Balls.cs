@@ -26,13 +26,7 @@ internal static class Balls
     {
         for (int slot = 1; slot <= 11; slot++)
         {
-            int size = (int)(2 * PlayfieldLayout.BallRadius[slot - 1]);
-            var (h, s, v) = Palette[slot - 1];
-            var c = new Canvas(size, size);
-            var col = Col.Hsv(h, s, v);
-            GlossyBall(c, (x, y) => col);
-            Label(c, font.Shape((1 << slot).ToString(), -0.02f), col);
-            o.Png(ArtPaths.Ball(slot), c);
+            o.Png(ArtPaths.Ball(slot), Picture(slot, font));
         }
 
         foreach (char letter in "KMGT")
@@ -40,11 +34,34 @@ internal static class Balls
             o.Png(ArtPaths.LetterPrefix + letter, Letter(font, letter));
         }
 
-        o.Png(ArtPaths.Ice, Ice());
+        var ice = Ice();
+        o.Png(ArtPaths.Ice, ice);
+        foreach (int slot in new[] { 1, 7 })
+        {
+            // How a frozen ball looks in play: the overlay a little larger than the ball, centred on it.
+            float r = PlayfieldLayout.BallRadius[slot - 1], big = r + PlayfieldLayout.IceExtra;
+            var frozen = new Canvas((int)(2 * big), (int)(2 * big));
+            frozen.Draw(Picture(slot, font), big - r, big - r);
+            frozen.Draw(ice, 0, 0, 2 * big / ice.Width);
+            o.Preview("frozen ball " + slot, frozen);
+        }
+
         o.Png(ArtPaths.Shine, Shine());
         o.Png(ArtPaths.SpecialBall, Special());
         o.Png(ArtPaths.PropBall, Prop());
         o.Png(ArtPaths.ShotBall, Shot());
+    }
+
+    /// <summary>The numbered ball of an image slot: its colour, its number 2^slot.</summary>
+    private static Canvas Picture(int slot, TextFont font)
+    {
+        int size = (int)(2 * PlayfieldLayout.BallRadius[slot - 1]);
+        var (h, s, v) = Palette[slot - 1];
+        var c = new Canvas(size, size);
+        var col = Col.Hsv(h, s, v);
+        GlossyBall(c, (x, y) => col);
+        Label(c, font.Shape((1 << slot).ToString(), -0.02f), col);
+        return c;
     }
 
     /// <summary>
@@ -115,7 +132,7 @@ internal static class Balls
         c.Fill(body, (x, y) =>
         {
             float d = S.Len(x - cx, y - cy) / r;
-            return Col.Lerp(Col.Hex(0xcdeeff), Col.Hex(0x8fd3ff), d).WithA(0.30f + 0.38f * S.Smooth(0.45f, 1f, d));
+            return Col.Lerp(Col.Hex(0xcdeeff), Col.Hex(0x8fd3ff), d).WithA(0.20f + 0.45f * S.Smooth(0.45f, 1f, d));
         });
 
         // Facets: a few straight crystal planes radiating from off-centre points.
@@ -135,7 +152,7 @@ internal static class Balls
 
         facets.Add(S.Capsule(hubs[0].X, hubs[0].Y, hubs[1].X, hubs[1].Y, 0.9f));
         var lines = S.Intersect(S.Union(facets.ToArray()), S.Grow(body, -6));
-        c.Fill(lines, Col.White.WithA(0.55f));
+        c.Fill(lines, Col.White.WithA(0.45f));
 
         // Soft lighter panes between some facets, as if the ice were cut.
         c.Fill(S.Intersect(S.Polygon([hubs[0], new(40, 70), new(110, 18)]), S.Grow(body, -4)), Col.White.WithA(0.16f), soft: 3);

@@ -43,6 +43,15 @@ internal static class Program
         Playfield.Make(output);
         Dragon.Make(output);
         Ui.Make(output, font);
+        Sounds.Make(output);
+
+        // Every path the game loads must now exist (the two thaw paths are templates built in code, not files).
+        var missing = output.MissingArtPaths();
+        if (missing.Count > 0)
+        {
+            Console.Error.WriteLine("Zelo.ArtGen: nothing was made for " + string.Join(", ", missing));
+            return 1;
+        }
 
         if (sheet != null)
         {
@@ -70,12 +79,28 @@ internal sealed class Output
 
     public Output(string root) => _root = root;
 
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
+
     public int Count { get; private set; }
+
+    /// <summary>The paths of <c>ArtPaths</c> (constants and the eleven balls) that no file was written for.</summary>
+    public List<string> MissingArtPaths()
+    {
+        string[] templates = { Zelo.Game.ArtPaths.ThawEffect, Zelo.Game.ArtPaths.ThawSound };
+        var wanted = typeof(Zelo.Game.ArtPaths).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(Zelo.Game.ArtPaths.LetterPrefix))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Concat(Enumerable.Range(1, 11).Select(Zelo.Game.ArtPaths.Ball))
+            .Concat("KMGT".Select(c => Zelo.Game.ArtPaths.LetterPrefix + c))
+            .Except(templates);
+        return wanted.Where(p => !_written.Contains(p)).ToList();
+    }
     public long TotalBytes { get; private set; }
 
     public void Png(string path, Canvas c)
     {
         Write(path + ".png", global::Zelo.ArtGen.Png.Encode(c.Width, c.Height, c.ToRgba8()));
+        _written.Add(path);
         _pictures.Add((path, c));
     }
 
@@ -86,7 +111,11 @@ internal sealed class Output
         _previews.Add((name, c));
     }
 
-    public void Wav(string path, float[] samples) => Write(path + ".wav", Zelo.ArtGen.Wav.Encode(samples));
+    public void Wav(string path, float[] samples)
+    {
+        Write(path + ".wav", Zelo.ArtGen.Wav.Encode(samples));
+        _written.Add(path);
+    }
 
     private void Write(string relative, byte[] bytes)
     {
