@@ -238,12 +238,12 @@ public static class EditorScene
         var p = panel.Transform;
         const float left = -(ControlsWidth - 20) / 2;
         float top = PanelHeight / 2;
-        Label(scene, "Title", p, left + 130, top - 40, 240, 50, title, 32, TextAlign.Left, MarkColor);
-        input = Input(scene, "BallNumInput", p, left + 350, top - 40, 160, 56, "index");
-        add = Button(scene, "AddBtn", p, left + 520, top - 40, 150, 56, "Add");
-        delete = Button(scene, "DeletaBtn", p, left + 680, top - 40, 150, 56, "Delete", DangerColor);
-        clear = Button(scene, "ClearBtn", p, left + 520, top - 105, 150, 56, "Clear", DangerColor);
-        save = Button(scene, "SaveBtn", p, left + 680, top - 105, 150, 56, "Save", AccentColor);
+        Label(scene, "Title", p, left + 120, top - 40, 220, 50, title, 32, TextAlign.Left, MarkColor);
+        input = Input(scene, "BallNumInput", p, left + 320, top - 40, 160, 56, "index");
+        add = Button(scene, "AddBtn", p, left + 475, top - 40, 130, 56, "Add");
+        delete = Button(scene, "DeletaBtn", p, left + 615, top - 40, 130, 56, "Delete", DangerColor);
+        clear = Button(scene, "ClearBtn", p, left + 750, top - 40, 120, 56, "Clear", DangerColor);
+        save = Button(scene, "SaveBtn", p, left + 735, top - 105, 150, 56, "Save", AccentColor);
 
         content = ScrollView(scene, "Scroll", p, 0, -PanelHeight / 2 + ScrollHeight / 2 + 12, ScrollWidth, ScrollHeight);
         content.GameObject.AddComponent<EntryGrid>();
@@ -267,10 +267,10 @@ public static class EditorScene
         const float left = -(ControlsWidth - 20) / 2;
         float y = PanelHeight / 2 - 105;
         var group = scene.CreateObject("KindToggles", p).AddComponent<ToggleGroup>();
-        var normal = Toggle(scene, "NormalToggle", p, left + 95, y, 170, 52, "Normal", group);
+        var normal = Toggle(scene, "NormalToggle", p, left + 90, y, 160, 52, "Normal", group);
         var prop = Toggle(scene, "PropToggle", p, left + 240, y, 130, 52, "Prop", group);
-        var freeze = Toggle(scene, "FreezeToggle", p, left + 360, y, 110, 52, "Ice", group);
-        var shot = Toggle(scene, "ShotToggle", p, left + 95, y - 60, 170, 52, "Shot", group);
+        var freeze = Toggle(scene, "FreezeToggle", p, left + 365, y, 110, 52, "Ice", group);
+        var shot = Toggle(scene, "ShotToggle", p, left + 490, y, 130, 52, "Shot", group);
         normal.SetIsOnWithoutNotify(true);
         var component = panel.AddComponent<BallListPanel>();
         component.addBtn = add;

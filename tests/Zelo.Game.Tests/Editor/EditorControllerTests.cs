@@ -189,6 +189,23 @@ public class EditorControllerTests
             e.deletaBallBtn, e.blockBtn, e.deletaBlockBtn, e.saveBallBtn, e.simulateBtn, e.resetBtn, e.ballListBtn,
             e.targetListBtn, e.creatListBtn,
         };
+        var panels = new (Button Opener, Component Panel)[] { (e.ballListBtn, e.ballListPanel), (e.targetListBtn, e.targetListPanel), (e.creatListBtn, e.creatListPanel) };
+        foreach (var (opener, panel) in panels)
+        {
+            f.Press(opener);
+            AssertReachable(f, router, panel.GameObject.GetComponentsInChildren<Button>().Cast<Component>()
+                .Concat(panel.GameObject.GetComponentsInChildren<Toggle>()).Concat(panel.GameObject.GetComponentsInChildren<InputField>()));
+            panel.GameObject.SetActive(false);
+        }
+        AssertReachable(f, router, controls);
+        f.Press(e.targetScore);
+        AssertReachable(f, router, new Component[] { e.levelInput, e.targetScoreInput, e.targetScoreConfirmBtn, e.closeBtn1! });
+        f.Press(e.closeBtn1!);
+        Assert.False(e.targetScorePanel.ActiveSelf);
+    }
+
+    private static void AssertReachable(EditorFixture f, PointerRouter router, IEnumerable<Component> controls)
+    {
         foreach (var c in controls)
         {
             var hit = router.HitTest(f.Run.WorldToScreen(SceneRunner.CentreOf(c.Transform)));
