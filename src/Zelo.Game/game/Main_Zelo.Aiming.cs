@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+// The player's only control: a finger on the touch area slides the hanging ball sideways (the hand follows) and
+// lifting it drops the ball. With no ball hanging the next one comes after a second.
+public partial class Main_Zelo
+{
+    /// <summary>Canvas units of ball movement per screen pixel of finger movement.</summary>
+    internal const float DragGain = 2.5f;
+
+    /// <summary>The hand hangs this far below <see cref="handCenterPos"/> in its parent's space.</summary>
+    internal const float HandHeightOffset = -960f;
+
+    /// <summary>Seconds without a hanging ball before the next one is made.</summary>
+    internal const float PreviewDelay = 1f;
+
+    internal const float DragonFade = 0.2f;
+
+    public void OnUpdate()
+    {
+        if (_gameOver) return;
+        float dt = Scene.Clock.DeltaTime;
+
+        if (_dragonWait)
+        {
+            _dragonWaitTime += dt;
+            if (_dragonWaitTime > _dragonWaitSpaceTime)
+            {
+                dragon.CrossFadeInFixedTime("Insertaction", DragonFade);
+                _dragonWaitTime = 0;
+            }
+        }
+        else
+        {
+            _dragonWaitTime = 0;
+        }
+
+        if (isCreated || _showNextBoxLock)
+        {
+            followTouch();
+            return;
+        }
+
+        time += dt;
+        if (time <= PreviewDelay) return;
+        var kind = getABallIndex();
+        switch (kind)
+        {
+            case BallType.Special: creatSpecialBallFirst(); break;
+            case BallType.Prop: creatPropBallFirst(); break;
+            case BallType.Shot: creatShotBallFirst(); break;
+            default:
+                int slot = Utils.GetIndex(currentBallIndex);
+                creatBallFirst(ballImgs[slot - 1], ballTemplates[slot - 1], kind, "ball");
+                break;
+        }
+        int limit = getLimit(kind);
+        var pos = ballTransform.AnchoredPosition;
+        pos.X = Math.Clamp(pos.X, -limit, limit);
+        ballTransform.AnchoredPosition = pos;
+        placeHand(pos.X);
+        touchTriggerImg.GameObject.SetActive(true);
+    }
+
+    private void followTouch()
+    {
+        var input = Scene.Input;
+        if (!((isTouchIn && input.TouchCount > 0) || start)) return;
+        if (input.TouchCount == 0)
+        {
+            // The touch vanished without an end: stop following it, as for a lifted finger, without dropping.
+            endFollow();
+            return;
+        }
+
+        var touch = input.GetTouch(0);
+        if (touch.Phase == TouchPhase.Began)
+        {
+            start = true;
+            startFingerPos = touch.Position;
+            startBallPos = ballTransform.AnchoredPosition;
+            dragon.CrossFadeInFixedTime("s_Usingcontrol", DragonFade);
+        }
+
+        if (touch.Phase == TouchPhase.Canceled)
+        {
+            // The system took the touch away: the player did not let go on purpose, so nothing drops.
+            endFollow();
+            return;
+        }
+
+        if (touch.Phase != TouchPhase.Ended)
+        {
+            if (touch.Phase != TouchPhase.Moved || !isCreated) return;
+            nowFingerPos = touch.Position;
+            var next = startBallPos + new Vector2((nowFingerPos.X - startFingerPos.X) * DragGain, 0);
+            int limit = getLimit(_currentType);
+            if (next.X < -limit) next.X = -limit;
+            else if (next.X > limit) next.X = limit;
+            ballTransform.AnchoredPosition = next;
+            placeHand(next.X);
+            return;
+        }
+
+        endFollow();
+        if (!isCreated || !_canCreatBall) return;
+
+        switch (_currentType)
+        {
+            case BallType.Special: creatSpecialBall(); break;
+            case BallType.Prop: creatPropBall(); break;
+            case BallType.Freeze: creatFreezeBall(currentBallIndex); break;
+            case BallType.Shot: creatShotBall(); break;
+            default: creatBall(currentBallIndex); break;
+        }
+        isCreated = false;
+        creatBallNum += 1;
+        highestScoreTxt.Value = creatBallNum.ToString(CultureInfo.InvariantCulture);
+        touchTriggerImg.GameObject.SetActive(false);
+    }
+
+    private void endFollow()
+    {
+        _prefectNum = 0;
+        start = false;
+    }
+
+    private void placeHand(float x) => handTransform.AnchoredPosition = new Vector2(x, handCenterPos.Y + HandHeightOffset);
+
+    public void onTouchDown()
+    {
+        _dragonWait = false;
+        isTouchIn = true;
+    }
+
+    public void onTouchUp()
+    {
+        _dragonWait = true;
+        isTouchIn = false;
+    }
+}

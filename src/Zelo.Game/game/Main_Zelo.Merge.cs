@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+// What a merge (or a magnet pair) produces: the merged ball with its shine and effect, the score and the bar, the
+// stage-mode level end, and the start of the box progression when the target ball is made.
+public partial class Main_Zelo
+{
+    /// <summary>The largest ball index; a merge above it only ends the two balls.</summary>
+    internal const int MaxBallIndex = 50;
+
+    internal const int EndlessTargetScore = 999999999;
+
+    /// <summary>Creates the merged ball of index <paramref name="s"/> at <paramref name="p"/> in the ball pool and scores it.</summary>
+    public void action(int s, Vector3 p)
+    {
+        clearNull();
+        if (s > MaxBallIndex)
+        {
+            Scene.Log.Error("通关了！！！！！");
+            return;
+        }
+
+        int slot = Utils.GetIndex(s);
+        var ball = Scene.Instantiate(ballTemplates[slot - 1], ballPool);
+        ball.Transform.LocalPosition = p;
+        var collider = ball.GetComponent<BallCollider>();
+        if (collider != null)
+        {
+            collider.colliderDel = action;
+            collider.audioAction = audioAction;
+            collider.gameOverDel = gameOverAction;
+            collider.playDropAudio = false;
+        }
+        nameNext(ball);
+        var info = ball.GetComponent<BallInfo>()!;
+        info.score = s;
+
+        // Balls hang still while the view scrolls; one made then waits hidden until they are let go together.
+        if (_ballPoolList.Count > 0 && _showNextBoxLock && _ballPoolList[0].Alive()
+            && _ballPoolList[0].GetComponent<RigidBody2D>() is { IsStatic: true })
+        {
+            ball.SetActive(false);
+        }
+
+        startShine(ball);
+        if (info.numImg != null) Utils.SetNumImg(s, info.numImg, true);
+        if (slot >= 2 && slot - 2 < ballEffects.Length)
+        {
+            var effect = Scene.Instantiate(ballEffects[slot - 2], ball.Transform);
+            effect.Transform.AnchoredPosition = Vector2.Zero;
+        }
+        _ballPoolList.Add(info);
+
+        totalScore += s - 1;
+        totalScoreTxt.Value = totalScore.ToString(CultureInfo.InvariantCulture);
+        int target = _gameType switch
+        {
+            2 => _currentLevelInfo?.targetScore ?? EndlessTargetScore,
+            1 => getLevelMaxExp(0),
+            _ => 0,
+        };
+        sliderImg.FillAmount = (float)totalScore / target;
+
+        if (totalScore >= target && !_gameOver && _gameType == 1) levelEnd();
+
+        if (s == currentTargetIndex)
+        {
+            if (_showNextBoxLock)
+            {
+                _showNextBoxList.Add(1);
+            }
+            else
+            {
+                getATargetIndex();
+                StartRoutine(showNextBox());
+            }
+        }
+    }
+
+    // A highlight sweeps across the new ball on its own copy of the shine material, which is thrown away after.
+    private void startShine(GameObject ball)
+    {
+        var image = ball.GetComponent<Image>();
+        if (material == null || image == null) return;
+        var shine = new Material(material);
+        image.Material = shine;
+        var tweens = Scene.Tweens;
+        tweens.Value(0, 1, 0.1f, a => shine.MainTextureOffset = new Vector2(a, 0)).OnComplete(() =>
+            tweens.Value(-1, 0, 0.2f, a => shine.MainTextureOffset = new Vector2(a, 0)).SetEase(Ease.InOutCirc).OnComplete(() =>
+            {
+                if (ball.Exists && image.Material == shine) image.Material = null;
+                shine.Destroy();
+            }));
+    }
+
+    private void levelEnd()
+    {
+        int key = GameData_Zelo.stage;
+        _dragonWait = false;
+        _gameOver = true;
+
+        bool showUnlock;
+        if (_stageInfoDic.TryGetValue(key, out var record))
+        {
+            if (record.star < _creatTargetNum) record.star = _creatTargetNum;
+            showUnlock = false;
+        }
+        else
+        {
+            record = new StageInfo { id = key, level = key, star = Math.Min(_creatTargetNum, 3) };
+            _stageInfoDic[key] = record;
+            showUnlock = true;
+        }
+
+        var prefs = Scene.Preferences;
+        if (GameData_Zelo.maxStage < key)
+        {
+            GameData_Zelo.maxStage = key;
+            prefs.SetInt(GameData_Zelo.MaxStage, key);
+        }
+
+        if (_creatTargetNum > 2 && !record.getedAward)
+        {
+            record.getedAward = true;
+            int prop = _currentLevelInfo?.propID ?? 0;
+            if (prop == 1)
+            {
+                GameData_Zelo.citieCount += 1;
+                prefs.SetInt(GameData_Zelo.CitieCountPref, GameData_Zelo.citieCount);
+            }
+            else if (prop == 2)
+            {
+                GameData_Zelo.windCount += 1;
+                prefs.SetInt(GameData_Zelo.WindCountPref, GameData_Zelo.windCount);
+            }
+        }
+
+        prefs.SetString(GameData_Zelo.StageData, JsonConvert.SerializeObject(_stageInfoDic));
+        resultPanel?.Open(key, _creatTargetNum, totalScore, showUnlock);
+    }
+
+    /// <summary>A merge began: the first two of one drop sound normal, the third and later ones "perfect".</summary>
+    public void audioAction()
+    {
+        _prefectNum += 1;
+        Scene.Instantiate(_prefectNum < 3 ? normalAudio : prefectAudio, (RectTransform?)null);
+    }
+
+    /// <summary>How many times <paramref name="num"/> can be halved while above 1.</summary>
+    public int getNum2Pow(int num)
+    {
+        int count = 0;
+        while (num > 1)
+        {
+            num /= 2;
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>There is no losing condition; the balls carry this callback but never call it.</summary>
+    public void gameOverAction(float y)
+    {
+    }
+
+    /// <summary>Installed on the ice of a frozen ball; the thaw needs nothing from the controller.</summary>
+    public void freezeDisappearAction(GameObject go)
+    {
+    }
+}

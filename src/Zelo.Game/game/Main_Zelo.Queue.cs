@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Numerics;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+// Which ball comes next, which target the level asks for next, the ball hanging in the hand, and the real ball
+// made where it hangs when the player lets go.
+public partial class Main_Zelo
+{
+    /// <summary>Takes the next ball from the level's queue: sets <see cref="currentBallIndex"/> and returns its kind.</summary>
+    public BallType getABallIndex()
+    {
+        var level = _currentLevelInfo;
+        if (level != null && _creatBallNum < level.ballList.Count)
+        {
+            var e = level.ballList[_creatBallNum];
+            currentBallIndex = e.score;
+            _creatBallNum += 1;
+            return e.ballType;
+        }
+        if (level != null && level.creatList.Count > 0)
+        {
+            int k = Scene.Random.Range(0, level.creatList.Count);
+            currentBallIndex = level.creatList[k];
+            _creatBallNum += 1;
+            return BallType.Normal;
+        }
+        int a = Math.Max(currentTargetIndex - 10, 1);
+        currentBallIndex = Scene.Random.Range(a, a + 4);
+        _creatBallNum += 1;
+        return BallType.Normal;
+    }
+
+    /// <summary>Advances <see cref="currentTargetIndex"/> to the level's next target, or one above the last.</summary>
+    public void getATargetIndex()
+    {
+        var level = _currentLevelInfo;
+        if (level != null && _creatTargetNum < level.targetList.Count) currentTargetIndex = level.targetList[_creatTargetNum];
+        else currentTargetIndex += 1;
+        _creatTargetNum += 1;
+    }
+
+    /// <summary>How far the hanging ball of <paramref name="kind"/> may move sideways: it then just touches a wall.</summary>
+    internal int getLimit(BallType kind)
+    {
+        int slot = Utils.GetIndex(currentBallIndex);
+        return kind switch
+        {
+            BallType.Freeze => _ballImgPos[slot - 1] - 3,
+            BallType.Special => _specialImgPos,
+            BallType.Prop => _propImgPos,
+            BallType.Shot => _shotImgPos,
+            _ => _ballImgPos[slot - 1],
+        };
+    }
+
+    /// <summary>Makes the preview: a copy of <paramref name="template"/> hanging in the hand, without physics of its own.</summary>
+    public void creatBallFirst(Sprite? ballSprite, GameObject template, BallType type, string name)
+    {
+        isCreated = true;
+        time = 0;
+        ballImg.GameObject.SetActive(true);
+        if (_ballObj != null) Scene.Destroy(_ballObj);
+
+        _currentType = type;
+        ballImg.Sprite = ballSprite;
+        ballImg.SetNativeSize();
+        float h = ballImg.Transform.Height;
+
+        var preview = Scene.Instantiate(template, ballTransform);
+        _ballObj = preview;
+        var collider = preview.GetComponent<BallCollider>();
+        if (collider != null) preview.RemoveComponent(collider);
+        var body = preview.GetComponent<RigidBody2D>();
+        if (body != null) preview.RemoveComponent(body);
+        var circle = preview.GetComponent<CircleCollider2D>();
+        if (circle != null) circle.IsTrigger = true;
+        preview.Transform.AnchoredPosition = new Vector2(0, h);
+
+        var zone = preview.AddComponent<BallCreatCollider>();
+        zone.creatDel = creatAction;
+
+        var info = preview.GetComponent<BallInfo>();
+        if (info != null)
+        {
+            if (type == BallType.Normal && info.numImg != null)
+            {
+                Utils.SetNumImg(currentBallIndex, info.numImg, true);
+            }
+            else if (type == BallType.Freeze && info.freezeImg != null)
+            {
+                info.freezeImg.SetActive(true);
+                var ice = info.freezeImg.GetComponent<CircleCollider2D>();
+                if (ice != null) ice.Enabled = false;
+                var thaw = info.freezeImg.GetComponent<FreezeBallCollider>();
+                if (thaw != null) thaw.Enabled = false;
+                if (info.numImg != null) Utils.SetNumImg(currentBallIndex, info.numImg, true);
+            }
+        }
+
+        preview.Transform.TweenLocalPosition(Vector3.Zero, 0.1f);
+
+        var hand = handAnimation;
+        if (hand != null)
+        {
+            hand.Loop = false;
+            hand.AnimationName = "";
+            hand.AnimationName = "grasp";
+        }
+    }
+
+    public void creatSpecialBallFirst()
+    {
+        creatBallFirst(specialSprite, specialBall, BallType.Special, "special");
+        var pos = ballTransform.AnchoredPosition;
+        pos.X = Math.Clamp(pos.X, -_specialImgPos, _specialImgPos);
+        ballTransform.AnchoredPosition = pos;
+        handTransform.AnchoredPosition = new Vector2(pos.X, handTransform.AnchoredPosition.Y);
+    }
+
+    public void creatPropBallFirst() => creatBallFirst(propSprite, propBall, BallType.Prop, "prop");
+
+    public void creatShotBallFirst() => creatBallFirst(shotSprite, shotBall, BallType.Shot, "shot");
+
+    /// <summary>The drop zone reports whether a ball overlaps the hanging one.</summary>
+    public void creatAction(bool b) => _canCreatBall = b;
+
+    public GameObject creatBall(int index)
+    {
+        var (ball, info) = dropCopy(ballTemplates[Utils.GetIndex(index) - 1]);
+        if (info.numImg != null) Utils.SetNumImg(index, info.numImg, true);
+        info.freezeImg?.SetActive(false);
+        info.score = index;
+        return finishDrop(ball, info);
+    }
+
+    public GameObject creatSpecialBall()
+    {
+        var (ball, info) = dropCopy(specialBall);
+        return finishDrop(ball, info);
+    }
+
+    public GameObject creatPropBall()
+    {
+        var (ball, info) = dropCopy(propBall);
+        info.score = currentBallIndex;
+        return finishDrop(ball, info);
+    }
+
+    public GameObject creatFreezeBall(int index)
+    {
+        var template = ballTemplates[Utils.GetIndex(index) - 1];
+        ballImg.GameObject.SetActive(false);
+        var ball = Scene.Instantiate(template, ballPool);
+        ball.Transform.LocalPosition = ballTransform.LocalPosition - ballPool.LocalPosition;
+        installCallbacks(ball);
+        // A frozen ball touches others only through its ice until it thaws.
+        var own = ball.GetComponent<CircleCollider2D>();
+        if (own != null) own.Enabled = false;
+        nameNext(ball);
+        var info = ball.GetComponent<BallInfo>()!;
+        if (info.numImg != null) Utils.SetNumImg(index, info.numImg, true);
+        if (info.freezeImg != null)
+        {
+            info.freezeImg.SetActive(true);
+            var thaw = info.freezeImg.GetComponent<FreezeBallCollider>();
+            if (thaw != null) thaw.action = freezeDisappearAction;
+        }
+        info.ballType = BallType.Freeze;
+        info.score = index;
+        playAttack();
+        _ballPoolList.Add(info);
+        return ball;
+    }
+
+    public GameObject creatShotBall()
+    {
+        var (ball, info) = dropCopy(shotBall);
+        return finishDrop(ball, info);
+    }
+
+    // Steps shared by the creators: the copy where the preview hangs, its callbacks and its serial.
+    private (GameObject Ball, BallInfo Info) dropCopy(GameObject template)
+    {
+        ballImg.GameObject.SetActive(false);
+        var ball = Scene.Instantiate(template, ballPool);
+        ball.Transform.LocalPosition = ballTransform.LocalPosition - ballPool.LocalPosition;
+        installCallbacks(ball);
+        var info = ball.GetComponent<BallInfo>()!;
+        return (ball, info);
+    }
+
+    private GameObject finishDrop(GameObject ball, BallInfo info)
+    {
+        nameNext(ball);
+        playAttack();
+        _ballPoolList.Add(info);
+        return ball;
+    }
+
+    private void installCallbacks(GameObject ball)
+    {
+        var collider = ball.GetComponent<BallCollider>();
+        if (collider == null) return;
+        collider.colliderDel = action;
+        collider.gameOverDel = gameOverAction;
+        collider.audioAction = audioAction;
+    }
+
+    private void nameNext(GameObject ball)
+    {
+        totalNum += 1;
+        ball.Name = totalNum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void playAttack()
+    {
+        var hand = handAnimation;
+        if (hand == null) return;
+        hand.Loop = false;
+        hand.AnimationName = "attack";
+    }
+
+    private SkeletonAnimation? handAnimation => handTransform.GameObject.GetComponent<SkeletonAnimation>();
+}
