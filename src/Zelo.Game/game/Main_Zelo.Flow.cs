@@ -84,18 +84,26 @@ public partial class Main_Zelo
         _dragonWait = false;
     }
 
-    /// <summary>Starts play straight away, bypassing the menus: a stage level, or endless mode when <paramref name="level"/> is null.</summary>
-    public void startDirect(int? level)
+    /// <summary>
+    /// Starts play straight away, bypassing the menus: stage level <paramref name="level"/>, or endless mode when
+    /// it is null. A level that is not stored is reported and nothing starts.
+    /// </summary>
+    public bool startDirect(int? level)
     {
-        if (level is int n)
-        {
-            GameData_Zelo.stage = n;
-            onLoadingPanelAction(1);
-            onStageSelectCellClick();
-        }
-        else
+        if (level is not int n)
         {
             onLoadingPanelAction(2);
+            return true;
         }
+        if (!_levelInfoDic.ContainsKey(n))
+        {
+            Scene.Log.Error("There is no level " + n.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " (the level file holds " + _levelInfoDic.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
+            return false;
+        }
+        GameData_Zelo.stage = n;
+        onLoadingPanelAction(1);
+        onStageSelectCellClick();
+        return true;
     }
 }

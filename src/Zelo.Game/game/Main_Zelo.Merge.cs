@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Newtonsoft.Json;
 using Zelo.Engine;
 
 namespace Zelo.Game;
@@ -103,43 +102,7 @@ public partial class Main_Zelo
         _dragonWait = false;
         _gameOver = true;
 
-        bool showUnlock;
-        if (_stageInfoDic.TryGetValue(key, out var record))
-        {
-            if (record.star < _creatTargetNum) record.star = _creatTargetNum;
-            showUnlock = false;
-        }
-        else
-        {
-            record = new StageInfo { id = key, level = key, star = Math.Min(_creatTargetNum, 3) };
-            _stageInfoDic[key] = record;
-            showUnlock = true;
-        }
-
-        var prefs = Scene.Preferences;
-        if (GameData_Zelo.maxStage < key)
-        {
-            GameData_Zelo.maxStage = key;
-            prefs.SetInt(GameData_Zelo.MaxStage, key);
-        }
-
-        if (_creatTargetNum > 2 && !record.getedAward)
-        {
-            record.getedAward = true;
-            int prop = _currentLevelInfo?.propID ?? 0;
-            if (prop == 1)
-            {
-                GameData_Zelo.citieCount += 1;
-                prefs.SetInt(GameData_Zelo.CitieCountPref, GameData_Zelo.citieCount);
-            }
-            else if (prop == 2)
-            {
-                GameData_Zelo.windCount += 1;
-                prefs.SetInt(GameData_Zelo.WindCountPref, GameData_Zelo.windCount);
-            }
-        }
-
-        prefs.SetString(GameData_Zelo.StageData, JsonConvert.SerializeObject(_stageInfoDic));
+        bool showUnlock = StageProgress.RecordFinish(_stageInfoDic, Scene.Preferences, key, _creatTargetNum, _currentLevelInfo?.propID ?? 0);
         resultPanel?.Open(key, _creatTargetNum, totalScore, showUnlock);
     }
 

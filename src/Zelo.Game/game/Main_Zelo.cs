@@ -121,9 +121,8 @@ public partial class Main_Zelo : Component, IUpdatable
         GameData_Zelo.citieCount = prefs.GetInt(GameData_Zelo.CitieCountPref);
         GameData_Zelo.windCount = prefs.GetInt(GameData_Zelo.WindCountPref);
 
-        var text = Utils.ReadFile("Zelo.txt");
-        _levelInfoDic = string.IsNullOrEmpty(text) ? new Dictionary<int, LevelInfo>() : Utils.ParseLevels(text);
-        _stageInfoDic = Utils.ParseStages(prefs.GetString(GameData_Zelo.StageData));
+        _levelInfoDic = LevelFile.Load();
+        _stageInfoDic = StageProgress.Load(prefs, Scene.Log);
 
         dragon.Controller = dragonController;
         if (resultPanel != null) resultPanel.dragon = dragon;

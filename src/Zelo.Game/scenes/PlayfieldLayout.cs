@@ -13,8 +13,8 @@ public static class PlayfieldLayout
     /// <summary>Half the inner width of a box: a hanging ball at its horizontal limit just touches the wall.</summary>
     public const float BoxHalfWidth = 460f;
 
-    /// <summary>Inner height of a box, floor to rim.</summary>
-    public const float BoxHeight = 1100f;
+    /// <summary>Inner height of a box, floor to rim: the box fills the screen below the hanging ball.</summary>
+    public const float BoxHeight = 960f;
 
     /// <summary>Ball pool y of the floor's top surface and of the rim.</summary>
     public const float FloorY = -BoxHeight / 2f;
@@ -33,6 +33,21 @@ public static class PlayfieldLayout
     /// <summary>An obstacle block, before it is turned (the game's block template and the editor's use it).</summary>
     public const float BlockWidth = 240f;
     public const float BlockHeight = 40f;
+
+    /// <summary>Canvas y of the ball pool's origin (the centre of the box in play) at rest.</summary>
+    public const float PlayCentreY = -400f;
+
+    /// <summary>Canvas y of the hanging ball: it hangs just above the rim, under the dragon's hand.</summary>
+    public const float BallLineCanvasY = 227f;
+
+    /// <summary>Ball pool y of the hanging ball.</summary>
+    public const float BallLineY = BallLineCanvasY - PlayCentreY;
+
+    /// <summary>Canvas y of the dragon's hand (its reference height 1276 less half the reference screen).</summary>
+    public const float HandCanvasY = 316f;
+
+    public const float WallThickness = 48f;
+    public const float FloorThickness = 80f;
 
     public static float RadiusOfSlot(int slot) => BallRadius[Math.Clamp(slot, 1, 11) - 1];
 }

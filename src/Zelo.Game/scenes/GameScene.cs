@@ -1,0 +1,415 @@
+using System.Numerics;
+using Zelo.Engine;
+using static Zelo.Game.PlayfieldLayout;
+using static Zelo.Game.SceneKit;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// Builds the game scene: the canvas in the 1080 x 1920 reference, the two stacked boxes, the ball and block
+/// pools, the dragon and its hand, the HUD, the corner buttons, every template the controller copies, and the
+/// controller itself. Tests build this very scene, so what they check is what the player gets.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>
+    /// Gravity in canvas units per s² (100 units = 1 m). Brisk: a ball let go above the rim reaches the floor of
+    /// an empty box in about 0.65 s, yet a pile still settles calmly.
+    /// </summary>
+    public static readonly Vector2 Gravity = new(0, -3600f);
+
+    /// <summary>Walls, floors and blocks: a little grip, no bounce, so balls slide down walls instead of sticking.</summary>
+    public const float WallFriction = 0.2f;
+
+    public const float MergeEffectSeconds = 1.2f;
+    public const float SoundSeconds = 1.5f;
+
+    /// <summary>Builds the scene and its controller; the options may start a level at once.</summary>
+    public static Scene Build(SceneServices services, GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(options);
+        var scene = new Scene(services);
+        Scene.Current = scene;
+        scene.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
+        scene.Physics.Gravity = Gravity;
+        PointerRouter.Install(scene);
+        BallTemplates.RegisterResources(scene.Resources);
+
+        var res = scene.Resources;
+        var canvasObject = scene.CreateObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = 0;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        var root = canvasObject.Transform;
+
+        // The controller's object stays hidden until every reference is set: its creation wiring reads them.
+        var controllerObject = scene.CreateObject("Main_Zelo", root);
+        controllerObject.SetActive(false);
+        var main = controllerObject.AddComponent<Main_Zelo>();
+        main.canvasScaler = scaler;
+        controllerObject.AddComponent<AnalyticsController>();
+
+        BuildBackground(scene, root, main);
+        var play = Obj(scene, "Play", root, new Vector2(0, PlayCentreY), new Vector2(ReferenceWidth, BoxHeight));
+        BuildBoxes(scene, play, main);
+        main.blockPool = Obj(scene, "blockPool", play, Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
+        main.ballPool = Obj(scene, "ballPool", play, Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
+        BuildPreviewHolder(scene, play, main);
+
+        var effects = Obj(scene, "EffectCamera", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        FreezeBallCollider.effectCamera = effects;
+
+        var middle = Obj(scene, "middle", root, new Vector2(0, 430), new Vector2(900, 100));
+        Img(middle, res.LoadSprite(ArtPaths.Middle)).RaycastTarget = false;
+        main.middle = middle.GameObject;
+
+        DragonBuilder.Build(scene, root, main);
+        BuildHud(scene, root, main);
+        BuildTouchArea(scene, root, main);
+        BuildButtons(scene, root, main);
+        BuildTemplates(scene, main);
+
+        controllerObject.SetActive(true);
+
+        if (options.Level != null || options.Endless)
+        {
+            var starter = scene.CreateObject("DirectStart", root).AddComponent<DirectStart>();
+            starter.controller = main;
+            starter.level = options.Endless ? null : options.Level;
+        }
+        return scene;
+    }
+
+    /// <summary>The controller of a scene made by <see cref="Build"/>.</summary>
+    public static Main_Zelo Controller(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvas = scene.FindRoot("Canvas") ?? throw new InvalidOperationException("Not a game scene: it has no canvas.");
+        return canvas.GetComponentInChildren<Main_Zelo>(includeInactive: true)
+            ?? throw new InvalidOperationException("Not a game scene: it has no controller.");
+    }
+
+    // ---- background -----------------------------------------------------------------------------------------
+
+    private static void BuildBackground(Scene scene, RectTransform root, Main_Zelo main)
+    {
+        // A plain fill first, for windows wider than the reference.
+        var fill = Obj(scene, "backFill", root, Vector2.Zero, new Vector2(4000, 4000));
+        Img(fill, scene.Resources.LoadSprite(ArtPaths.White), Color.FromRgb(0x1c2a4a)).RaycastTarget = false;
+
+        // The picture is three screens tall with its top at the top of the screen, so rising by 3800 during a
+        // box change never uncovers the screen; it snaps back afterwards.
+        var backBg = Obj(scene, "backBg", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        var picture = Obj(scene, "picture", backBg, new Vector2(0, ReferenceHeight / 2 - 2880), new Vector2(ReferenceWidth, 5760));
+        Img(picture, scene.Resources.LoadSprite(ArtPaths.Background)).RaycastTarget = false;
+        main.backBg = backBg;
+    }
+
+    // ---- boxes ----------------------------------------------------------------------------------------------
+
+    private static void BuildBoxes(Scene scene, RectTransform play, Main_Zelo main)
+    {
+        var boxes = Obj(scene, "boxes", play, Vector2.Zero, new Vector2(ReferenceWidth, BoxHeight));
+        main.boxes = boxes;
+        main.box0 = BuildBox(scene, boxes, main, 0, Vector2.Zero);
+        main.box1 = BuildBox(scene, boxes, main, 1, new Vector2(0, -Main_Zelo.BoxSpacing));
+    }
+
+    private static RectTransform BuildBox(Scene scene, RectTransform boxes, Main_Zelo main, int id, Vector2 at)
+    {
+        var res = scene.Resources;
+        var box = Obj(scene, "box" + id, boxes, at, new Vector2(ReferenceWidth, BoxHeight));
+
+        float wallHeight = BoxHeight + FloorThickness + 60;
+        float wallCentreY = (RimY + 60 + FloorY - FloorThickness) / 2;
+        float wallX = BoxHalfWidth + WallThickness / 2;
+        main.leftWall[id] = Wall(scene, box, "leftWall", -wallX, wallCentreY, wallHeight);
+        main.rightWall[id] = Wall(scene, box, "rightWall", wallX, wallCentreY, wallHeight);
+
+        var floor = Obj(scene, "boxBottom", box, new Vector2(0, FloorY - FloorThickness / 2), new Vector2(2 * (BoxHalfWidth + WallThickness), FloorThickness));
+        Img(floor, res.LoadSprite(ArtPaths.BoxFloor)).RaycastTarget = false;
+        Solid(floor.GameObject.AddComponent<BoxCollider2D>(), floor.SizeDelta);
+        main.boxBottom[id] = floor.GameObject;
+
+        // Sparks along the floor line when it opens; hidden so it plays only when shown again.
+        var effect = Obj(scene, "boxBottomEffect", box, new Vector2(0, FloorY), new Vector2(2 * BoxHalfWidth, 20));
+        var sparks = effect.GameObject.AddComponent<ParticleEffect>();
+        sparks.Particle = res.LoadSprite(ArtPaths.Star4);
+        sparks.StartColor = Color.FromRgb(0xffe27a);
+        sparks.Burst = 36;
+        sparks.Lifetime = 0.9f;
+        sparks.Speed = 520f;
+        sparks.Size = 34f;
+        sparks.Gravity = -900f;
+        effect.GameObject.SetActive(false);
+        main.boxBottomEffect[id] = effect.GameObject;
+
+        // The catcher stands where the other box's floor is while that box is in play (this box then sits one box
+        // spacing below it): balls that fall through the opened floor stop there until the view has scrolled.
+        var catcher = Obj(scene, "bottomCollider", box, new Vector2(0, Main_Zelo.BoxSpacing + FloorY - 420), new Vector2(1400, 60));
+        Solid(catcher.GameObject.AddComponent<BoxCollider2D>(), catcher.SizeDelta);
+        catcher.GameObject.AddComponent<BottomCollider>();
+        catcher.GameObject.SetActive(false);
+        main.bottomCollider[id] = catcher.GameObject;
+
+        // The lid is a gate hinged at the left rim; it swings shut after a box change. It only shows, it stops nothing.
+        var lid = Obj(scene, "boxTop", box, new Vector2(-BoxHalfWidth, RimY + 12), new Vector2(2 * BoxHalfWidth, 24));
+        lid.Pivot = new Vector2(0, 0.5f);
+        Img(lid, res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.55f)).RaycastTarget = false;
+        main.boxTop[id] = lid;
+        return box;
+    }
+
+    private static GameObject Wall(Scene scene, RectTransform box, string name, float x, float y, float height)
+    {
+        // The holder places the wall; the wall itself rests at (0, 0) and slides from there during a box change.
+        var holder = Obj(scene, name + "Holder", box, new Vector2(x, y), new Vector2(WallThickness, height));
+        var wall = Obj(scene, name, holder, Vector2.Zero, new Vector2(WallThickness, height));
+        Img(wall, scene.Resources.LoadSprite(ArtPaths.BoxWall)).RaycastTarget = false;
+        Solid(wall.GameObject.AddComponent<BoxCollider2D>(), wall.SizeDelta);
+        return wall.GameObject;
+    }
+
+    private static void Solid(BoxCollider2D collider, Vector2 size)
+    {
+        collider.Size = size;
+        collider.Friction = WallFriction;
+        collider.Bounciness = 0;
+    }
+
+    // ---- the hanging ball -----------------------------------------------------------------------------------
+
+    private static void BuildPreviewHolder(Scene scene, RectTransform play, Main_Zelo main)
+    {
+        var holder = Obj(scene, "ballTransform", play, new Vector2(0, BallLineY), new Vector2(120, 120));
+        // The holder's own picture only sizes the slide-in; the ball copy inside it is what shows.
+        var image = Img(holder, null, Color.Clear);
+        image.RaycastTarget = false;
+        // A faint drop line helps aiming.
+        var guide = Obj(scene, "guide", holder, new Vector2(0, -(BallLineY - FloorY) / 2), new Vector2(6, BallLineY - FloorY));
+        Img(guide, scene.Resources.LoadSprite(ArtPaths.White), new Color(1, 1, 1, 0.16f)).RaycastTarget = false;
+        guide.SetAsFirstSibling();
+        holder.GameObject.SetActive(false);
+        main.ballTransform = holder;
+        main.ballImg = image;
+    }
+
+    // ---- HUD ------------------------------------------------------------------------------------------------
+
+    private static void BuildHud(Scene scene, RectTransform root, Main_Zelo main)
+    {
+        var res = scene.Resources;
+        var hud = Obj(scene, "hud", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+
+        main.totalScoreTxt = Txt(scene, hud, "totalScoreTxt", new Vector2(0, 872), new Vector2(480, 110), "0", 92, Color.White);
+
+        var bar = Obj(scene, "scoreBar", hud, new Vector2(0, 790), new Vector2(460, 38));
+        Img(bar, res.LoadSprite(ArtPaths.ScoreBarBack)).RaycastTarget = false;
+        var fill = Obj(scene, "sliderImg", bar, Vector2.Zero, new Vector2(460, 38));
+        var slider = Img(fill, res.LoadSprite(ArtPaths.ScoreBarFill));
+        slider.RaycastTarget = false;
+        slider.FillMethod = FillMethod.Horizontal;
+        slider.FillAmount = 0;
+        main.sliderImg = slider;
+
+        // The target shows at the ball picture's own size, scaled down to fit beside the dragon.
+        var target = Obj(scene, "target", hud, new Vector2(-340, 500), new Vector2(220, 220));
+        target.LocalScale = new Vector3(0.72f, 0.72f, 1);
+        Img(target, res.LoadSprite(ArtPaths.TargetFrame)).RaycastTarget = false;
+        var targetBall = Obj(scene, "targetImg", target, Vector2.Zero, new Vector2(200, 200));
+        var targetImage = Img(targetBall, res.LoadSprite(ArtPaths.Ball(9)));
+        targetImage.RaycastTarget = false;
+        var letter = Obj(scene, "NumImg", targetBall, new Vector2(50, -50), new Vector2(80, 80));
+        Img(letter, null).RaycastTarget = false;
+        letter.GameObject.SetActive(false);
+        main.targetImg = targetImage;
+        Txt(scene, hud, "targetCaption", new Vector2(-340, 620), new Vector2(260, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
+
+        main.highestScoreTxt = Txt(scene, hud, "highestScoreTxt", new Vector2(340, 500), new Vector2(260, 100), "0", 76, Color.White);
+        Txt(scene, hud, "dropsCaption", new Vector2(340, 620), new Vector2(260, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
+    }
+
+    private static void BuildTouchArea(Scene scene, RectTransform root, Main_Zelo main)
+    {
+        // Covers the whole play area, transparent; the corner buttons lie above it.
+        var area = Obj(scene, "touchTriggerImg", root, Vector2.Zero, Vector2.Zero);
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        var image = Img(area, null, Color.Clear);
+        image.RaycastTarget = true;
+        area.GameObject.SetActive(false);
+        main.touchTriggerImg = image;
+    }
+
+    // ---- corner buttons -------------------------------------------------------------------------------------
+
+    private static void BuildButtons(Scene scene, RectTransform root, Main_Zelo main)
+    {
+        var group = Obj(scene, "btn", root, Vector2.Zero, Vector2.Zero);
+        group.AnchorMin = Vector2.Zero;
+        group.AnchorMax = Vector2.One;
+        main.btn = group.GameObject;
+
+        // Left column from the top-left corner; the right column is the same layout mirrored (scale x < 0) from
+        // the top-right corner, which is why its buttons hang to the left of their pivot.
+        main.settingBtn = CornerButton(scene, group, "settingBtn", ArtPaths.IconBack, left: true, out _, out _);
+        main.citieBtn = CornerButton(scene, group, "citieBtn", ArtPaths.IconMagnet, left: true, out var citieCount, out var citieOff);
+        main.backBtn = CornerButton(scene, group, "backBtn", ArtPaths.IconRestart, left: false, out _, out _);
+        main.boomBtn = CornerButton(scene, group, "boomBtn", ArtPaths.IconWind, left: false, out var boomCount, out var boomOff);
+        main.citieCountTxt = citieCount!;
+        main.citieDisableImg = citieOff!;
+        main.boomCountTxt = boomCount!;
+        main.boomDisableImg = boomOff!;
+
+        // Until a mode is chosen the buttons sit as in stage mode, the props hidden.
+        float s = scene.Input.ScreenHeight / ReferenceHeight * 1.4f;
+        main.settingBtn.Transform.LocalScale = new Vector3(s, s, s);
+        main.backBtn.Transform.LocalScale = new Vector3(-s, s, s);
+        main.citieBtn.Transform.AnchoredPosition = new Vector2(0, ButtonTop - ButtonSize - 10);
+        main.boomBtn.Transform.AnchoredPosition = new Vector2(0, ButtonTop - ButtonSize - 10);
+        main.citieBtn.GameObject.SetActive(false);
+        main.boomBtn.GameObject.SetActive(false);
+    }
+
+    private const float ButtonSize = 170f;
+    private const float ButtonTop = -24f;
+
+    private static Button CornerButton(Scene scene, RectTransform group, string name, string icon, bool left, out Text? count, out GameObject? disabled)
+    {
+        var res = scene.Resources;
+        var t = Obj(scene, name, group, new Vector2(0, ButtonTop), new Vector2(ButtonSize, ButtonSize));
+        t.AnchorMin = t.AnchorMax = new Vector2(left ? 0 : 1, 1);
+        t.Pivot = new Vector2(0, 1);
+        // The whole square catches the pointer; the round face sits inside it with a margin from the screen edge.
+        Img(t, null, Color.Clear).RaycastTarget = true;
+        var button = t.GameObject.AddComponent<Button>();
+        var face = Obj(scene, "face", t, Vector2.Zero, new Vector2(132, 132));
+        Img(face, res.LoadSprite(ArtPaths.ButtonRound)).RaycastTarget = false;
+        var glyph = Obj(scene, "icon", face, Vector2.Zero, new Vector2(84, 84));
+        Img(glyph, res.LoadSprite(icon)).RaycastTarget = false;
+
+        count = null;
+        disabled = null;
+        if (name is "citieBtn" or "boomBtn")
+        {
+            var badge = Obj(scene, "badge", t, new Vector2(48, -48), new Vector2(64, 64));
+            Img(badge, res.LoadSprite(ArtPaths.CountBadge)).RaycastTarget = false;
+            // Inside a mirrored button the number is mirrored back so it reads the right way round.
+            if (!left) badge.LocalScale = new Vector3(-1, 1, 1);
+            count = Txt(scene, badge, name == "citieBtn" ? "citieCountTxt" : "boomCountTxt", Vector2.Zero, new Vector2(64, 64), "0", 38, Color.White);
+            var off = Obj(scene, name == "citieBtn" ? "citieDisableImg" : "boomDisableImg", t, Vector2.Zero, new Vector2(132, 132));
+            Img(off, res.LoadSprite(ArtPaths.DisableOverlay)).RaycastTarget = false;
+            off.GameObject.SetActive(false);
+            disabled = off.GameObject;
+        }
+        return button;
+    }
+
+    // ---- templates ------------------------------------------------------------------------------------------
+
+    private static void BuildTemplates(Scene scene, Main_Zelo main)
+    {
+        var res = scene.Resources;
+        var holderObject = scene.CreateObject("[templates]");
+        holderObject.SetActive(false);
+        var holder = holderObject.Transform;
+
+        main.ballTemplates = BallTemplates.BuildNumbered(scene, holder);
+        main.ballImgs = new Sprite?[BallTemplates.SlotCount];
+        for (int slot = 1; slot <= BallTemplates.SlotCount; slot++) main.ballImgs[slot - 1] = res.LoadSprite(ArtPaths.Ball(slot));
+        main.specialBall = BallTemplates.BuildSpecial(scene, holder);
+        main.specialSprite = res.LoadSprite(ArtPaths.SpecialBall);
+        main.propBall = BallTemplates.BuildProp(scene, holder);
+        main.propSprite = res.LoadSprite(ArtPaths.PropBall);
+        main.shotBall = BallTemplates.BuildShot(scene, holder);
+        main.shotSprite = res.LoadSprite(ArtPaths.ShotBall);
+        main.freezeBall = main.ballTemplates[0];
+        main.freezeSprite = res.LoadSprite(ArtPaths.Ice);
+
+        var block = Obj(scene, "block", holder, Vector2.Zero, new Vector2(200, 60));
+        Img(block, res.LoadSprite(ArtPaths.Block)).RaycastTarget = false;
+        Solid(block.GameObject.AddComponent<BoxCollider2D>(), block.SizeDelta);
+        main.blockTemplate = block.GameObject;
+
+        var whirl = Obj(scene, "wind", holder, Vector2.Zero, new Vector2(640, 640));
+        whirl.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+        Img(whirl, res.LoadSprite(ArtPaths.Whirl), new Color(0.85f, 0.95f, 1f, 0.85f)).RaycastTarget = false;
+        whirl.GameObject.AddComponent<Spin>().speed = -540f;
+        main.windTemplate = whirl.GameObject;
+
+        main.ballEffects = new GameObject[BallTemplates.SlotCount - 1];
+        for (int slot = 2; slot <= BallTemplates.SlotCount; slot++) main.ballEffects[slot - 2] = MergeEffect(scene, holder, slot);
+
+        main.normalAudio = Sound(scene, holder, "normalAudio", ArtPaths.MergeSound);
+        main.prefectAudio = Sound(scene, holder, "prefectAudio", ArtPaths.PerfectSound);
+        main.material = new Material("Shine", res.LoadSprite(ArtPaths.Shine));
+    }
+
+    /// <summary>Sparks in the colour of the new ball, bigger and more of them for bigger balls.</summary>
+    private static GameObject MergeEffect(Scene scene, RectTransform holder, int slot)
+    {
+        var t = Obj(scene, "merge_" + slot, holder, Vector2.Zero, new Vector2(100, 100));
+        var sparks = t.GameObject.AddComponent<ParticleEffect>();
+        sparks.Particle = scene.Resources.LoadSprite(slot % 2 == 0 ? ArtPaths.Spark : ArtPaths.Star4);
+        sparks.StartColor = SlotColours[slot - 1];
+        sparks.Burst = 10 + slot * 2;
+        sparks.Lifetime = 0.55f + slot * 0.03f;
+        sparks.Speed = 300f + slot * 40f;
+        sparks.Size = 22f + slot * 2f;
+        sparks.Gravity = -500f;
+        t.GameObject.AddComponent<AutoDestroy>().time = MergeEffectSeconds;
+        return t.GameObject;
+    }
+
+    /// <summary>A warm colour per image slot, matching the ball pictures' hues.</summary>
+    internal static readonly Color[] SlotColours =
+    {
+        Color.FromRgb(0xffb3c7), Color.FromRgb(0xffc27a), Color.FromRgb(0xffe066), Color.FromRgb(0xb6f06a),
+        Color.FromRgb(0x6ee7b7), Color.FromRgb(0x67d5f5), Color.FromRgb(0x7aa8ff), Color.FromRgb(0xb79bff),
+        Color.FromRgb(0xf59ef0), Color.FromRgb(0xff8a8a), Color.FromRgb(0xffd700),
+    };
+
+    private static GameObject Sound(Scene scene, RectTransform holder, string name, string clip)
+    {
+        var go = scene.CreateObject(name, holder);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = scene.Resources.LoadClip(clip);
+        source.PlayOnStart = true;
+        go.AddComponent<AutoDestroy>().time = SoundSeconds;
+        return go;
+    }
+}
+
+/// <summary>Small builders shared by the scene set-up code.</summary>
+internal static class SceneKit
+{
+    public static RectTransform Obj(Scene scene, string name, RectTransform parent, Vector2 position, Vector2 size)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Transform.SizeDelta = size;
+        go.Transform.AnchoredPosition = position;
+        return go.Transform;
+    }
+
+    public static Image Img(RectTransform t, Sprite? sprite, Color? color = null)
+    {
+        var image = t.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        return image;
+    }
+
+    public static Text Txt(Scene scene, RectTransform parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color)
+    {
+        var t = Obj(scene, name, parent, position, size);
+        var text = t.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Bold = true;
+        text.Color = color;
+        text.Outline = new Color(0.1f, 0.12f, 0.25f, 0.9f);
+        return text;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// How the game scene starts. Without options it opens on the menus; for playtesting it can go straight into a
+/// stage level (<c>--level N</c>) or endless mode (<c>--endless</c>).
+/// </summary>
+public sealed record GameStartOptions
+{
+    /// <summary>The stage level to play at once, or null.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Start in endless mode at once.</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>Screen size in pixels when the scene is built (the canvas scaling is chosen from it).</summary>
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+
+    public static GameStartOptions Default { get; } = new();
+
+    /// <summary>
+    /// Reads <c>--level N</c> and <c>--endless</c> from <paramref name="args"/>, leaving every other argument to
+    /// the caller. Returns false with a message for a bad value; <paramref name="options"/> is then the default.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out GameStartOptions options, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = Default;
+        error = null;
+        int? level = null;
+        bool endless = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--level":
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = "--level needs a level number of 1 or more, for example --level 3.";
+                        return false;
+                    }
+                    level = n;
+                    i++;
+                    break;
+                case "--endless":
+                    endless = true;
+                    break;
+            }
+        }
+        if (level != null && endless)
+        {
+            error = "--level and --endless cannot be used together.";
+            return false;
+        }
+        options = new GameStartOptions { Level = level, Endless = endless };
+        return true;
+    }
+}
