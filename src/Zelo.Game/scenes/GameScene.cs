@@ -25,11 +25,11 @@ public static class GameScene
     public const float SoundSeconds = 1.5f;
 
     /// <summary>Builds the scene and its controller; the options may start a level at once.</summary>
-    public static Scene Build(SceneServices services, GameStartOptions options)
+    public static Scene Build(SceneServices sceneServices, GameStartOptions options)
     {
-        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(sceneServices);
         ArgumentNullException.ThrowIfNull(options);
-        var scene = new Scene(services);
+        var scene = new Scene(sceneServices);
         Scene.Current = scene;
         scene.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         scene.Physics.Gravity = Gravity;
@@ -49,7 +49,11 @@ public static class GameScene
         controllerObject.SetActive(false);
         var main = controllerObject.AddComponent<Main_Zelo>();
         main.canvasScaler = scaler;
-        controllerObject.AddComponent<AnalyticsController>();
+
+        var services = scene.CreateObject("Services", root);
+        services.AddComponent<AdController>();
+        services.AddComponent<AdTimeController>();
+        services.AddComponent<AnalyticsController>();
 
         BuildBackground(scene, root, main);
         var play = Obj(scene, "Play", root, new Vector2(0, PlayCentreY), new Vector2(ReferenceWidth, BoxHeight));
@@ -70,6 +74,10 @@ public static class GameScene
         BuildTouchArea(scene, root, main);
         BuildButtons(scene, root, main);
         BuildTemplates(scene, main);
+
+        // The dialogs lie over everything else.
+        main.settlementPanel = SettlementPanelBuilder.Build(root);
+        main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
 
         controllerObject.SetActive(true);
 
@@ -328,7 +336,7 @@ public static class GameScene
         main.freezeBall = main.ballTemplates[0];
         main.freezeSprite = res.LoadSprite(ArtPaths.Ice);
 
-        var block = Obj(scene, "block", holder, Vector2.Zero, new Vector2(200, 60));
+        var block = Obj(scene, "block", holder, Vector2.Zero, new Vector2(BlockWidth, BlockHeight));
         Img(block, res.LoadSprite(ArtPaths.Block)).RaycastTarget = false;
         Solid(block.GameObject.AddComponent<BoxCollider2D>(), block.SizeDelta);
         main.blockTemplate = block.GameObject;
