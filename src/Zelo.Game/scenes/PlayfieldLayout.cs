@@ -13,8 +13,8 @@ public static class PlayfieldLayout
     /// <summary>Half the inner width of a box: a hanging ball at its horizontal limit just touches the wall.</summary>
     public const float BoxHalfWidth = 460f;
 
-    /// <summary>Inner height of a box, floor to rim: the box fills the screen below the hanging ball.</summary>
-    public const float BoxHeight = 960f;
+    /// <summary>Inner height of a box, floor to rim.</summary>
+    public const float BoxHeight = 1100f;
 
     /// <summary>Ball pool y of the floor's top surface and of the rim.</summary>
     public const float FloorY = -BoxHeight / 2f;
@@ -34,10 +34,13 @@ public static class PlayfieldLayout
     public const float BlockWidth = 240f;
     public const float BlockHeight = 40f;
 
-    /// <summary>Canvas y of the ball pool's origin (the centre of the box in play) at rest.</summary>
-    public const float PlayCentreY = -400f;
+    /// <summary>
+    /// Canvas y of the ball pool's origin (the centre of the box in play) at rest: the floor lies along the bottom
+    /// of the screen and the rim just under the hanging ball, so the biggest balls hang in the mouth of the box.
+    /// </summary>
+    public const float PlayCentreY = -390f;
 
-    /// <summary>Canvas y of the hanging ball: it hangs just above the rim, under the dragon's hand.</summary>
+    /// <summary>Canvas y of the hanging ball, under the dragon's hand.</summary>
     public const float BallLineCanvasY = 227f;
 
     /// <summary>Ball pool y of the hanging ball.</summary>
