@@ -26,8 +26,12 @@ public class NotationTests
         Assert.Equal(letter, Utils.GetBallName(index));
     }
 
-    /// <summary>Assets with a K picture only (a PNG header is all the library reads).</summary>
-    private static string AssetsWithLetterK()
+    private static readonly Lazy<string> LetterKAssets = new(MakeAssetsWithLetterK);
+
+    private static string AssetsWithLetterK() => LetterKAssets.Value;
+
+    /// <summary>Assets with a K picture only (a PNG header is all the library reads); one folder per test run.</summary>
+    private static string MakeAssetsWithLetterK()
     {
         var root = Path.Combine(Path.GetTempPath(), "zelo-notation-" + Guid.NewGuid().ToString("N"));
         var folder = Path.Combine(root, "UI", "Zelo");
