@@ -79,6 +79,12 @@ public sealed partial class Editor_Zelo : Component
     /// <summary>The message of a save refused because the level text could not be read at start-up.</summary>
     public const string SaveRefused = "关卡文本读取失败，拒绝保存，以免覆盖已有关卡 (the level text could not be read at start-up; not saving over it)";
 
+    /// <summary>
+    /// Raised after the level file was written (its path, the number of levels), so the scene can tell the
+    /// designer where it went; the log stays as quiet as the rest of the editor.
+    /// </summary>
+    public event Action<string, int>? Saved;
+
     /// <summary>The dictionary being edited (tests and tools look at it; the editor itself owns it).</summary>
     internal IReadOnlyDictionary<int, LevelInfo> LevelInfoDic => _levelInfoDic;
 
@@ -233,6 +239,6 @@ public sealed partial class Editor_Zelo : Component
         _levelInfoDic[levelInfo.level] = levelInfo;
         string json = LevelFile.Serialize(_levelInfoDic);
         // A failed write is logged by SaveConfig itself (and shown on the editor's message line).
-        Utils.SaveConfig(json, "Zelo.txt");
+        if (Utils.SaveConfig(json, "Zelo.txt")) Saved?.Invoke(Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt"), _levelInfoDic.Count);
     }
 }

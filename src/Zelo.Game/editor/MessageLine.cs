@@ -22,9 +22,22 @@ public sealed class MessageLine : Component
         else if (log is ObservedLog observed) { _observed = observed; observed.Written += OnWritten; }
     }
 
+    public Color errorColor = Color.FromRgb(0xFF8A80);
+    public Color statusColor = Color.FromRgb(0x9BE7B0);
+
     private void OnWritten(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Error && text != null) text.Value = entry.Message;
+        if (entry.Level != LogLevel.Error || text == null) return;
+        text.Value = entry.Message;
+        text.Color = errorColor;
+    }
+
+    /// <summary>Shows a line that is not an error (a finished save), until the next message.</summary>
+    public void ShowStatus(string message)
+    {
+        if (text == null) return;
+        text.Value = message;
+        text.Color = statusColor;
     }
 
     private void Detach()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zelo.Engine;
 using static Zelo.Game.EditorWidgets;
@@ -136,7 +137,8 @@ public static class EditorScene
         editor.creatListPanel = BuildIndexListPanel<CreatListPanel>(scene, c, "CreatListPanel", "Random list");
 
         BuildTargetScorePanel(scene, root.Transform, editor);
-        BuildMessageLine(scene, c, scene.Log);
+        var line = BuildMessageLine(scene, c, scene.Log);
+        editor.Saved += (path, count) => line.ShowStatus(string.Create(CultureInfo.InvariantCulture, $"Saved {count} levels to {path}"));
 
         _ = box;
         editorObject.SetActive(true);
@@ -327,12 +329,13 @@ public static class EditorScene
         shade.SetActive(false);
     }
 
-    private static void BuildMessageLine(Scene scene, RectTransform controls, ILog log)
+    private static MessageLine BuildMessageLine(Scene scene, RectTransform controls, ILog log)
     {
         var text = Label(scene, "MessageLine", controls, 0, -ControlsHeight / 2 + 28, ControlsWidth - 30, 44, "", 26,
             TextAlign.Left, Color.FromRgb(0xFF8A80));
         var line = text.GameObject.AddComponent<MessageLine>();
         line.text = text;
         line.Attach(log);
+        return line;
     }
 }

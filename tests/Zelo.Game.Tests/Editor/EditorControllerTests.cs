@@ -237,6 +237,8 @@ public class EditorControllerTests
         f.Press(f.Editor.saveBtn);
 
         Assert.Equal(777, f.WrittenLevels[2].targetScore);
+        Assert.Equal("Saved 2 levels to " + f.WrittenPath, f.MessageLine);
+        Assert.Empty(f.Log.Entries);
         Assert.Equal(LevelFile.Serialize(new Dictionary<int, LevelInfo>(f.Editor.LevelInfoDic)), f.Written!.TrimStart('\uFEFF'));
     }
 }
