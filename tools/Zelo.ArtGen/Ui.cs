@@ -226,7 +226,7 @@ internal static class Ui
         {
             var col = Col.Lerp(Col.Hex(0xa9dcff), Col.Hex(0xffd6ea), S.Smooth(0, H, y));
             float a = MathF.Atan2(y - 640, x - W / 2f);
-            float ray = MathF.Cos(a * 12f) > 0.2f ? 1f : 0f;
+            float ray = S.Smooth(0.12f, 0.28f, MathF.Cos(a * 12f));
             float d = S.Len(x - W / 2f, y - 640) / 1300f;
             return col.Shade(0.16f * ray * (1 - S.Smooth(0.1f, 1f, d)) + 0.18f * (1 - S.Smooth(0f, 0.5f, d)));
         });
@@ -234,6 +234,14 @@ internal static class Ui
         for (int i = 0; i < 16; i++)
         {
             float x = rng.Range(40, W - 40), y = rng.Range(80, H - 80), r = rng.Range(28, 80);
+            if (S.Len(x - W / 2f, y - 640) < 360)
+            {
+                // Keep the sun clear: push the ball out along its direction from the centre.
+                float d = MathF.Max(1, S.Len(x - W / 2f, y - 640));
+                x = W / 2f + (x - W / 2f) / d * 380;
+                y = 640 + (y - 640) / d * 380;
+            }
+
             var col = Col.Hsv(rng.Range(0, 360), 0.45f, 1f);
             c.FillIn(x - r - 2, y - r - 2, x + r + 2, y + r + 2, S.Circle(x, y, r), (px, py) =>
             {
@@ -274,9 +282,10 @@ internal static class Ui
     {
         var c = new Canvas(640, 150);
         var red = Col.Hex(0xff4f6d);
-        var tailL = S.Polygon([new(8, 58), new(120, 58), new(120, 128), new(8, 128), new(44, 93)]);
-        var tailR = S.Polygon([new(632, 58), new(520, 58), new(520, 128), new(632, 128), new(596, 93)]);
-        var fold = S.Union(S.Polygon([new(96, 108), new(136, 108), new(136, 128)]), S.Polygon([new(544, 108), new(504, 108), new(504, 128)]));
+        // Tails sit lower than the band and behind it; a dark fold joins each to the band's end.
+        var tailL = S.Polygon([new(8, 70), new(124, 70), new(124, 140), new(8, 140), new(44, 105)]);
+        var tailR = S.Polygon([new(632, 70), new(516, 70), new(516, 140), new(632, 140), new(596, 105)]);
+        var fold = S.Union(S.Polygon([new(100, 118), new(124, 118), new(124, 140)]), S.Polygon([new(540, 118), new(516, 118), new(516, 140)]));
         var main = S.Polygon(Arc(22, 108));
         foreach (var t in new[] { tailL, tailR })
         {
