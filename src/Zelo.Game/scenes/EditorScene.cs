@@ -42,6 +42,8 @@ public static class EditorScene
         }
         var scene = new Scene(services);
         Scene.Current = scene;
+        // The preview falls and slides as in play.
+        scene.Physics.Gravity = GameScene.Gravity;
         PointerRouter.Install(scene);
         BallTemplates.RegisterResources(scene.Resources);
 
@@ -188,7 +190,14 @@ public static class EditorScene
         image.Sprite = scene.Resources.LoadSprite(ArtPaths.BoxWall);
         image.Color = image.Sprite == null ? Color.FromRgb(0x6B4F3A) : Color.White;
         image.RaycastTarget = false;
-        wall.AddComponent<BoxCollider2D>().Size = new Vector2(w, h);
+        Solid(wall.AddComponent<BoxCollider2D>(), new Vector2(w, h));
+    }
+
+    private static void Solid(BoxCollider2D collider, Vector2 size)
+    {
+        collider.Size = size;
+        collider.Friction = GameScene.WallFriction;
+        collider.Bounciness = 0;
     }
 
     /// <summary>
@@ -205,7 +214,7 @@ public static class EditorScene
         var image = block.AddComponent<Image>();
         image.Sprite = scene.Resources.LoadSprite(ArtPaths.Block);
         image.Color = image.Sprite == null ? Color.FromRgb(0x8C6A4F) : Color.White;
-        block.AddComponent<BoxCollider2D>().Size = size;
+        Solid(block.AddComponent<BoxCollider2D>(), size);
         var toggle = block.AddComponent<Toggle>();
         toggle.Graphic = mark.GameObject;
         block.AddComponent<Drag>().canvas = canvas;

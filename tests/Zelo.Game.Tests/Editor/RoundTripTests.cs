@@ -93,3 +93,44 @@ public class ShippedLevelsTests
         Assert.Equal(shipped.TrimStart('\uFEFF'), f.Written!.TrimStart('\uFEFF'));
     }
 }
+
+public class EditorToGameTests
+{
+    [Fact]
+    public void A_level_saved_by_the_editor_plays_with_its_blocks_and_static_balls_where_the_designer_put_them()
+    {
+        var editor = new EditorFixture("");
+        var e = editor.Editor;
+        var placed = new[] { ("5", new Vector2(-300, -480)), ("14", new Vector2(180, -470)), ("3", new Vector2(0, -200)) };
+        foreach (var (index, pos) in placed) editor.PlaceBall(index).Transform.AnchoredPosition = pos;
+        var frozen = editor.PlaceBall("2", e.freezeToggle);
+        frozen.Transform.AnchoredPosition = new Vector2(-100, -500);
+        var block = editor.AddBlock();
+        block.Transform.AnchoredPosition = new Vector2(200, 150);
+        editor.Select(block);
+        for (int i = 0; i < 3; i++) editor.Run.KeyPress(Key.Left);
+        editor.Press(e.saveBallBtn);
+        editor.Press(e.saveBtn);
+
+        var services = new SceneServices();
+        services.Resources.SetText(LevelFile.ResourcePath, editor.Written!);
+        var scene = GameScene.Build(services, new GameStartOptions { Level = 1 });
+        var run = new SceneRunner(scene, 1080, 1920);
+        var main = GameScene.Controller(scene);
+        Assert.True(run.RunUntil(() => main._ballPoolList.Count == 4, 3f));
+
+        // The pools are laid out alike, so equal anchored positions are equal places in the box.
+        foreach (var (game, edit) in new[] { (main.ballPool, e.ballPool), (main.blockPool!, e.blockTemplate.Transform.Parent!) })
+        {
+            Assert.Equal((edit.SizeDelta, edit.AnchorMin, edit.AnchorMax, edit.Pivot), (game.SizeDelta, game.AnchorMin, game.AnchorMax, game.Pivot));
+        }
+        Assert.Equal(e.StaticBallObjects.Select(b => b.Transform.AnchoredPosition), main._ballPoolList.Select(b => b.Transform.AnchoredPosition));
+        Assert.Equal(e.StaticBallObjects.Select(b => b.Transform.SizeDelta), main._ballPoolList.Select(b => b.Transform.SizeDelta));
+        Assert.Equal(BallType.Freeze, main._ballPoolList[3].ballType);
+        var shown = main._blockList.Where(b => b.ActiveSelf).ToList();
+        var gameBlock = Assert.Single(shown);
+        Assert.Equal(new Vector2(200, 150), gameBlock.Transform.AnchoredPosition);
+        Assert.Equal(-15, gameBlock.Transform.LocalRotationZ);
+        Assert.Equal(block.Transform.SizeDelta, gameBlock.Transform.SizeDelta);
+    }
+}
