@@ -1,0 +1,32 @@
+using Zelo.Engine;
+
+namespace Zelo.Desktop;
+
+/// <summary>
+/// The one place where the desktop's services for a scene are made: the log file, resources, folders, random
+/// numbers and sound. The preferences store and the ad and analytics layers plug in here.
+/// </summary>
+public static class HostServices
+{
+    public const string LogFileName = "zelo.log";
+
+    /// <summary>Creates the data folder and builds the services. <paramref name="audio"/> is the sound backend the host opened.</summary>
+    public static SceneServices Create(DesktopOptions options, IAudioBackend audio, out FileLog log)
+    {
+        string data = options.ResolveDataFolder();
+        Directory.CreateDirectory(data);
+        string streaming = Path.Combine(data, "StreamingAssets");
+        Directory.CreateDirectory(streaming);
+        log = new FileLog(Path.Combine(data, LogFileName));
+        return new SceneServices
+        {
+            Log = log,
+            // Wiring point: the file-backed preferences store goes here once it exists.
+            Preferences = new MemoryPreferences(),
+            Resources = new ResourceLibrary(AssetPaths.FindAssetsFolder()),
+            Folders = new AppFolders(streaming, data),
+            Random = new SeededRandom((ulong)DateTime.UtcNow.Ticks),
+            Audio = audio,
+        };
+    }
+}

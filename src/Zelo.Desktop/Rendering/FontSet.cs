@@ -1,0 +1,170 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using Raylib_cs;
+using Zelo.Engine;
+
+namespace Zelo.Desktop.Rendering;
+
+/// <summary>
+/// The fonts texts are drawn with: DejaVu Sans for Latin text, DejaVu Sans Bold for bold text and numbers, a
+/// Chinese font when the system has one, and the built-in font when nothing else loads. A font atlas only holds
+/// the characters it was loaded with, so the texts are watched: when one shows a character not yet in its font,
+/// that font is loaded again with it (up to a bound, so a flood of new characters cannot grow the atlas without
+/// end). Watching is by string identity, so an unchanged text costs one table look-up per frame.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    public const int LatinSize = 96;
+    public const int CjkSize = 64;
+    public const int MaxCodepoints = 2048;
+
+    /// <summary>Characters from here up go to the Chinese font (CJK radicals, punctuation, kana, ideographs, full-width forms).</summary>
+    public const int CjkStart = 0x2E80;
+
+    private readonly ILog _log;
+    private readonly ConditionalWeakTable<Text, string> _seen = new();
+    private Face _regular = null!;
+    private Face _bold = null!;
+    private Face? _cjk;
+
+    public FontSet(ILog log) => _log = log;
+
+    /// <summary>How many times a font atlas was built (the first loads included).</summary>
+    public int Builds { get; private set; }
+
+    public void Load()
+    {
+        var initial = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) initial.Add(c);
+        foreach (var ch in "×·•…–—‘’“”°±€£¥©®™áéíóúàèùâêîôûäëïöüçñÁÉÍÓÚÄÖÜßæøå") initial.Add(ch);
+        _regular = new Face("regular", FontLocator.Latin(bold: false), LatinSize, new SortedSet<int>(initial));
+        _bold = new Face("bold", FontLocator.Latin(bold: true), LatinSize, new SortedSet<int>(initial));
+        Build(_regular);
+        Build(_bold);
+        var cjk = FontLocator.Cjk();
+        if (cjk != null)
+        {
+            _cjk = new Face("cjk", cjk, CjkSize, new SortedSet<int>());
+            foreach (var ch in "关卡输入有误，请重新输通了！。、：；？（）") _cjk.Codepoints.Add(ch);
+            Build(_cjk);
+            if (!_cjk.Loaded) _cjk = null;
+        }
+        _log.Info($"Fonts: {_regular.Describe()}, {_bold.Describe()}, {(_cjk == null ? "no Chinese font" : _cjk.Describe())}");
+    }
+
+    /// <summary>Makes sure the characters of <paramref name="text"/>'s current value are in the fonts (reloading if not).</summary>
+    public void Require(Text text)
+    {
+        var value = text.Value ?? "";
+        if (_seen.TryGetValue(text, out var last) && ReferenceEquals(last, value)) return;
+        _seen.AddOrUpdate(text, value);
+        bool latinDirty = false, cjkDirty = false;
+        foreach (var rune in value.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp < 32) continue;
+            if (cp >= CjkStart && _cjk != null)
+            {
+                if (_cjk.Codepoints.Count < MaxCodepoints && _cjk.Codepoints.Add(cp)) cjkDirty = true;
+            }
+            else if (_regular.Codepoints.Count < MaxCodepoints && _regular.Codepoints.Add(cp))
+            {
+                _bold.Codepoints.Add(cp);
+                latinDirty = true;
+            }
+        }
+        if (latinDirty || cjkDirty)
+        {
+            // The batch may still hold quads of the atlas about to be replaced: draw them first.
+            Rlgl.DrawRenderBatchActive();
+            if (latinDirty) { Build(_regular); Build(_bold); }
+            if (cjkDirty && _cjk != null) Build(_cjk);
+        }
+    }
+
+    /// <summary>The font and glyph index to draw a character with; missing characters give the font's '?'.</summary>
+    public (Font Font, int Index) Glyph(int codepoint, bool bold)
+    {
+        var face = bold ? _bold : _regular;
+        if (face.Index.TryGetValue(codepoint, out int i)) return (face.Font, i);
+        if (_cjk != null && _cjk.Index.TryGetValue(codepoint, out i)) return (_cjk.Font, i);
+        if (!ReferenceEquals(face, _regular) && _regular.Index.TryGetValue(codepoint, out i)) return (_regular.Font, i);
+        return (face.Font, face.Index.TryGetValue('?', out i) ? i : 0);
+    }
+
+    private void Build(Face face)
+    {
+        Builds++;
+        var cps = face.Codepoints.ToArray();
+        Font font = default;
+        bool ok = false;
+        if (face.Source is { } src)
+        {
+            try
+            {
+                if (src.IsCollection)
+                {
+                    face.FileBytes ??= TrueTypeCollection.ExtractFace(File.ReadAllBytes(src.File), src.Index);
+                    if (face.FileBytes != null) font = Raylib.LoadFontFromMemory(".ttf", face.FileBytes, face.Size, cps, cps.Length);
+                }
+                else
+                {
+                    font = Raylib.LoadFontEx(src.File, face.Size, cps, cps.Length);
+                }
+                // A font that failed to load comes back as the built-in one.
+                ok = font.GlyphCount > 0 && font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            }
+            catch (IOException e)
+            {
+                _log.Error($"Could not read the font {src.File}: {e.Message}");
+            }
+        }
+        if (face.Loaded) Raylib.UnloadFont(face.Font);
+        face.Loaded = false;
+        if (ok)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            face.Font = font;
+            face.Loaded = true;
+        }
+        else
+        {
+            if (face.Source != null) _log.Error($"Could not load the font {face.Source.Value.File}; using the built-in font");
+            face.Font = Raylib.GetFontDefault();
+        }
+        face.Index.Clear();
+        for (int i = 0; i < face.Font.GlyphCount; i++) face.Index.TryAdd(face.Font.Glyphs[i].Value, i);
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in new[] { _regular, _bold, _cjk })
+        {
+            if (f is { Loaded: true }) Raylib.UnloadFont(f.Font);
+            if (f != null) f.Loaded = false;
+        }
+    }
+
+    private sealed class Face
+    {
+        public Face(string role, FontFace? source, int size, SortedSet<int> codepoints)
+        {
+            Role = role;
+            Source = source;
+            Size = size;
+            Codepoints = codepoints;
+        }
+
+        public string Role { get; }
+        public FontFace? Source { get; }
+        public int Size { get; }
+        public SortedSet<int> Codepoints { get; }
+        public Dictionary<int, int> Index { get; } = new();
+        public Font Font;
+        public bool Loaded;
+        public byte[]? FileBytes;
+
+        public string Describe() => Loaded && Source is { } s ? $"{Role} {Path.GetFileName(s.File)}#{s.Index}" : $"{Role} built-in";
+    }
+}

@@ -1,0 +1,119 @@
+using Raylib_cs;
+using Zelo.Engine;
+
+namespace Zelo.Desktop.Rendering;
+
+/// <summary>
+/// GPU textures of the pictures, loaded once per path from the assets folder ("path" + ".png"), with mipmaps so
+/// balls stay smooth when drawn small. A picture without a file is remembered as missing (and logged once); the
+/// drawing side then fills its rectangle with the colour alone. Two built-in pictures need no file: a smooth disc
+/// and a soft glow.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    public const string Circle = BuiltinPictures.Circle;
+    public const string Glow = BuiltinPictures.Glow;
+
+    private readonly ResourceLibrary _resources;
+    private readonly ILog _log;
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    public TextureCache(ResourceLibrary resources, ILog log)
+    {
+        _resources = resources;
+        _log = log;
+    }
+
+    /// <summary>How many picture files were read (a steady frame reads none).</summary>
+    public int Loads { get; private set; }
+
+    /// <summary>The texture of a picture, or a texture with id 0 when it has no file.</summary>
+    public Texture2D Get(Sprite sprite) => Get(sprite.Path);
+
+    public Texture2D Get(string path)
+    {
+        if (_textures.TryGetValue(path, out var tex)) return tex;
+        tex = path switch
+        {
+            Circle => Generate(256, static (x, y) => Disc(x, y, 0.5f, 1.5f / 256f)),
+            Glow => Generate(128, static (x, y) => { float d = MathF.Sqrt(x * x + y * y) / 0.5f; return d >= 1 ? 0 : (1 - d) * (1 - d); }),
+            _ => LoadFile(path),
+        };
+        _textures[path] = tex;
+        return tex;
+    }
+
+    private Texture2D LoadFile(string path)
+    {
+        var file = _resources.FilePath(path, ".png");
+        if (!File.Exists(file))
+        {
+            _log.Info("No picture file for " + path);
+            return default;
+        }
+        var tex = Raylib.LoadTexture(file);
+        Loads++;
+        if (tex.Id == 0)
+        {
+            _log.Error("Could not load the picture " + file);
+            return default;
+        }
+        Prepare(ref tex);
+        return tex;
+    }
+
+    private static void Prepare(ref Texture2D tex)
+    {
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+    }
+
+    /// <summary>An alpha shape in white; <paramref name="alpha"/> gets coordinates from −0.5 to 0.5 about the centre.</summary>
+    private static Texture2D Generate(int size, Func<float, float, float> alpha)
+    {
+        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        var px = (byte*)image.Data;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float a = alpha((x + 0.5f) / size - 0.5f, (y + 0.5f) / size - 0.5f);
+                px[(y * size + x) * 4 + 3] = (byte)Math.Clamp((int)(a * 255 + 0.5f), 0, 255);
+            }
+        }
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Prepare(ref tex);
+        return tex;
+    }
+
+    /// <summary>Coverage of a disc of radius <paramref name="r"/> with an edge <paramref name="edge"/> wide (anti-aliased).</summary>
+    private static float Disc(float x, float y, float r, float edge)
+    {
+        float d = MathF.Sqrt(x * x + y * y);
+        return Math.Clamp((r - d) / edge + 0.5f, 0, 1);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+        {
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        }
+        _textures.Clear();
+    }
+}
+
+/// <summary>Pictures the renderer makes itself; a sprite with one of these paths needs no file.</summary>
+public static class BuiltinPictures
+{
+    /// <summary>A smooth white disc filling its square.</summary>
+    public const string Circle = "builtin/circle";
+
+    /// <summary>A soft white glow fading to the edge (the default particle).</summary>
+    public const string Glow = "builtin/glow";
+
+    public static Zelo.Engine.Sprite CircleSprite { get; } = new(Circle, 256, 256);
+    public static Zelo.Engine.Sprite GlowSprite { get; } = new(Glow, 128, 128);
+}

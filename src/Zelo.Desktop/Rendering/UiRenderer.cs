@@ -1,0 +1,499 @@
+using System.Numerics;
+using Raylib_cs;
+using Zelo.Engine;
+using EColor = Zelo.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Zelo.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's UI: every canvas layer in <see cref="UiOrder"/>, each object's images, raw images, texts and
+/// particle effects in component order, through its full local-to-window matrix (position, rotation, scale,
+/// mirroring). Masks clip by scissor. Cameras first draw their subjects into their render textures; those subjects
+/// are then left out of the screen pass. A frame that creates nothing allocates nothing.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const float LineSpacing = 1.15f;
+
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly ShineEffect _shine;
+    private readonly List<UiOrder.Layer> _layers = new();
+    private readonly List<RectTransform> _flat = new();
+    private readonly List<Zelo.Engine.Camera> _cameras = new();
+    private readonly HashSet<RectTransform> _subjects = new();
+    private readonly Dictionary<Zelo.Engine.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Zelo.Engine.RenderTexture> _released = new();
+    private readonly List<(int Start, int End, float Width)> _lines = new();
+    private Particle[] _particles = new Particle[64];
+    private readonly uint _white;
+    private Rectangle _scissor;
+    private bool _scissorOn;
+    private Rectangle _frame;
+
+    public UiRenderer(ResourceLibrary resources, ILog log)
+    {
+        _textures = new TextureCache(resources, log);
+        _fonts = new FontSet(log);
+        _fonts.Load();
+        _shine = new ShineEffect();
+        if (!_shine.Valid) log.Error("The shine shader did not build; shines are drawn as a plain flash");
+        _white = Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>Picture files read so far (a frame with nothing new reads none).</summary>
+    public int TextureLoads => _textures.Loads;
+
+    public int FontBuilds => _fonts.Builds;
+
+    /// <summary>Draws every camera's subject into its render texture. Call before BeginDrawing.</summary>
+    public void RenderCameras(Scene scene)
+    {
+        UiOrder.CollectCameras(scene, _cameras, _subjects);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            var tex = cam.TargetTexture!;
+            var target = TargetFor(tex);
+            if (target.Id == 0) continue;
+            var pos = cam.Transform.Position;
+            var view = new Vector2(Math.Max(1, cam.ViewSize.X), Math.Max(1, cam.ViewSize.Y));
+            var toTexture = Matrix3x2.CreateTranslation(-pos.X, -pos.Y)
+                            * Matrix3x2.CreateScale(tex.Width / view.X, -tex.Height / view.Y)
+                            * Matrix3x2.CreateTranslation(tex.Width / 2f, tex.Height / 2f);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Quads.ToRaylib(cam.Background));
+            _frame = new Rectangle(0, 0, tex.Width, tex.Height);
+            UiOrder.FlattenSubtree(cam.SubjectOrSelf, _flat);
+            DrawList(_flat, toTexture, layerRoot: null);
+            EndScissor();
+            Raylib.EndTextureMode();
+        }
+        ReleaseTargets();
+    }
+
+    /// <summary>Draws the scene's canvas layers into <paramref name="viewport"/> of the window.</summary>
+    public void Draw(Scene scene, Viewport viewport)
+    {
+        _frame = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        UiOrder.CollectLayers(scene, _layers);
+        var centre = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f);
+        for (int l = 0; l < _layers.Count; l++)
+        {
+            var canvas = _layers[l].Canvas;
+            var root = canvas.RootCanvas;
+            float s = root.ScaleFactor;
+            var worldToWindow = root.Transform.WorldToLocal * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(centre);
+            UiOrder.Flatten(canvas, _flat, _subjects);
+            DrawList(_flat, worldToWindow, canvas.Transform);
+        }
+        _flat.Clear();
+        EndScissor();
+    }
+
+    private void DrawList(List<RectTransform> list, in Matrix3x2 worldToWindow, RectTransform? layerRoot)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            var components = t.GameObject.Components;
+            bool any = false;
+            for (int c = 0; c < components.Count && !any; c++) any = components[c] is Graphic or ParticleEffect;
+            if (!any) continue;
+
+            ApplyClip(t, layerRoot, worldToWindow);
+            var m = t.LocalToWorld * worldToWindow;
+            for (int c = 0; c < components.Count; c++)
+            {
+                var comp = components[c];
+                if (!comp.IsActiveAndEnabled) continue;
+                switch (comp)
+                {
+                    case Zelo.Engine.Image img: DrawImage(img, t, m); break;
+                    case RawImage raw: DrawRaw(raw, t, m); break;
+                    case Text text: DrawText(text, t, m); break;
+                    case ParticleEffect fx: DrawParticles(fx, m); break;
+                }
+            }
+        }
+    }
+
+    // ---- clipping -------------------------------------------------------------------------------------------
+
+    private void ApplyClip(RectTransform t, RectTransform? layerRoot, in Matrix3x2 worldToWindow)
+    {
+        var clip = _frame;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var mask = p.GameObject.GetComponent<RectMask>();
+            if (mask != null && mask.IsActiveAndEnabled) clip = Intersect(clip, Bounds(p, p.LocalToWorld * worldToWindow));
+            if (p == layerRoot) break;
+        }
+        if (_scissorOn && clip.X == _scissor.X && clip.Y == _scissor.Y && clip.Width == _scissor.Width && clip.Height == _scissor.Height) return;
+        if (_scissorOn) Raylib.EndScissorMode();
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, Math.Max(0, (int)clip.Width), Math.Max(0, (int)clip.Height));
+        _scissor = clip;
+        _scissorOn = true;
+    }
+
+    private void EndScissor()
+    {
+        if (!_scissorOn) return;
+        Raylib.EndScissorMode();
+        _scissorOn = false;
+    }
+
+    private static Rectangle Bounds(RectTransform t, in Matrix3x2 m)
+    {
+        var (min, size) = t.LocalRect;
+        var a = Vector2.Transform(min, m);
+        var b = Vector2.Transform(min + size, m);
+        var c = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), m);
+        var d = Vector2.Transform(new Vector2(min.X + size.X, min.Y), m);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rectangle(MathF.Floor(lo.X), MathF.Floor(lo.Y), MathF.Ceiling(hi.X) - MathF.Floor(lo.X), MathF.Ceiling(hi.Y) - MathF.Floor(lo.Y));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        float x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // ---- images ---------------------------------------------------------------------------------------------
+
+    private void DrawImage(Zelo.Engine.Image img, RectTransform t, in Matrix3x2 m)
+    {
+        var tint = img.Color;
+        if (img.Material is { IsDestroyed: false } mat) tint = Multiply(tint, mat.Tint);
+        if (tint.A <= 0.002f) return;
+        var (min, size) = t.LocalRect;
+        if (size.X == 0 || size.Y == 0) return;
+
+        uint tex = _white;
+        Vector2 texSize = Vector2.One;
+        if (img.Sprite != null)
+        {
+            var t2 = _textures.Get(img.Sprite);
+            if (t2.Id != 0) { tex = t2.Id; texSize = new Vector2(t2.Width, t2.Height); }
+        }
+        var color = Quads.ToRaylib(tint);
+
+        if (img.PreserveAspect && img.Sprite != null && img.Sprite.Height > 0)
+        {
+            float aspect = img.Sprite.Width / (float)img.Sprite.Height;
+            var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+            min += (size - fitted) * t.Pivot;
+            size = fitted;
+        }
+
+        if (img.Sliced && img.Sprite != null && tex != _white)
+        {
+            DrawSliced(tex, img.Sprite, texSize, m, min, size, color);
+            return;
+        }
+
+        if (img.FillMethod == FillMethod.Radial360 && img.EffectiveFill < 1f)
+        {
+            DrawRadial(img, tex, m, min, size, color);
+            return;
+        }
+
+        var (f0, f1) = img.FillRect();
+        if (f1.X <= f0.X || f1.Y <= f0.Y) return;
+        var p0 = min + f0 * size;
+        var p1 = min + f1 * size;
+        // Texture v runs down the picture: the bottom of the rectangle is v = 1.
+        var uv0 = new Vector2(f0.X, 1 - f0.Y);
+        var uv1 = new Vector2(f1.X, 1 - f1.Y);
+        if (ShineEffect.Applies(img.Material) && tex != _white) _shine.Draw(tex, m, p0, p1, uv0, uv1, color, img.Material!.MainTextureOffset.X);
+        else Quads.Draw(tex, m, p0, p1, uv0, uv1, color);
+    }
+
+    private static EColor Multiply(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private static void DrawSliced(uint tex, Sprite sprite, Vector2 texSize, in Matrix3x2 m, Vector2 min, Vector2 size, RColor color)
+    {
+        var border = sprite.Border;
+        if (border == Vector4.Zero)
+        {
+            float third = MathF.Min(sprite.Width, sprite.Height) / 3f;
+            border = new Vector4(third);
+        }
+        // Borders in canvas units equal picture pixels; a rectangle smaller than its borders squeezes them.
+        float sx = Math.Min(1, size.X / Math.Max(1e-3f, border.X + border.Z));
+        float sy = Math.Min(1, size.Y / Math.Max(1e-3f, border.Y + border.W));
+        Span<float> xs = stackalloc float[] { min.X, min.X + border.X * sx, min.X + size.X - border.Z * sx, min.X + size.X };
+        Span<float> ys = stackalloc float[] { min.Y, min.Y + border.Y * sy, min.Y + size.Y - border.W * sy, min.Y + size.Y };
+        Span<float> us = stackalloc float[] { 0, border.X / texSize.X, 1 - border.Z / texSize.X, 1 };
+        Span<float> vs = stackalloc float[] { 1, 1 - border.Y / texSize.Y, border.W / texSize.Y, 0 };
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
+                Quads.Draw(tex, m, new Vector2(xs[col], ys[row]), new Vector2(xs[col + 1], ys[row + 1]),
+                    new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), color);
+            }
+        }
+    }
+
+    /// <summary>The visible sector as a fan from the centre: the rectangle's boundary is straight between corners, so the sweep's ends and the corners inside it are enough.</summary>
+    private static void DrawRadial(Zelo.Engine.Image img, uint tex, in Matrix3x2 m, Vector2 min, Vector2 size, RColor color)
+    {
+        if (img.EffectiveFill <= 0) return;
+        var (start, end) = img.RadialFillAngles();
+        var half = size / 2;
+        var centre = min + half;
+        Span<float> angles = stackalloc float[8];
+        int n = 0;
+        angles[n++] = start;
+        float c0 = MathF.Atan2(half.Y, half.X);
+        Span<float> corners = stackalloc float[] { c0, MathF.PI - c0, MathF.PI + c0, MathF.Tau - c0 };
+        for (int turn = -2; turn <= 1; turn++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                float a = corners[k] + turn * MathF.Tau;
+                if (a > start && a < end && n < 7) angles[n++] = a;
+            }
+        }
+        angles[n++] = end;
+        angles[..n].Sort();
+
+        Quads.BeginTriangles(tex, color);
+        var uvCentre = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var a = Edge(angles[i], half);
+            var b = Edge(angles[i + 1], half);
+            Quads.Triangle(m, centre, uvCentre,
+                centre + a, new Vector2(0.5f + a.X / size.X, 0.5f - a.Y / size.Y),
+                centre + b, new Vector2(0.5f + b.X / size.X, 0.5f - b.Y / size.Y));
+        }
+        Quads.EndTriangles();
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="angle"/> leaves a rectangle of half size <paramref name="half"/>.</summary>
+    private static Vector2 Edge(float angle, Vector2 half)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        float tx = MathF.Abs(c) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(c);
+        float ty = MathF.Abs(s) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(s);
+        float r = Math.Min(tx, ty);
+        return new Vector2(c * r, s * r);
+    }
+
+    // ---- raw images and render targets -------------------------------------------------------------------
+
+    private void DrawRaw(RawImage raw, RectTransform t, in Matrix3x2 m)
+    {
+        if (raw.Color.A <= 0.002f) return;
+        var (min, size) = t.LocalRect;
+        var color = Quads.ToRaylib(raw.Color);
+        if (raw.Texture == null || raw.Texture.IsReleased || !_targets.TryGetValue(raw.Texture, out var target))
+        {
+            return;
+        }
+        // Render textures are stored bottom row first: v = 0 is the bottom of the picture.
+        Quads.Draw(target.Texture.Id, m, min, min + size, Vector2.Zero, Vector2.One, color);
+    }
+
+    private RenderTexture2D TargetFor(Zelo.Engine.RenderTexture tex)
+    {
+        if (_targets.TryGetValue(tex, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(Math.Clamp(tex.Width, 1, 4096), Math.Clamp(tex.Height, 1, 4096));
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[tex] = rt;
+        return rt;
+    }
+
+    private void ReleaseTargets()
+    {
+        foreach (var (key, rt) in _targets)
+        {
+            if (key.IsReleased) _released.Add(key);
+        }
+        for (int i = 0; i < _released.Count; i++)
+        {
+            Raylib.UnloadRenderTexture(_targets[_released[i]]);
+            _targets.Remove(_released[i]);
+        }
+        _released.Clear();
+    }
+
+    // ---- particles ------------------------------------------------------------------------------------------
+
+    private void DrawParticles(ParticleEffect fx, in Matrix3x2 m)
+    {
+        if (!fx.IsAlive) return;
+        int max = fx.MaxParticles;
+        if (max > _particles.Length) _particles = new Particle[Math.Max(max, _particles.Length * 2)];
+        int n = fx.GetParticles(_particles);
+        if (n == 0) return;
+        var tex = fx.Particle != null ? _textures.Get(fx.Particle) : default;
+        if (tex.Id == 0) tex = _textures.Get(TextureCache.Glow);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var p = ref _particles[i];
+            if (p.Alpha <= 0.004f || p.Size <= 0) continue;
+            var pm = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * m;
+            float h = p.Size / 2;
+            Quads.Draw(tex.Id, pm, new Vector2(-h, -h), new Vector2(h, h), new Vector2(0, 1), new Vector2(1, 0), Quads.ToRaylib(fx.StartColor, p.Alpha / Math.Max(1e-3f, fx.StartColor.A)));
+        }
+    }
+
+    // ---- text -----------------------------------------------------------------------------------------------
+
+    /// <summary>Numbers read best in the bold face.</summary>
+    private static bool LooksNumeric(string s)
+    {
+        if (s.Length == 0) return false;
+        bool digit = false;
+        foreach (char ch in s)
+        {
+            if (char.IsAsciiDigit(ch)) digit = true;
+            else if (ch is not ('+' or '-' or '.' or ',' or ':' or '/' or '%' or ' ' or 'x' or '×' or 'K' or 'M' or 'G' or 'T')) return false;
+        }
+        return digit;
+    }
+
+    private void DrawText(Text text, RectTransform t, in Matrix3x2 m)
+    {
+        var value = text.Value;
+        if (string.IsNullOrEmpty(value) || text.Color.A <= 0.002f || text.FontSize <= 0) return;
+        _fonts.Require(text);
+        bool bold = text.Bold || LooksNumeric(value);
+        float size = text.FontSize;
+        var (min, rect) = t.LocalRect;
+        Layout(value, bold, size, text.Wrap ? rect.X : float.MaxValue);
+        float lineHeight = size * LineSpacing;
+        float total = size + (_lines.Count - 1) * lineHeight;
+        float top = min.Y + rect.Y / 2 + total / 2;
+
+        if (text.Outline.A > 0.002f && text.OutlineWidth > 0)
+        {
+            var oc = Quads.ToRaylib(text.Outline, text.Color.A);
+            float w = text.OutlineWidth;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * (MathF.PI / 4);
+                DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), oc, m);
+            }
+        }
+        DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, Quads.ToRaylib(text.Color), m);
+    }
+
+    private void DrawLines(string value, bool bold, float size, TextAlign align, float left, float width, float top, float lineHeight, Vector2 offset, RColor color, in Matrix3x2 m)
+    {
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var (start, end, lineWidth) = _lines[li];
+            float x = align switch
+            {
+                TextAlign.Left => left,
+                TextAlign.Right => left + width - lineWidth,
+                _ => left + (width - lineWidth) / 2,
+            };
+            float lineTop = top - li * lineHeight;
+            for (int i = start; i < end;)
+            {
+                int cp = CodepointAt(value, ref i);
+                x += DrawGlyph(cp, bold, size, new Vector2(x, lineTop) + offset, color, m);
+            }
+        }
+    }
+
+    private static int CodepointAt(string s, ref int i)
+    {
+        char c = s[i++];
+        if (char.IsHighSurrogate(c) && i < s.Length && char.IsLowSurrogate(s[i])) return char.ConvertToUtf32(c, s[i++]);
+        return c;
+    }
+
+    private unsafe float Advance(int cp, bool bold, float size)
+    {
+        var (font, idx) = _fonts.Glyph(cp, bold);
+        float scale = size / font.BaseSize;
+        var g = font.Glyphs[idx];
+        return (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[idx].Width) * scale;
+    }
+
+    /// <summary>Draws one character with its top-left line corner at <paramref name="pen"/> (local, y up); returns its advance.</summary>
+    private unsafe float DrawGlyph(int cp, bool bold, float size, Vector2 pen, RColor color, in Matrix3x2 m)
+    {
+        var (font, idx) = _fonts.Glyph(cp, bold);
+        float scale = size / font.BaseSize;
+        var g = font.Glyphs[idx];
+        var r = font.Recs[idx];
+        float advance = (g.AdvanceX != 0 ? g.AdvanceX : r.Width) * scale;
+        if (cp == ' ' || r.Width <= 0 || r.Height <= 0) return advance;
+        float pad = font.GlyphPadding;
+        float x0 = pen.X + (g.OffsetX - pad) * scale;
+        float yTop = pen.Y - (g.OffsetY - pad) * scale;
+        float w = (r.Width + 2 * pad) * scale, h = (r.Height + 2 * pad) * scale;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        var uv0 = new Vector2((r.X - pad) / tw, (r.Y + r.Height + pad) / th);
+        var uv1 = new Vector2((r.X + r.Width + pad) / tw, (r.Y - pad) / th);
+        Quads.Draw(font.Texture.Id, m, new Vector2(x0, yTop - h), new Vector2(x0 + w, yTop), uv0, uv1, color);
+        return advance;
+    }
+
+    /// <summary>Splits <paramref name="s"/> into lines at '\n' and, past <paramref name="maxWidth"/>, at the last space.</summary>
+    private void Layout(string s, bool bold, float size, float maxWidth)
+    {
+        _lines.Clear();
+        int lineStart = 0, lastSpace = -1;
+        float width = 0, widthAtSpace = 0;
+        for (int i = 0; i < s.Length;)
+        {
+            int at = i;
+            int cp = CodepointAt(s, ref i);
+            if (cp == '\n')
+            {
+                _lines.Add((lineStart, at, width));
+                lineStart = i; lastSpace = -1; width = 0;
+                continue;
+            }
+            float adv = Advance(cp, bold, size);
+            if (width + adv > maxWidth && at > lineStart)
+            {
+                if (lastSpace > lineStart)
+                {
+                    _lines.Add((lineStart, lastSpace, widthAtSpace));
+                    lineStart = lastSpace + 1;
+                    width = MeasureRange(s, lineStart, at, bold, size);
+                }
+                else if (cp != ' ')
+                {
+                    _lines.Add((lineStart, at, width));
+                    lineStart = at;
+                    width = 0;
+                }
+                lastSpace = -1;
+            }
+            if (cp == ' ') { lastSpace = at; widthAtSpace = width; }
+            width += adv;
+        }
+        _lines.Add((lineStart, s.Length, width));
+    }
+
+    private float MeasureRange(string s, int start, int end, bool bold, float size)
+    {
+        float w = 0;
+        for (int i = start; i < end;) w += Advance(CodepointAt(s, ref i), bold, size);
+        return w;
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
+        _targets.Clear();
+        _shine.Dispose();
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+}

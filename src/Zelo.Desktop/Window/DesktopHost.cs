@@ -1,0 +1,124 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Zelo.Desktop.Audio;
+using Zelo.Desktop.Rendering;
+using Zelo.Engine;
+
+namespace Zelo.Desktop;
+
+/// <summary>
+/// The window and its frame loop: read input into the scene, run one frame of game time, play sound, draw the
+/// camera textures and then the canvas layers. Closing the window ends the loop cleanly (Escape does not close
+/// it: the game and the editor read Escape themselves). With a screenshot asked for, it runs a fixed number of
+/// frames at a fixed frame time, saves the window and stops.
+/// </summary>
+public static class DesktopHost
+{
+    public const string Title = "Zelo";
+
+    /// <summary>Longest frame the game is told about: after a stall (a dragged window) time jumps by at most this.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("zelo: could not open a window");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        // Mirrored objects (a scale of -1) turn their quads around; nothing here relies on culling.
+        Rlgl.DisableBackfaceCulling();
+
+        // A terminal's Ctrl+C or a session's SIGTERM ends the loop like closing the window, so files are closed.
+        bool stop = false;
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
+
+        IAudioBackend? audio = null;
+        FileLog? log = null;
+        UiRenderer? renderer = null;
+        try
+        {
+            var bootLog = new MemoryLog();
+            audio = DesktopAudio.Open(new ResourceLibrary(AssetPaths.FindAssetsFolder()), bootLog);
+            var services = HostServices.Create(options, audio, out log);
+            foreach (var e in bootLog.Entries)
+            {
+                if (e.Level == LogLevel.Error) log.Error(e.Message);
+                else log.Info(e.Message);
+            }
+            if (audio is DesktopAudio da) da.UseResources(services.Resources, log);
+            renderer = new UiRenderer(services.Resources, log);
+            var scene = buildScene(services);
+            Scene.Current = scene;
+            PointerRouter.Install(scene);
+            var input = new InputBridge();
+            log.Info($"Started: scene {options.SceneName ?? SceneCatalog.DefaultName}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
+
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stop))
+            {
+                var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Update(scene.Input, viewport);
+                float dt = options.ScreenshotFile != null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                scene.RunFrame(dt);
+                (audio as DesktopAudio)?.Update();
+
+                renderer.RenderCameras(scene);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Draw(scene, viewport);
+                Raylib.EndDrawing();
+
+                frame++;
+                if (options.ScreenshotFile != null && frame >= options.Frames)
+                {
+                    SaveScreenshot(options.ScreenshotFile);
+                    log.Info("Saved screenshot " + options.ScreenshotFile);
+                    break;
+                }
+            }
+            log.Info("Window closed after " + frame + " frames");
+            return 0;
+        }
+        catch (Exception e) when (log != null)
+        {
+            log.Error("Stopped by an error: " + e);
+            Console.Error.WriteLine("zelo: " + e.Message + " (details in " + log.FilePath + ")");
+            return 1;
+        }
+        finally
+        {
+            renderer?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+            log?.Dispose();
+            Scene.Current = null;
+        }
+    }
+
+    /// <summary>Saves what was just drawn. Call after EndDrawing; the file appears whole or not at all.</summary>
+    public static void SaveScreenshot(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        Directory.CreateDirectory(dir);
+        // The exporter picks the format by extension, so the temporary name also ends in .png.
+        var temp = Path.Combine(dir, "." + Path.GetFileNameWithoutExtension(file) + "." + Environment.ProcessId + ".tmp.png");
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, temp)) throw new IOException("could not write " + temp);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        File.Move(temp, file, overwrite: true);
+    }
+}

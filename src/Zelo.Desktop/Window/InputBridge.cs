@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Zelo.Engine;
+
+namespace Zelo.Desktop;
+
+/// <summary>
+/// Reads the window's mouse and keyboard once per frame into the scene's input: the left button as touch 0
+/// (positions scaled from the viewport to the scene's screen, y flipped to a bottom-left origin), the wheel, keys
+/// pressed and released this frame, and typed characters.
+/// </summary>
+internal sealed class InputBridge
+{
+    private static readonly (KeyboardKey Raylib, Key Key)[] KeyMap =
+    {
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F4, Key.F4),
+        (KeyboardKey.F5, Key.F5), (KeyboardKey.F12, Key.F12),
+    };
+
+    private readonly PointerTracker _pointer = new();
+    private readonly StringBuilder _typed = new();
+
+    public void Update(InputState input, Viewport viewport)
+    {
+        input.SetScreenSize(viewport.Width, viewport.Height);
+        var pos = viewport.ToScene(Raylib.GetMousePosition(), input.ScreenWidth, input.ScreenHeight);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var touch = Raylib.IsWindowMinimized() ? _pointer.Cancel() : _pointer.Update(pos, held, pressed, released);
+        if (touch is { } t) input.SetTouch(t);
+        else input.ClearTouches();
+        input.SetPointer(pos, _pointer.IsDown, touch?.Phase == TouchPhase.Began, touch?.Phase == TouchPhase.Ended, Raylib.GetMouseWheelMove());
+
+        // The key queue sees every press, even one pressed and released between two frames.
+        int k;
+        while ((k = (int)Raylib.GetKeyPressed()) != 0)
+        {
+            if (!TryMap((KeyboardKey)k, out var key)) continue;
+            input.PressKey(key);
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) input.ReleaseKey(key);
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var (rk, key) = KeyMap[i];
+            if (input.GetKey(key) && !Raylib.IsKeyDown(rk) && !AnotherHeld(key, rk)) input.ReleaseKey(key);
+        }
+
+        _typed.Clear();
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (c is >= 0 and <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        }
+        if (_typed.Length > 0) input.SetTypedText(_typed.ToString());
+    }
+
+    private static bool TryMap(KeyboardKey k, out Key key)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i].Raylib == k) { key = KeyMap[i].Key; return true; }
+        }
+        key = Key.None;
+        return false;
+    }
+
+    /// <summary>Both Enter keys map to one key: it is up only when neither is down.</summary>
+    private static bool AnotherHeld(Key key, KeyboardKey except)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i].Key == key && KeyMap[i].Raylib != except && Raylib.IsKeyDown(KeyMap[i].Raylib)) return true;
+        }
+        return false;
+    }
+}
