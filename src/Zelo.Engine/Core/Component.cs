@@ -21,10 +21,11 @@ public abstract class Component
     [DoNotCopy] internal bool Registered;
     [DoNotCopy] private bool _enabled = true;
     [DoNotCopy] private GameObject? _gameObject;
+    [DoNotCopy] private RectTransform? _transform;
     [DoNotCopy] internal List<Routine>? Routines;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");
-    public RectTransform Transform => GameObject.Transform;
+    public RectTransform Transform => _transform ?? throw new InvalidOperationException("The component is not attached to an object.");
     public Scene Scene => GameObject.Scene;
 
     /// <summary>True once the component has been removed (with its object or on its own).</summary>
@@ -46,7 +47,11 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && State is LifeState.Created or LifeState.Started && _gameObject is { ActiveInHierarchy: true };
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.Transform;
+    }
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

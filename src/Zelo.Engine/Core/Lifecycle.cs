@@ -10,9 +10,14 @@ internal sealed class Lifecycle
     private readonly Scene _scene;
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _startBatch = new();
-    private readonly List<IUpdatable> _updatables = new();
-    private readonly List<IUpdatable> _updateSnapshot = new();
+    // Registered components only: a component is registered while it is started, enabled and active, so the
+    // per-frame loop needs no other check. The loop walks a copy, rebuilt only after the set changed.
+    private readonly List<Updatable> _updatables = new();
+    private Updatable[] _updateSnapshot = Array.Empty<Updatable>();
+    private int _updateSnapshotCount;
     private bool _updatablesChanged;
+
+    private readonly record struct Updatable(Component Component, IUpdatable Target);
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<GameObject> _destroyBatch = new();
 
@@ -70,14 +75,19 @@ internal sealed class Lifecycle
     private void Register(Component c, IUpdatable u)
     {
         c.Registered = true;
-        _updatables.Add(u);
+        _updatables.Add(new Updatable(c, u));
         _updatablesChanged = true;
     }
 
     private void Unregister(Component c, IUpdatable u)
     {
         c.Registered = false;
-        _updatables.Remove(u);
+        for (int i = _updatables.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_updatables[i].Component, c)) continue;
+            _updatables.RemoveAt(i);
+            break;
+        }
         _updatablesChanged = true;
     }
 
@@ -157,16 +167,21 @@ internal sealed class Lifecycle
     {
         if (_updatablesChanged)
         {
-            _updateSnapshot.Clear();
-            _updateSnapshot.AddRange(_updatables);
+            if (_updateSnapshot.Length < _updatables.Count) _updateSnapshot = new Updatable[Math.Max(16, _updatables.Count * 2)];
+            _updatables.CopyTo(_updateSnapshot);
+            // Drop references beyond the live part so removed components can be collected.
+            if (_updateSnapshotCount > _updatables.Count) Array.Clear(_updateSnapshot, _updatables.Count, _updateSnapshotCount - _updatables.Count);
+            _updateSnapshotCount = _updatables.Count;
             _updatablesChanged = false;
         }
         var list = _updateSnapshot;
-        for (int i = 0; i < list.Count; i++)
+        int count = _updateSnapshotCount;
+        for (int i = 0; i < count; i++)
         {
-            var c = (Component)list[i];
-            if (!c.Registered || !c.IsActiveAndEnabled) continue;
-            list[i].OnUpdate();
+            var entry = list[i];
+            // Unregistered earlier in this frame (disabled, hidden or removed): skip.
+            if (!entry.Component.Registered) continue;
+            entry.Target.OnUpdate();
         }
     }
 

@@ -237,6 +237,28 @@ public sealed class RectTransform
     private void TouchTree()
     {
         Version++;
+        PhysicsBody?.MarkMoved();
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].TouchTree();
+    }
+
+    /// <summary>The body in the physics world that sits on this object; told when code moves it (or a parent).</summary>
+    internal RigidBody2D? PhysicsBody;
+
+    /// <summary>
+    /// Places the pivot at a world point (and, when given, turns the object to a world z rotation) with one change
+    /// of version: what physics does for every moving body after each step.
+    /// </summary>
+    internal void SetWorldPositionFromPhysics(Vector2 world, float? worldRotationZ = null)
+    {
+        var local = Parent == null ? world : Vector2.Transform(world, Parent.WorldToLocal);
+        _anchoredPosition = local - AnchorReference;
+        if (worldRotationZ is float rz)
+        {
+            float parentRot = Parent?.WorldRotationZ ?? 0f;
+            _localEuler = new Vector3(_localEuler.X, _localEuler.Y, rz - parentRot);
+        }
+        // The body itself is where it should be; only what hangs below it has moved.
+        Version++;
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].TouchTree();
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Zelo.Engine;
 
@@ -28,7 +30,11 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly float _upm;
     private readonly int _maxSteps;
-    private readonly List<RigidBody2D> _bodies = new();
+    // Bodies in the world, with what the per-step loops read kept side by side so that a frame of a resting pile
+    // touches as little memory as possible.
+    private readonly List<BodyEntry> _bodies = new();
+    private readonly List<RigidBody2D> _moved = new();
+    private int _scaledGravityCount;
     private readonly List<Collider2D> _loneColliders = new();
     private readonly Dictionary<PairKey, bool> _touching = new();
     private readonly List<PendingEvent> _events = new();
@@ -88,8 +94,10 @@ public sealed class PhysicsWorld
         body.IgnoreGravity = rb.GravityScale != 1f;
         body.IgnoreCCD = true;
         rb.Body = body;
-        rb.SyncedVersion = t.Version;
-        _bodies.Add(rb);
+        _bodies.Add(new BodyEntry { Rb = rb, Body = body, GravityScale = rb.GravityScale });
+        if (rb.GravityScale != 1f) _scaledGravityCount++;
+        t.PhysicsBody = rb;
+        rb.Moved = false;
 
         // Colliders below that stand alone or belong to a body further up now join this one.
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider2D>())
@@ -120,7 +128,14 @@ public sealed class PhysicsWorld
         rb.Attached.Clear();
         _world.Remove(body);
         rb.Body = null;
-        _bodies.Remove(rb);
+        int index = IndexOf(rb);
+        if (index >= 0)
+        {
+            if (_bodies[index].GravityScale != 1f) _scaledGravityCount--;
+            _bodies.RemoveAt(index);
+        }
+        if (rb.Transform.PhysicsBody == rb) rb.Transform.PhysicsBody = null;
+        rb.Moved = false;
         // Shapes that stay enabled keep standing: alone, or on a body further up.
         foreach (var c in attached)
         {
@@ -136,8 +151,25 @@ public sealed class PhysicsWorld
         ApplyMass(rb);
     }
 
+    private int IndexOf(RigidBody2D rb)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (ReferenceEquals(_bodies[i].Rb, rb)) return i;
+        }
+        return -1;
+    }
+
     internal void ApplyMaterial(RigidBody2D rb)
     {
+        int index = IndexOf(rb);
+        if (index >= 0)
+        {
+            ref var e = ref CollectionsMarshal.AsSpan(_bodies)[index];
+            if (e.GravityScale != 1f) _scaledGravityCount--;
+            e.GravityScale = rb.GravityScale;
+            if (e.GravityScale != 1f) _scaledGravityCount++;
+        }
         // Aether knows only full gravity or none; any other scale is applied as a force each step.
         if (rb.Body != null) rb.Body.IgnoreGravity = rb.GravityScale != 1f;
     }
@@ -305,24 +337,38 @@ public sealed class PhysicsWorld
         FlushEvents();
     }
 
+    internal void BodyMoved(RigidBody2D rb) => _moved.Add(rb);
+
     private void SyncIn()
     {
-        var gravity = _world.Gravity;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_scaledGravityCount > 0)
         {
-            var rb = _bodies[i];
-            var t = rb.Transform;
-            var scale = rb.GravityScale;
-            if (scale != 1f && scale != 0f && rb.Body is { Awake: true, BodyType: AetherBodyType.Dynamic } falling)
+            var gravity = _world.Gravity;
+            var bodies = CollectionsMarshal.AsSpan(_bodies);
+            for (int i = 0; i < bodies.Length; i++)
             {
-                falling.ApplyForce(gravity * (falling.Mass * scale));
+                ref var e = ref bodies[i];
+                var body = e.Body;
+                float scale = e.GravityScale;
+                if (scale != 1f && scale != 0f && body.Awake && body.BodyType == AetherBodyType.Dynamic)
+                {
+                    body.ApplyForce(gravity * (body.Mass * scale));
+                }
             }
-            if (t.Version == rb.SyncedVersion || rb.Body == null) continue;
-            var p = t.Position;
-            rb.Body.SetTransform(ToMetres(new Vector2(p.X, p.Y)), t.WorldRotationZ * (MathF.PI / 180f));
-            rb.Body.Awake = true;
-            rb.SyncedVersion = t.Version;
         }
+        // Code moved these objects (or one of their parents) since the last step: the bodies follow.
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var rb = _moved[i];
+            rb.Moved = false;
+            var body = rb.Body;
+            if (body == null) continue;
+            var t = rb.Transform;
+            var p = t.Position;
+            body.SetTransform(ToMetres(new Vector2(p.X, p.Y)), t.WorldRotationZ * (MathF.PI / 180f));
+            body.Awake = true;
+        }
+        _moved.Clear();
         for (int i = 0; i < _loneColliders.Count; i++)
         {
             var c = _loneColliders[i];
@@ -336,25 +382,28 @@ public sealed class PhysicsWorld
 
     private void SyncOut()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        float maxSquared = _maxSpeed * _maxSpeed;
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var rb = _bodies[i];
-            var body = rb.Body;
-            if (body == null || body.BodyType == AetherBodyType.Static || !body.Awake) continue;
+            ref var e = ref bodies[i];
+            var body = e.Body;
+            if (!body.Awake || body.BodyType == AetherBodyType.Static) continue;
             var v = body.LinearVelocity;
             float speedSquared = v.LengthSquared();
-            if (speedSquared > _maxSpeed * _maxSpeed) body.LinearVelocity = v * (_maxSpeed / MathF.Sqrt(speedSquared));
-            var t = rb.Transform;
+            if (speedSquared > maxSquared) body.LinearVelocity = v * (_maxSpeed / MathF.Sqrt(speedSquared));
             var p = ToUnits(body.Position);
-            var old = t.Position;
-            t.Position = new Vector3(p.X, p.Y, old.Z);
-            if (!rb.FixedRotation)
-            {
-                float parentRot = t.Parent?.WorldRotationZ ?? 0f;
-                t.LocalRotationZ = body.Rotation * (180f / MathF.PI) - parentRot;
-            }
-            rb.SyncedVersion = t.Version;
+            var rb = e.Rb;
+            if (rb.FixedRotation) rb.Transform.SetWorldPositionFromPhysics(p);
+            else rb.Transform.SetWorldPositionFromPhysics(p, body.Rotation * (180f / MathF.PI));
         }
+    }
+
+    private struct BodyEntry
+    {
+        public RigidBody2D Rb;
+        public AetherBody Body;
+        public float GravityScale;
     }
 
     // ---- contacts -----------------------------------------------------------------------------------------

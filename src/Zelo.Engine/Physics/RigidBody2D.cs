@@ -10,7 +10,6 @@ namespace Zelo.Engine;
 public sealed class RigidBody2D : Component
 {
     [DoNotCopy] internal AetherBody? Body;
-    [DoNotCopy] internal int SyncedVersion = int.MinValue;
     [DoNotCopy] internal readonly List<Collider2D> Attached = new();
 
     private BodyType _bodyType = BodyType.Dynamic;
@@ -80,6 +79,16 @@ public sealed class RigidBody2D : Component
     }
 
     internal float MassSetting => _mass;
+
+    /// <summary>Set when code moved this object since the last step; the physics world moves the body before the next.</summary>
+    internal bool Moved;
+
+    internal void MarkMoved()
+    {
+        if (Moved || Body == null) return;
+        Moved = true;
+        Scene.Physics.BodyMoved(this);
+    }
     internal Vector2 VelocitySetting => _velocity;
     internal float AngularVelocitySetting => _angularVelocity;
 
