@@ -18,12 +18,14 @@ public static class HostServices
         string streaming = Path.Combine(data, "StreamingAssets");
         Directory.CreateDirectory(streaming);
         log = new FileLog(Path.Combine(data, LogFileName));
+        var resources = new ResourceLibrary(AssetPaths.FindAssetsFolder());
         return new SceneServices
         {
             Log = log,
             // Wiring point: the file-backed preferences store goes here once it exists.
             Preferences = new MemoryPreferences(),
-            Resources = new ResourceLibrary(AssetPaths.FindAssetsFolder()),
+            Resources = resources,
+            Ads = DesktopAdService.FromSettings(resources, log),
             Folders = new AppFolders(streaming, data),
             Random = new SeededRandom((ulong)DateTime.UtcNow.Ticks),
             Audio = audio,
