@@ -44,6 +44,9 @@ public sealed class GameObject
         Scene.Lifecycle.RefreshActive(this);
     }
 
+    /// <summary>Sets the own active flag without any callbacks: only for copies still being built.</summary>
+    internal void SetActiveSelfWithoutNotice(bool value) => _activeSelf = value;
+
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();

@@ -65,10 +65,7 @@ internal static class ObjectCopier
         return go;
     }
 
-    private static void SetActiveSelfRaw(GameObject go, bool value)
-    {
-        if (!value) typeof(GameObject).GetField("_activeSelf", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(go, false);
-    }
+    private static void SetActiveSelfRaw(GameObject go, bool value) => go.SetActiveSelfWithoutNotice(value);
 
     private static void CopyFields(Component original, Component clone, Dictionary<object, object> map)
     {
