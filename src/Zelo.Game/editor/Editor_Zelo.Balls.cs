@@ -136,7 +136,7 @@ public sealed partial class Editor_Zelo
         {
             var record = levelInfo.staticBallList[i];
             var ball = _staticBallList[i];
-            if (IsStaying(ball))
+            if (IsStaying(ball) && !ChangedKind(ball, record))
             {
                 var body = ball.GetComponent<RigidBody2D>();
                 if (body != null) body.BodyType = BodyType.Static;
@@ -144,7 +144,8 @@ public sealed partial class Editor_Zelo
             }
             else
             {
-                // A ball caught in a merge that has not finished yet would vanish after the reset: go now.
+                // A ball caught in a merge that has not finished yet would vanish after the reset, and a frozen ball
+                // thawed by the simulation would no longer look like its record: both are made again.
                 if (ball.Alive()) Scene.Destroy(ball);
                 _staticBallList[i] = MakeStaticBall(record.score, record.ballType, record.pos, i);
             }
@@ -154,6 +155,10 @@ public sealed partial class Editor_Zelo
     /// <summary>Whether a ball object will still be there after this frame: not removed, not committed to a merge.</summary>
     private static bool IsStaying(GameObject ball)
         => ball.Alive() && !ball.IsDestroyPending && ball.GetComponent<BallCollider>() is not { isCrash: true };
+
+    /// <summary>Whether the simulation changed what kind of ball the object is (a frozen ball thaws next to a merge).</summary>
+    private static bool ChangedKind(GameObject ball, BallData record)
+        => ball.GetComponent<BallInfo>() is { } info && info.ballType != record.ballType;
 
     private void onBlockClick()
     {

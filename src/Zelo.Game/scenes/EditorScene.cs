@@ -93,46 +93,46 @@ public static class EditorScene
         const float left = -ControlsWidth / 2;
         Label(scene, "LevelCaption", c, left + 100, 530, 160, 70, "Level", 34);
         editor.currentLevelTxt = Label(scene, "CurrentLevel", c, left + 250, 530, 160, 70, "", 48, TextAlign.Left, MarkColor);
-        editor.targetScore = Button(scene, "TargetScoreBtn", c, 60, 530, 240, 66, "Target score");
-        editor.saveBtn = Button(scene, "SaveBtn", c, 300, 530, 200, 66, "Save file", AccentColor);
+        editor.targetScore = Button(scene, "TargetScoreBtn", c, 60, 530, 240, 64, "Target score");
+        editor.saveBtn = Button(scene, "SaveBtn", c, 300, 530, 200, 64, "Save file", AccentColor);
 
         // Row 2: going to another level.
-        Label(scene, "GoCaption", c, left + 100, 445, 160, 60, "Go to", 30);
-        editor.changeLevelInput = Input(scene, "ChangeLevelInput", c, left + 290, 445, 200, 60, "level");
-        editor.changeLevelBtn = Button(scene, "ChangeLevelBtn", c, left + 480, 445, 150, 60, "Go");
-        editor.nextLevelBtn = Button(scene, "NextLevelBtn", c, 300, 445, 200, 60, "Next level");
+        Label(scene, "GoCaption", c, left + 100, 455, 160, 60, "Go to", 30);
+        editor.changeLevelInput = Input(scene, "ChangeLevelInput", c, left + 290, 455, 200, 60, "level");
+        editor.changeLevelBtn = Button(scene, "ChangeLevelBtn", c, left + 480, 455, 150, 60, "Go");
+        editor.nextLevelBtn = Button(scene, "NextLevelBtn", c, 300, 455, 200, 60, "Next level");
 
         // Row 3: the prop a three-star finish awards; exactly one is on.
-        Label(scene, "PropCaption", c, left + 100, 365, 160, 60, "Prop", 30);
+        Label(scene, "PropCaption", c, left + 100, 385, 160, 60, "Prop", 30);
         var propGroup = scene.CreateObject("PropToggles", c).AddComponent<ToggleGroup>();
-        editor.noToggle = Toggle(scene, "NoToggle", c, left + 290, 365, 190, 56, "None", propGroup);
-        editor.citieToggle = Toggle(scene, "CitieToggle", c, left + 490, 365, 190, 56, "Magnet", propGroup);
-        editor.windToggle = Toggle(scene, "WindToggle", c, left + 690, 365, 190, 56, "Wind", propGroup);
+        editor.noToggle = Toggle(scene, "NoToggle", c, left + 290, 385, 190, 56, "None", propGroup);
+        editor.citieToggle = Toggle(scene, "CitieToggle", c, left + 490, 385, 190, 56, "Magnet", propGroup);
+        editor.windToggle = Toggle(scene, "WindToggle", c, left + 690, 385, 190, 56, "Wind", propGroup);
         editor.noToggle.SetIsOnWithoutNotify(true);
 
-        // Rows 4 and 5: static balls (index, kind, add, delete) and blocks.
-        Label(scene, "BallCaption", c, left + 100, 285, 160, 60, "Ball", 30);
-        editor.ballIndexInput = Input(scene, "BallIndexInput", c, left + 260, 285, 140, 60, "index");
+        // Rows 4 and 5: static balls (index, kind, add, delete) and blocks (add, delete).
+        Label(scene, "BallCaption", c, left + 75, 315, 110, 60, "Ball", 30);
+        editor.ballIndexInput = Input(scene, "BallIndexInput", c, left + 205, 315, 130, 60, "index");
         var kindGroup = scene.CreateObject("KindToggles", c).AddComponent<ToggleGroup>();
-        editor.normalToggle = Toggle(scene, "NormalToggle", c, left + 435, 285, 170, 56, "Normal", kindGroup);
-        editor.propToggle = Toggle(scene, "PropToggle", c, left + 590, 285, 140, 56, "Prop", kindGroup);
-        editor.freezeToggle = Toggle(scene, "FreezeToggle", c, left + 735, 285, 150, 56, "Ice", kindGroup);
-        editor.shotToggle = Toggle(scene, "ShotToggle", c, left + 735, 225, 150, 56, "Shot", kindGroup);
+        editor.normalToggle = Toggle(scene, "NormalToggle", c, left + 360, 315, 160, 56, "Normal", kindGroup);
+        editor.propToggle = Toggle(scene, "PropToggle", c, left + 505, 315, 120, 56, "Prop", kindGroup);
+        editor.freezeToggle = Toggle(scene, "FreezeToggle", c, left + 625, 315, 110, 56, "Ice", kindGroup);
+        editor.shotToggle = Toggle(scene, "ShotToggle", c, left + 750, 315, 130, 56, "Shot", kindGroup);
         editor.normalToggle.SetIsOnWithoutNotify(true);
-        editor.creatBallBtn = Button(scene, "CreatBallBtn", c, left + 125, 205, 210, 60, "Add ball");
-        editor.deletaBallBtn = Button(scene, "DeletaBallBtn", c, left + 345, 205, 210, 60, "Delete balls", DangerColor);
-        editor.blockBtn = Button(scene, "BlockBtn", c, left + 125, 135, 210, 60, "Add block");
-        editor.deletaBlockBtn = Button(scene, "DeletaBlockBtn", c, left + 345, 135, 210, 60, "Delete blocks", DangerColor);
+        editor.creatBallBtn = Button(scene, "CreatBallBtn", c, left + 120, 245, 190, 60, "Add ball");
+        editor.deletaBallBtn = Button(scene, "DeletaBallBtn", c, left + 320, 245, 190, 60, "Delete balls", DangerColor);
+        editor.blockBtn = Button(scene, "BlockBtn", c, left + 520, 245, 190, 60, "Add block");
+        editor.deletaBlockBtn = Button(scene, "DeletaBlockBtn", c, left + 720, 245, 190, 60, "Delete blocks", DangerColor);
 
         // Row 6: capture, preview.
-        editor.saveBallBtn = Button(scene, "SaveBallBtn", c, left + 190, 60, 340, 60, "Capture positions", AccentColor);
-        editor.simulateBtn = Button(scene, "SimulateBtn", c, left + 490, 60, 220, 60, "Simulate");
-        editor.resetBtn = Button(scene, "ResetBtn", c, left + 715, 60, 190, 60, "Reset");
+        editor.saveBallBtn = Button(scene, "SaveBallBtn", c, left + 190, 175, 340, 60, "Capture positions", AccentColor);
+        editor.simulateBtn = Button(scene, "SimulateBtn", c, left + 490, 175, 220, 60, "Simulate");
+        editor.resetBtn = Button(scene, "ResetBtn", c, left + 715, 175, 190, 60, "Reset");
 
         // Row 7: the sequence lists; the panels open below.
-        editor.ballListBtn = Button(scene, "BallListBtn", c, left + 140, -15, 250, 60, "Ball list");
-        editor.targetListBtn = Button(scene, "TargetListBtn", c, left + 410, -15, 250, 60, "Target list");
-        editor.creatListBtn = Button(scene, "CreatListBtn", c, left + 680, -15, 250, 60, "Random list");
+        editor.ballListBtn = Button(scene, "BallListBtn", c, left + 140, 105, 250, 60, "Ball list");
+        editor.targetListBtn = Button(scene, "TargetListBtn", c, left + 410, 105, 250, 60, "Target list");
+        editor.creatListBtn = Button(scene, "CreatListBtn", c, left + 680, 105, 250, 60, "Random list");
 
         editor.ballListPanel = BuildBallListPanel(scene, c);
         editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(scene, c, "TargetListPanel", "Target list");
@@ -236,7 +236,7 @@ public static class EditorScene
         ball.AddComponent<Toggle>().Graphic = ring;
     }
 
-    private const float PanelTop = -55f;
+    private const float PanelTop = 60f;
     private const float PanelHeight = 560f;
     private const float ScrollHeight = 360f;
     private const float ScrollWidth = 800f;

@@ -259,3 +259,31 @@ public class StaticBallsAndBlocksTests
         Assert.Equal(BallType.Special, ball.GetComponent<BallInfo>()!.ballType);
     }
 }
+
+public class ThawedBallResetTests
+{
+    [Fact]
+    public void A_frozen_ball_thawed_by_a_merge_beside_it_is_frozen_again_by_reset()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1));
+        var frozen = f.PlaceBall("6", f.Editor.freezeToggle);
+        frozen.Transform.AnchoredPosition = new Vector2(0, -455);
+        var a = f.PlaceBall("2", f.Editor.normalToggle);
+        a.Transform.AnchoredPosition = new Vector2(-157, -485);
+        var b = f.PlaceBall("2");
+        b.Transform.AnchoredPosition = new Vector2(-157, -300);
+        f.Press(f.Editor.simulateBtn);
+        Assert.True(f.Run.RunUntil(() => a.IsDestroyed && b.IsDestroyed, 5f));
+        f.Run.Run(0.5f);
+        Assert.Equal(BallType.Normal, frozen.GetComponent<BallInfo>()!.ballType);
+
+        f.Press(f.Editor.resetBtn);
+
+        var again = f.Editor.StaticBallObjects[0];
+        Assert.True(frozen.IsDestroyed);
+        Assert.Equal("0", again.Name);
+        Assert.Equal(BallType.Freeze, again.GetComponent<BallInfo>()!.ballType);
+        Assert.True(again.GetComponent<BallInfo>()!.freezeImg!.ActiveSelf);
+        Assert.Equal(new Vector2(0, -455), again.Transform.AnchoredPosition);
+    }
+}
