@@ -52,6 +52,8 @@ internal static class AdViews
         var image = go.AddComponent<Image>();
         image.Color = color;
         if (picture != null) image.Sprite = go.Scene.Resources.LoadSprite(picture);
+        // Rounded shapes keep their corners at any size.
+        image.Sliced = picture == ArtPaths.RoundedRect;
         image.RaycastTarget = catchesPointer;
         return image;
     }
@@ -111,7 +113,7 @@ internal static class AdViews
 
         AdBadge(strip.Transform, new Vector2(0, 0.5f), new Vector2(18, 0), height * 0.5f);
         var icon = Rect(strip.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(height * 0.7f, height * 0.7f));
-        Paint(icon, Color.White, ArtPaths.Ball(7));
+        Paint(icon, Color.White, ArtPaths.SpecialBall);
         var line = Rect(strip.Transform, "Line", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40, 0), new Vector2(-320, -12));
         var text = Write(line, BannerLines[0], height * 0.36f, Light, TextAlign.Left);
         var carousel = strip.AddComponent<AdBannerCarousel>();

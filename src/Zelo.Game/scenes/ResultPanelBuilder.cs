@@ -46,6 +46,7 @@ public static class ResultPanelBuilder
             var socket = scene.CreateObject("StarSocket" + i, root.Transform);
             socket.Transform.SizeDelta = new Vector2(StarSizes[i], StarSizes[i]);
             socket.Transform.AnchoredPosition = StarPositions[i];
+            socket.Transform.LocalRotationZ = Lean(i);
             var hole = socket.AddComponent<Image>();
             hole.Sprite = scene.Resources.LoadSprite(ArtPaths.StarOff);
             hole.Color = hole.Sprite == null ? Color.FromRgb(0xC9B89A) : Color.White;
@@ -75,13 +76,15 @@ public static class ResultPanelBuilder
         return panel;
     }
 
+    /// <summary>The outer stars lean outwards a little, like a crown.</summary>
+    private static float Lean(int index) => index switch { 0 => 8f, 2 => -8f, _ => 0f };
+
     private static GameObject BuildStar(Scene scene, RectTransform parent, int index)
     {
         var star = scene.CreateObject("Star" + index, parent);
         star.Transform.SizeDelta = new Vector2(StarSizes[index], StarSizes[index]);
         star.Transform.AnchoredPosition = StarPositions[index];
-        // The outer stars lean outwards a little, like a crown.
-        star.Transform.LocalRotationZ = index switch { 0 => 8f, 2 => -8f, _ => 0f };
+        star.Transform.LocalRotationZ = Lean(index);
         var image = star.AddComponent<Image>();
         image.Sprite = scene.Resources.LoadSprite(ArtPaths.StarOn);
         image.Color = image.Sprite == null ? Color.FromRgb(0xFFC83A) : Color.White;
