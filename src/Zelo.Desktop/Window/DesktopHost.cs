@@ -62,6 +62,9 @@ public static class DesktopHost
             log.Info($"Started: scene {options.SceneName ?? SceneCatalog.DefaultName}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
             int frame = 0;
+            // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
+            long allocatedAtHalf = 0;
+            int half = options.Frames / 2;
             while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stop))
             {
                 var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -77,8 +80,10 @@ public static class DesktopHost
                 Raylib.EndDrawing();
 
                 frame++;
+                if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
                 if (options.ScreenshotFile != null && frame >= options.Frames)
                 {
+                    if (half > 0) log.Info($"Frames {half + 1} to {frame} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf} bytes");
                     SaveScreenshot(options.ScreenshotFile);
                     log.Info("Saved screenshot " + options.ScreenshotFile);
                     break;

@@ -11,10 +11,22 @@ public sealed class UiEvent : ICopyable
     public void RemoveAllListeners() => _listeners.Clear();
     public int Count => _listeners.Count;
 
+    /// <summary>Calls every listener. A listener may add or remove listeners: the call walks a snapshot (pooled, so a drag that fires every frame allocates nothing).</summary>
     public void Invoke()
     {
-        if (_listeners.Count == 0) return;
-        foreach (var l in _listeners.ToArray()) l();
+        int n = _listeners.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i]();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 
     public object CopyForClone() => new UiEvent();
@@ -29,10 +41,22 @@ public sealed class UiEvent<T> : ICopyable
     public void RemoveAllListeners() => _listeners.Clear();
     public int Count => _listeners.Count;
 
+    /// <summary>Calls every listener with <paramref name="value"/>, walking a pooled snapshot.</summary>
     public void Invoke(T value)
     {
-        if (_listeners.Count == 0) return;
-        foreach (var l in _listeners.ToArray()) l(value);
+        int n = _listeners.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Action<T>>.Shared.Rent(n);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i](value);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action<T>>.Shared.Return(snapshot);
+        }
     }
 
     public object CopyForClone() => new UiEvent<T>();

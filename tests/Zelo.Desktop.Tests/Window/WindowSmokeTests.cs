@@ -12,7 +12,7 @@ public class WindowSmokeTests
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "gallery.png");
-        var (code, errors) = ProgramRunner.Run(Timeout, "--data", Path.Combine(dir, "data"), "--scene", "gallery", "--screenshot", shot, "--frames", "20");
+        var (code, errors) = ProgramRunner.Run(Timeout, "--data", Path.Combine(dir, "data"), "--scene", "gallery", "--screenshot", shot, "--frames", "40");
         Assert.True(code == 0, $"exit {code}: {errors}");
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
@@ -22,7 +22,10 @@ public class WindowSmokeTests
         // The outlined numbers and the Chinese line put light pixels on the dark page.
         Assert.True(png.CountUnlike(100, 440, 440, 500, 0x202a44, 60) > 2000);
         Assert.True(png.CountUnlike(120, 860, 420, 900, 0x202a44, 60) > 500, "the Chinese line is missing");
-        Assert.True(File.ReadAllText(Path.Combine(dir, "data", "zelo.log")).Contains("Saved screenshot", StringComparison.Ordinal));
+        var log = File.ReadAllText(Path.Combine(dir, "data", "zelo.log"));
+        Assert.Contains("Saved screenshot", log, StringComparison.Ordinal);
+        // Particles, a turning camera subject and the shine are all drawn every frame, yet a steady frame allocates nothing.
+        Assert.Contains("Frames 21 to 40 allocated 0 bytes", log, StringComparison.Ordinal);
         Directory.Delete(dir, true);
     }
 
