@@ -40,7 +40,8 @@ public class GameSceneAdsTests
         var handed = new List<bool>();
         main.resultPanel!.nextAction = handed.Add;
         main.resultPanel.Open(2, 3, 120, true);
-        Assert.Equal("f_Cheer", main.resultPanel.dragon!.CurrentState);
+        Assert.True(main.resultPanel.dragon!.HasState("f_Cheer"));
+        Assert.Equal("f_Cheer", main.resultPanel.dragon.CurrentState);
         runner.Run(2.6f);
         Assert.Equal("120", main.resultPanel.scoreTxt!.Value);
         runner.Tap(main.resultPanel.nextBtn!.Transform);
