@@ -25,7 +25,11 @@ internal static class AdViews
         "Sky Tiles: 500 new levels this week",
     };
 
-    public const float BannerMinHeight = 96f;
+    /// <summary>
+    /// The strip is as high as the request asks (60 reference units): the box floor lies along the bottom of the
+    /// window, so a taller strip would hide the lowest balls.
+    /// </summary>
+    public const float BannerMinHeight = 60f;
 
     // ---- small builders -----------------------------------------------------------------------------------------
 
@@ -111,20 +115,20 @@ internal static class AdViews
         var edge = Rect(strip.Transform, "Edge", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4));
         Paint(edge, Badge);
 
-        AdBadge(strip.Transform, new Vector2(0, 0.5f), new Vector2(18, 0), height * 0.5f);
-        var icon = Rect(strip.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(height * 0.7f, height * 0.7f));
+        AdBadge(strip.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), height * 0.64f);
+        var icon = Rect(strip.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(height * 0.8f, height * 0.8f));
         Paint(icon, Color.White, ArtPaths.SpecialBall);
-        var line = Rect(strip.Transform, "Line", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(40, 0), new Vector2(-320, -12));
-        var text = Write(line, BannerLines[0], height * 0.36f, Light, TextAlign.Left);
+        var line = Rect(strip.Transform, "Line", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(20, 0), new Vector2(-360, -6));
+        var text = Write(line, BannerLines[0], height * 0.5f, Light, TextAlign.Left);
         var carousel = strip.AddComponent<AdBannerCarousel>();
         carousel.Init(text, BannerLines, ad.SlideIntervalTime / 1000f);
 
-        var install = Rect(strip.Transform, "Install", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(150, height * 0.62f));
+        var install = Rect(strip.Transform, "Install", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(140, height * 0.76f));
         Paint(install, Accent, ArtPaths.RoundedRect, catchesPointer: true);
-        Write(Fill(install.Transform, "Label"), "GET", height * 0.32f, Color.White);
+        Write(Fill(install.Transform, "Label"), "GET", height * 0.46f, Color.White);
         Clickable(install, () => listener.OnAdClicked(ad));
 
-        CloseButton(strip.Transform, "Dislike", new Vector2(1, 0.5f), new Vector2(-42, 0), height * 0.5f, () =>
+        CloseButton(strip.Transform, "Dislike", new Vector2(1, 0.5f), new Vector2(-38, 0), height * 0.66f, () =>
         {
             if (dislike == null)
             {
