@@ -208,7 +208,7 @@ public static class EditorScene
     {
         var size = new Vector2(PlayfieldLayout.BlockWidth, PlayfieldLayout.BlockHeight);
         var block = Rect(scene, "Block", blockPool, 0, 0, size.X, size.Y);
-        var mark = Panel(scene, "Selected", block.Transform, 0, 0, size.X + 16, size.Y + 16, MarkColor.WithAlpha(0.8f));
+        var mark = Panel(scene, "Selected", block.Transform, 0, 0, size.X + 16, size.Y + 16, MarkColor.WithAlpha(0.55f));
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);
         var image = block.AddComponent<Image>();
@@ -260,8 +260,10 @@ public static class EditorScene
         content.GameObject.AddComponent<EntryGrid>();
 
         var entry = Panel(scene, "Entry", content, 0, 0, 100, 100, ButtonColor);
+        // A marked entry gets a yellow border: the mark is drawn over the entry and holds its own face inside.
         var entryMark = Panel(scene, "Selected", entry.Transform, 0, 0, 100, 100, MarkColor);
         entryMark.RaycastTarget = false;
+        Panel(scene, "Face", entryMark.Transform, 0, 0, 84, 84, DangerColor).RaycastTarget = false;
         entryMark.GameObject.SetActive(false);
         Label(scene, "Text", entry.Transform, 0, 0, 96, 90, "", 28, TextAlign.Center);
         entry.GameObject.AddComponent<Toggle>().Graphic = entryMark.GameObject;
