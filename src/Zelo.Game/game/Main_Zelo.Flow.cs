@@ -1,12 +1,17 @@
+using System.Globalization;
 using Zelo.Engine;
 
 namespace Zelo.Game;
 
-// Wiring made when the controller is created, and the handlers that move between screens.
+// Wiring made when the controller is created, and the handlers that move between screens. The panels never call
+// the controller: each holds callbacks installed here, and skips an unset one.
 public partial class Main_Zelo
 {
     /// <summary>16:9 as a 32-bit float: taller screens fit the width, wider ones the height.</summary>
     internal const float TallRatio = 1.7777778f;
+
+    public StageSelectPanel? stageSelectPanel;
+    public LoadingPanel? loadingPanel;
 
     protected override void OnCreate()
     {
@@ -19,7 +24,18 @@ public partial class Main_Zelo
         relay.onDown = onTouchDown;
         relay.onUp = onTouchUp;
 
+        if (stageSelectPanel != null)
+        {
+            stageSelectPanel.action = onStageSelectCellClick;
+            stageSelectPanel.backAction = onStageBackClick;
+            stageSelectPanel.goAction = onStageGoClick;
+        }
         if (resultPanel != null) resultPanel.nextAction = onResultPanelNextAction;
+        if (loadingPanel != null)
+        {
+            loadingPanel.Open();
+            loadingPanel.action = onLoadingPanelAction;
+        }
 
         backBtn.OnClick.AddListener(onResartClick);
         settingBtn.OnClick.AddListener(onBackClick);
@@ -40,18 +56,54 @@ public partial class Main_Zelo
         else if (type == 1)
         {
             setBtnPosition(false);
+            stageSelectPanel?.Open(false);
         }
     }
 
-    /// <summary>Enters the stage level <see cref="GameData_Zelo.stage"/>.</summary>
+    /// <summary>Enters the stage level <see cref="GameData_Zelo.stage"/>, which the tile has just set.</summary>
     public void onStageSelectCellClick()
     {
-        _currentLevelInfo = _levelInfoDic[GameData_Zelo.stage];
+        if (stageSelectPanel != null)
+        {
+            stageSelectPanel.showEffect = false;
+            stageSelectPanel.GameObject.SetActive(false);
+        }
+        if (!_levelInfoDic.TryGetValue(GameData_Zelo.stage, out var level))
+        {
+            // Only a level file without consecutive numbers gets here; staying on the menu beats a crash.
+            Scene.Log.Error("There is no level " + GameData_Zelo.stage.ToString(CultureInfo.InvariantCulture) + " to play.");
+            stageSelectPanel?.GameObject.SetActive(true);
+            return;
+        }
+        _currentLevelInfo = level;
         init();
     }
 
+    /// <summary>The go button: the first level not yet finished, or the last level once all are.</summary>
+    public void onStageGoClick()
+    {
+        GameData_Zelo.stage = GameData_Zelo.maxStage + 1;
+        if (_levelInfoDic.Count < GameData_Zelo.stage) GameData_Zelo.stage = _levelInfoDic.Count;
+        onStageSelectCellClick();
+    }
+
+    public void onStageBackClick()
+    {
+        loadingPanel?.Open();
+    }
+
+    /// <summary>The result dialog's next button; <paramref name="showUnclock"/> when this win opened a new level.</summary>
     public void onResultPanelNextAction(bool showUnclock)
     {
+        if (stageSelectPanel == null) return;
+        stageSelectPanel.GameObject.SetActive(true);
+        if (GameData_Zelo.stage >= _levelInfoDic.Count || !showUnclock)
+        {
+            stageSelectPanel.Open(false);
+            return;
+        }
+        GameData_Zelo.stage += 1;
+        stageSelectPanel.ShowUnlockAnimation();
     }
 
     public void onResartClick()
@@ -62,6 +114,7 @@ public partial class Main_Zelo
 
     public void onSettlementRestartAction()
     {
+        // Nothing is in play before a mode is chosen: there is nothing to fail or set up again.
         if (_currentLevelInfo == null) return;
         AnalyticsController.Instance?.FailLevel(_currentLevelInfo.level);
         init();
@@ -70,7 +123,8 @@ public partial class Main_Zelo
     public void onBackClick()
     {
         Scene.Preferences.SetInt("Zelo", totalScore);
-        settlementPanel?.Open(1, onSettlementBackAction);
+        if (settlementPanel != null) settlementPanel.Open(1, onSettlementBackAction);
+        else onSettlementBackAction();
     }
 
     public void onSettlementBackAction()
@@ -79,8 +133,18 @@ public partial class Main_Zelo
         onSettlementBackClick();
     }
 
+    /// <summary>Back to the menu of the mode: the title after endless play, the level grid after a stage level.</summary>
     public void onSettlementBackClick()
     {
+        if (_gameType == 2)
+        {
+            loadingPanel?.Open();
+        }
+        else if (_gameType == 1 && stageSelectPanel != null)
+        {
+            stageSelectPanel.GameObject.SetActive(true);
+            stageSelectPanel.RefreshView(false);
+        }
         _dragonWait = false;
     }
 
@@ -90,16 +154,18 @@ public partial class Main_Zelo
     /// </summary>
     public bool startDirect(int? level)
     {
+        if (level is int m && !_levelInfoDic.ContainsKey(m))
+        {
+            Scene.Log.Error("There is no level " + m.ToString(CultureInfo.InvariantCulture)
+                + " (the level file holds " + _levelInfoDic.Count.ToString(CultureInfo.InvariantCulture) + ").");
+            return false;
+        }
+        // The title's intro puts the dragon where play wants it and then hides the title, as a chosen mode does.
+        loadingPanel?.showAdmination();
         if (level is not int n)
         {
             onLoadingPanelAction(2);
             return true;
-        }
-        if (!_levelInfoDic.ContainsKey(n))
-        {
-            Scene.Log.Error("There is no level " + n.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + " (the level file holds " + _levelInfoDic.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
-            return false;
         }
         GameData_Zelo.stage = n;
         onLoadingPanelAction(1);

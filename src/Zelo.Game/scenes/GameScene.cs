@@ -75,6 +75,10 @@ public static class GameScene
         BuildButtons(scene, root, main);
         BuildTemplates(scene, main);
 
+        // The title and the level grid cover the play area; the dialogs lie over everything else.
+        main.loadingPanel = TitlePanelBuilder.Build(root, main.dragon);
+        main.stageSelectPanel = StageSelectPanelBuilder.Build(root);
+
         // The dialogs lie over everything else.
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);

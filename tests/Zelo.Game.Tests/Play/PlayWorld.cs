@@ -53,6 +53,8 @@ internal sealed class PlayWorld
         var scene = GameScene.Build(services, opts);
         var world = new PlayWorld(new SceneRunner(scene, width, height), prefs, analytics);
         world.Run.Step();
+        // These tests call the mode handlers directly; the title they would have pressed is put away at once.
+        world.Main.loadingPanel?.GameObject.SetActive(false);
         return world;
     }
 
