@@ -31,6 +31,7 @@ public sealed class UiRenderer : IDisposable
     private Rectangle _scissor;
     private bool _scissorOn;
     private Rectangle _frame;
+    private Text? _caretText;
 
     public UiRenderer(ResourceLibrary resources, ILog log)
     {
@@ -76,6 +77,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Draws the scene's canvas layers into <paramref name="viewport"/> of the window.</summary>
     public void Draw(Scene scene, Viewport viewport)
     {
+        var focused = scene.GetSystem<PointerRouter>()?.Focused;
+        // The caret of the focused input field blinks twice a second, on game time.
+        _caretText = focused != null && (int)(scene.Clock.Time * 2) % 2 == 0 ? focused.TextComponent : null;
         _frame = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         UiOrder.CollectLayers(scene, _layers);
         var centre = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f);
@@ -363,8 +367,9 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawText(Text text, RectTransform t, in Matrix3x2 m)
     {
-        var value = text.Value;
-        if (string.IsNullOrEmpty(value) || text.Color.A <= 0.002f || text.FontSize <= 0) return;
+        var value = text.Value ?? "";
+        bool caret = ReferenceEquals(text, _caretText);
+        if ((value.Length == 0 && !caret) || text.Color.A <= 0.002f || text.FontSize <= 0) return;
         _fonts.Require(text);
         bool bold = text.Bold || LooksNumeric(value);
         float size = text.FontSize;
@@ -385,6 +390,21 @@ public sealed class UiRenderer : IDisposable
             }
         }
         DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, Quads.ToRaylib(text.Color), m);
+        if (caret) DrawCaret(text, min.X, rect.X, top - (_lines.Count - 1) * lineHeight, size, m);
+    }
+
+    /// <summary>A thin bar after the last character of the last line.</summary>
+    private void DrawCaret(Text text, float left, float width, float lineTop, float size, in Matrix3x2 m)
+    {
+        var (_, _, lineWidth) = _lines[^1];
+        float x = text.Align switch
+        {
+            TextAlign.Left => left + lineWidth,
+            TextAlign.Right => left + width,
+            _ => left + (width + lineWidth) / 2,
+        };
+        float w = Math.Max(2, size * 0.06f);
+        Quads.Draw(_white, m, new Vector2(x + w, lineTop - size * 0.95f), new Vector2(x + 2 * w, lineTop - size * 0.05f), Vector2.Zero, Vector2.One, Quads.ToRaylib(text.Color));
     }
 
     private void DrawLines(string value, bool bold, float size, TextAlign align, float left, float width, float top, float lineHeight, Vector2 offset, RColor color, in Matrix3x2 m)

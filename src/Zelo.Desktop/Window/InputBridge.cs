@@ -45,6 +45,10 @@ internal sealed class InputBridge
             input.PressKey(key);
             if (!Raylib.IsKeyDown((KeyboardKey)k)) input.ReleaseKey(key);
         }
+        // Holding Backspace or an arrow repeats it, as a text box expects.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PressKey(Key.Backspace);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) input.PressKey(Key.Left);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) input.PressKey(Key.Right);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (rk, key) = KeyMap[i];
