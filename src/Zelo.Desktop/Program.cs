@@ -4,6 +4,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        SceneCatalog.Register("editor", Zelo.Game.EditorScene.Build);
+        if (!TryExpandEditor(args, out args, out var editorError))
+        {
+            Console.Error.WriteLine("zelo: " + editorError);
+            return 2;
+        }
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("zelo: " + error);
@@ -13,6 +19,7 @@ internal static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine("  --editor           open the level editor (--scene editor, 1600x1000 unless --size)");
             Console.WriteLine("scenes: " + string.Join(", ", SceneCatalog.Names));
             return 0;
         }
@@ -22,5 +29,26 @@ internal static class Program
             return 2;
         }
         return DesktopHost.Run(options, build);
+    }
+
+    /// <summary>
+    /// <c>--editor</c> stands for <c>--scene editor</c> with a landscape window, the editor's layout; a size given
+    /// on the command line wins.
+    /// </summary>
+    private static bool TryExpandEditor(string[] args, out string[] expanded, out string error)
+    {
+        expanded = args;
+        error = "";
+        if (!args.Contains("--editor")) return true;
+        if (args.Contains("--scene"))
+        {
+            error = "--editor and --scene cannot be used together";
+            return false;
+        }
+        var list = args.Where(a => a != "--editor").ToList();
+        list.AddRange(new[] { "--scene", "editor" });
+        if (!list.Contains("--size")) list.AddRange(new[] { "--size", "1600x1000" });
+        expanded = list.ToArray();
+        return true;
     }
 }

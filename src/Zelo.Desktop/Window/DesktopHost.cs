@@ -58,6 +58,8 @@ public static class DesktopHost
             var scene = buildScene(services);
             Scene.Current = scene;
             PointerRouter.Install(scene);
+            // A landscape scene (the level editor) uses the whole window; the portrait game keeps its side bars.
+            bool wholeWindow = IsLandscape(scene);
             var input = new InputBridge();
             log.Info($"Started: scene {options.SceneName ?? SceneCatalog.DefaultName}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
@@ -67,7 +69,9 @@ public static class DesktopHost
             int half = options.Frames / 2;
             while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stop))
             {
-                var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var viewport = wholeWindow
+                    ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
+                    : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Update(scene.Input, viewport);
                 float dt = options.ScreenshotFile != null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 scene.RunFrame(dt);
@@ -106,6 +110,16 @@ public static class DesktopHost
             log?.Dispose();
             Scene.Current = null;
         }
+    }
+
+    private static bool IsLandscape(Scene scene)
+    {
+        foreach (var root in scene.Roots)
+        {
+            var scaler = root.GameObject.GetComponent<CanvasScaler>();
+            if (scaler != null) return scaler.ReferenceResolution.X > scaler.ReferenceResolution.Y;
+        }
+        return false;
     }
 
     /// <summary>Saves what was just drawn. Call after EndDrawing; the file appears whole or not at all.</summary>
