@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Zelo.Desktop.Tests.Window;
+
+/// <summary>The level editor in a real window, worked with the mouse and keyboard through xdotool.</summary>
+[Collection("Window")]
+public class EditorWindowTests
+{
+    private const int W = 1600, H = 1000;
+
+    /// <summary>Window pixel of a canvas point (origin at the centre, y up; the canvas is 1200 units high).</summary>
+    private static (int X, int Y) Px(float x, float y)
+    {
+        float s = H / 1200f;
+        return ((int)MathF.Round(x * s + W / 2f), (int)MathF.Round(H / 2f - y * s));
+    }
+
+    /// <summary>A control of the right-hand column, by its place in the column (whose centre is 510 units right).</summary>
+    private static (int X, int Y) Control(float x, float y) => Px(510 + x, y);
+
+    private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static void Click(string window, (int X, int Y) p)
+    {
+        ProgramRunner.Tool("xdotool", "mousemove", "--window", window, S(p.X), S(p.Y));
+        Thread.Sleep(80);
+        ProgramRunner.Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(80);
+        ProgramRunner.Tool("xdotool", "mouseup", "1");
+        Thread.Sleep(200);
+    }
+
+    private static void DragTo(string window, (int X, int Y) from, (int X, int Y) to)
+    {
+        ProgramRunner.Tool("xdotool", "mousemove", "--window", window, S(from.X), S(from.Y));
+        Thread.Sleep(80);
+        ProgramRunner.Tool("xdotool", "mousedown", "1");
+        Thread.Sleep(80);
+        for (int i = 1; i <= 10; i++)
+        {
+            ProgramRunner.Tool("xdotool", "mousemove", "--window", window,
+                S(from.X + (to.X - from.X) * i / 10), S(from.Y + (to.Y - from.Y) * i / 10));
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(80);
+        ProgramRunner.Tool("xdotool", "mouseup", "1");
+        Thread.Sleep(200);
+    }
+
+    [DisplayFact(Tool = "xdotool")]
+    public void A_ball_and_a_turned_block_placed_with_the_mouse_and_arrow_keys_are_saved_where_they_were_left()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var shot = Path.Combine(dir, "editor.png");
+        var data = Path.Combine(dir, "data");
+        using var program = ProgramRunner.Start("--editor", "--data", data, "--screenshot", shot, "--frames", "900");
+        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
+        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
+        Thread.Sleep(800);
+        const float left = -420;
+
+        // A new level 40, so the shipped levels around it are left as they are.
+        Click(window!, Control(left + 290, 455));
+        ProgramRunner.Tool("xdotool", "type", "--delay", "100", "40");
+        Click(window!, Control(left + 480, 455));
+        // A ball of index 7 (128), dragged from the middle of the box towards the bottom left.
+        Click(window!, Control(left + 205, 315));
+        ProgramRunner.Tool("xdotool", "type", "--delay", "100", "7");
+        Click(window!, Control(left + 120, 245));
+        DragTo(window!, Px(-420, 0), Px(-620, -360));
+        // A block, selected by a click and turned by two releases of the right arrow.
+        Click(window!, Control(left + 520, 245));
+        Click(window!, Px(-420, 0));
+        ProgramRunner.Tool("xdotool", "key", "--delay", "100", "Right", "Right");
+        // Capture, then write the file.
+        Click(window!, Control(left + 190, 175));
+        Click(window!, Control(300, 530));
+
+        Assert.True(program.WaitForExit(90_000), "the program did not finish its frames");
+        Assert.Equal(0, program.ExitCode);
+        var written = Path.Combine(data, "StreamingAssets", "Zelo.txt");
+        Assert.True(File.Exists(written), "nothing was saved");
+        using var json = JsonDocument.Parse(File.ReadAllText(written).TrimStart('\uFEFF'));
+        var level = json.RootElement.GetProperty("40");
+        var ball = level.GetProperty("staticBallList")[0];
+        Assert.Equal(7, ball.GetProperty("score").GetInt32());
+        // The drag moved the ball most of the way (the first few pixels go to the drag threshold).
+        Assert.InRange(ball.GetProperty("pos").GetProperty("x").GetSingle(), -215, -170);
+        Assert.InRange(ball.GetProperty("pos").GetProperty("y").GetSingle(), -375, -320);
+        var block = level.GetProperty("blockList")[0];
+        Assert.Equal(10, block.GetProperty("rotation").GetProperty("z").GetSingle());
+
+        var png = Png.Read(shot);
+        Assert.Equal((W, H), (png.Width, png.Height));
+        // The save's line at the bottom of the controls is drawn in light green on the dark column.
+        var (lx, ly) = Control(-300, -552);
+        Assert.True(png.CountUnlike(lx - 80, ly - 12, lx + 200, ly + 12, 0x2B3444, 60) > 200, "the message line is empty");
+        Directory.Delete(dir, true);
+    }
+}
