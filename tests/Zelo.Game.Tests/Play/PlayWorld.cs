@@ -31,7 +31,7 @@ internal sealed class PlayWorld
     /// <paramref name="setPrefs"/> fills the preferences before the scene starts.
     /// </summary>
     public static PlayWorld Create(Dictionary<int, LevelInfo>? levels = null, Action<MemoryPreferences>? setPrefs = null,
-        int width = 1080, int height = 1920, GameStartOptions? options = null, ulong seed = 7)
+        int width = 1080, int height = 1920, GameStartOptions? options = null, ulong seed = 7, bool keepTitle = false)
     {
         GameData_Zelo.stage = 0;
         GameData_Zelo.maxStage = 0;
@@ -54,7 +54,7 @@ internal sealed class PlayWorld
         var world = new PlayWorld(new SceneRunner(scene, width, height), prefs, analytics);
         world.Run.Step();
         // These tests call the mode handlers directly; the title they would have pressed is put away at once.
-        world.Main.loadingPanel?.GameObject.SetActive(false);
+        if (!keepTitle) world.Main.loadingPanel?.GameObject.SetActive(false);
         return world;
     }
 
