@@ -73,6 +73,9 @@ public sealed partial class Editor_Zelo : Component
     public const string TargetValuesWrong = "所填数值有误，请重新填写";
     public const string BallInputWrong = "输入的球不对，请重新输入";
 
+    /// <summary>The message of a next-level click on the largest level number.</summary>
+    public const string NoNextLevel = "没有下一关 (there is no level number after 2147483647)";
+
     /// <summary>The start of the message logged when the shipped level text does not parse.</summary>
     public const string ReadFailedPrefix = "关卡文本无法读取，编辑器不会保存 (the level text does not parse; saving is off): ";
 
@@ -150,6 +153,12 @@ public sealed partial class Editor_Zelo : Component
 
     private void nextLevelClick()
     {
+        // One more than the largest number would wrap round to the smallest: refuse instead, before anything changes.
+        if (levelInfo.level == int.MaxValue)
+        {
+            Scene.Log.Error(NoNextLevel);
+            return;
+        }
         ballListPanel.Clear();
         targetListPanel.Clear();
         SwitchTo(levelInfo.level + 1, showNumber: false);

@@ -342,7 +342,7 @@ public static class EditorScene
 
     private static MessageLine BuildMessageLine(Scene scene, RectTransform controls, ILog log)
     {
-        var text = Label(scene, "MessageLine", controls, 0, -ControlsHeight / 2 + 28, ControlsWidth - 30, 44, "", 26,
+        var text = Label(scene, "MessageLine", controls, 0, -ControlsHeight / 2 + 28, ControlsWidth - 30, 44, "", 28,
             TextAlign.Left, Color.FromRgb(0xFF8A80));
         var line = text.GameObject.AddComponent<MessageLine>();
         line.text = text;

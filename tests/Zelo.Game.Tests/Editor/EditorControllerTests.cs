@@ -98,6 +98,18 @@ public class EditorControllerTests
     }
 
     [Fact]
+    public void Next_level_after_the_largest_number_is_refused_rather_than_wrapping_round()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1));
+        f.ChangeLevel("2147483647");
+        f.Press(f.Editor.nextLevelBtn);
+
+        Assert.Equal(Editor_Zelo.NoNextLevel, Assert.Single(f.Log.Errors));
+        Assert.Equal(int.MaxValue, f.Level.level);
+        Assert.False(f.Editor.LevelInfoDic.ContainsKey(int.MinValue));
+    }
+
+    [Fact]
     public void A_negative_level_number_creates_that_level()
     {
         var f = new EditorFixture(EditorFixture.Levels(5));
@@ -159,6 +171,9 @@ public class EditorControllerTests
         f.Switch(f.Editor.citieToggle);
         Assert.Equal(1, f.Level.propID);
         Assert.False(f.Editor.noToggle.IsOn);
+        // A toggle's handler acts only when it turns on.
+        f.Editor.citieToggle.OnValueChanged.Invoke(false);
+        Assert.Equal(1, f.Level.propID);
 
         // Clicking the one that is on cannot leave the level without a visible choice.
         f.Run.Tap(f.Editor.citieToggle.Transform);
