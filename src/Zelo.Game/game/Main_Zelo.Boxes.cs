@@ -10,15 +10,15 @@ namespace Zelo.Game;
 public partial class Main_Zelo
 {
     /// <summary>How far each wall slides inward while the floor is open.</summary>
-    internal const float WallSlide = 260f;
+    public const float WallSlide = 260f;
 
     /// <summary>How far the ball pool rises per run, carrying the still balls above the next box.</summary>
-    internal const float BallPoolRise = 1920f;
+    public const float BallPoolRise = 1920f;
 
     /// <summary>The distance between the two boxes: the container rises by it and the box left behind goes this far below.</summary>
-    internal const float BoxSpacing = 3588f;
+    public const float BoxSpacing = 3588f;
 
-    internal const float BackgroundRise = 3800f;
+    public const float BackgroundRise = 3800f;
 
     public IEnumerator showNextBox()
     {

@@ -173,6 +173,28 @@ public class QueueAndAimingTests
     }
 
     [Fact]
+    public void Moving_the_hanging_ball_away_from_a_resting_ball_frees_the_drop_zone()
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500, creat: new[] { 1 })));
+        w.PlayStage(1);
+        w.WaitForBall();
+        var blocker = w.Place(3, w.Main.ballTransform.AnchoredPosition.X + 60, PlayfieldLayout.BallLineY);
+        w.Main.ballImg.GameObject.SetActive(true);
+        var body = blocker.GetComponent<RigidBody2D>()!;
+        body.GravityScale = 0;
+        w.Run.Step(2);
+        body.Velocity = Vector2.Zero;
+        Assert.True(w.Run.RunUntil(() => body.IsSleeping, 5f), "the ball never came to rest");
+        Assert.False(w.Main._canCreatBall);
+
+        w.DropAt(-300);
+
+        Assert.True(w.Main._canCreatBall);
+        Assert.False(w.Main.isCreated);
+        Assert.Equal(2, w.Main._ballPoolList.Count);
+    }
+
+    [Fact]
     public void A_cancelled_touch_ends_the_follow_without_dropping()
     {
         var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500, creat: new[] { 1 })));
