@@ -100,6 +100,8 @@ internal static class EditorWidgets
     {
         var view = Panel(scene, name, parent, x, y, w, h, PanelLight);
         var scroll = view.GameObject.AddComponent<ScrollRect>();
+        // Entries scrolled out of the view are neither drawn nor clickable over the controls around it.
+        view.GameObject.AddComponent<RectMask>();
         var content = scene.CreateObject("Content", view.Transform).Transform;
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);

@@ -91,6 +91,27 @@ public class ListPanelTests
     }
 
     [Fact]
+    public void A_long_list_scrolls_and_only_entries_inside_the_view_take_clicks()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1, l => l.targetList.AddRange(Enumerable.Range(1, 30))));
+        var panel = f.Editor.targetListPanel;
+        f.Press(f.Editor.targetListBtn);
+        Add(f, panel.ballNumInput, panel.addBtn, "4");
+        var router = f.Scene.GetSystem<PointerRouter>()!;
+        var last = Entries(panel)[^1];
+        var view = panel.content.Parent!;
+        Assert.NotEqual(last, router.HitTest(f.Run.WorldToScreen(SceneRunner.CentreOf(last.Transform))));
+
+        f.Run.Wheel(f.Run.WorldToScreen(SceneRunner.CentreOf(view)), -5);
+        f.Run.Step();
+
+        Assert.Equal(panel.content.Height - view.Height, view.GameObject.GetComponent<ScrollRect>()!.Offset);
+        Assert.Equal(last, router.HitTest(f.Run.WorldToScreen(SceneRunner.CentreOf(last.Transform))));
+        f.Run.Tap(last.Transform);
+        Assert.True(last.GetComponent<Toggle>()!.IsOn);
+    }
+
+    [Fact]
     public void Clear_then_save_stores_exactly_the_new_list()
     {
         var f = new EditorFixture(EditorFixture.Levels(1, l => l.targetList.AddRange(new[] { 9, 10, 11 })));
