@@ -28,6 +28,7 @@ internal static class Program
             Console.Error.WriteLine($"zelo: no scene named '{options.SceneName}' (scenes: {string.Join(", ", SceneCatalog.Names)})");
             return 2;
         }
+        if (SceneCatalog.TryGetPreferredSize(options.SceneName, out var size)) options.SuggestSize(size.Width, size.Height);
         return DesktopHost.Run(options, build);
     }
 

@@ -18,6 +18,9 @@ public sealed class DesktopOptions
     /// <summary>Which scene to open (see <see cref="SceneCatalog"/>); null: the catalog's default.</summary>
     public string? SceneName { get; private set; }
 
+    /// <summary>Whether --size was given (otherwise the scene may choose its own window size).</summary>
+    public bool SizeGiven { get; private set; }
+
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
 
@@ -71,6 +74,7 @@ public sealed class DesktopOptions
                     if (!TryParseSize(size, out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT between 64 and 8192, not '{size}'"; return false; }
                     options.Width = w;
                     options.Height = h;
+                    options.SizeGiven = true;
                     break;
                 case "--screenshot":
                     var file = Value();
@@ -113,6 +117,14 @@ public sealed class DesktopOptions
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
                && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
                && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+    }
+
+    /// <summary>Takes a window size suggested by the scene unless --size chose one.</summary>
+    public void SuggestSize(int width, int height)
+    {
+        if (SizeGiven) return;
+        Width = width;
+        Height = height;
     }
 
     /// <summary>The data folder to use: the option, else $XDG_DATA_HOME/zelo (or ~/.local/share/zelo).</summary>

@@ -71,7 +71,7 @@ public static class DesktopHost
             {
                 var viewport = wholeWindow
                     ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
-                    : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Viewport.AspectOf(scene));
                 input.Update(scene.Input, viewport);
                 float dt = options.ScreenshotFile != null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
                 scene.RunFrame(dt);

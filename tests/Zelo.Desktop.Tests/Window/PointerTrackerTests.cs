@@ -80,3 +80,20 @@ public class ViewportTests
         Assert.Equal(1440f, p.Y, 3);
     }
 }
+
+public class SceneShapeTests
+{
+    [Fact]
+    public void A_landscape_scene_fills_a_portrait_window_and_gets_bars_only_when_wider_than_its_shape()
+    {
+        var scene = new Zelo.Engine.Scene();
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Zelo.Engine.Canvas>();
+        canvas.AddComponent<Zelo.Engine.CanvasScaler>().ReferenceResolution = new Vector2(1920, 1200);
+        float aspect = Viewport.AspectOf(scene);
+        Assert.Equal(1.6f, aspect, 4);
+        Assert.Equal(new Viewport(0, 0, 540, 960), Viewport.Fit(540, 960, aspect));
+        Assert.Equal(new Viewport(240, 0, 1920, 1200), Viewport.Fit(2400, 1200, aspect));
+        Assert.Equal(Viewport.PortraitAspect, Viewport.AspectOf(new Zelo.Engine.Scene()));
+    }
+}
