@@ -287,3 +287,23 @@ public class ThawedBallResetTests
         Assert.Equal(new Vector2(0, -455), again.Transform.AnchoredPosition);
     }
 }
+
+public class SimulationOnBlocksTests
+{
+    [Fact]
+    public void A_simulated_ball_comes_to_rest_on_a_block_where_it_was_moved_to()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1));
+        var block = f.AddBlock();
+        f.Run.Step();
+        block.Transform.AnchoredPosition = new Vector2(-150, -100);
+        f.Run.Step();
+        var ball = f.PlaceBall("1");
+        ball.Transform.AnchoredPosition = new Vector2(-150, 200);
+        f.Press(f.Editor.simulateBtn);
+        f.Run.Run(1.5f);
+
+        float rest = -100 + PlayfieldLayout.BlockHeight / 2 + PlayfieldLayout.RadiusOfSlot(1);
+        Assert.InRange(ball.Transform.AnchoredPosition.Y, rest - 4, rest + 4);
+    }
+}
