@@ -83,6 +83,58 @@ public sealed partial class Editor_Zelo : Component
     public const string SaveRefused = "关卡文本读取失败，拒绝保存，以免覆盖已有关卡 (the level text could not be read at start-up; not saving over it)";
 
     /// <summary>
+    /// The text of a "Zelo.txt" left in the streaming-assets folder by an earlier run and never installed as the
+    /// shipped text, or null. This run started from the shipped text, so its first save would silently replace
+    /// that work; the save keeps it beside the new file instead.
+    /// </summary>
+    private byte[]? _earlierSave;
+
+    public const string EarlierSaveNotice =
+        "StreamingAssets/Zelo.txt holds an earlier save not yet installed; the first save here keeps it as Zelo.txt.bak";
+
+    /// <summary>Raised with a line for the designer that is not an error (the earlier-save warning).</summary>
+    public event Action<string>? Notice;
+
+    private string WrittenPath => Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt");
+
+    private byte[]? EarlierSaveNotInstalled(string? shipped)
+    {
+        try
+        {
+            if (!File.Exists(WrittenPath)) return null;
+            var bytes = File.ReadAllBytes(WrittenPath);
+            string written = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+            return written == (shipped ?? "").TrimStart('\uFEFF') ? null : bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Copies an earlier, never installed save aside before the first save replaces it; false when that failed.</summary>
+    private bool KeepEarlierSave(string json)
+    {
+        if (_earlierSave == null) return true;
+        if (new System.Text.UTF8Encoding(false).GetString(_earlierSave).TrimStart('\uFEFF') != json)
+        {
+            try
+            {
+                AtomicFile.WriteAllBytes(WrittenPath + ".bak", _earlierSave);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Scene.Log.Error(BackupFailedPrefix + e.Message);
+                return false;
+            }
+        }
+        _earlierSave = null;
+        return true;
+    }
+
+    public const string BackupFailedPrefix = "未保存 (not saved): the earlier Zelo.txt could not be kept as Zelo.txt.bak: ";
+
+    /// <summary>
     /// Raised after the level file was written (its path, the number of levels), so the scene can tell the
     /// designer where it went; the log stays as quiet as the rest of the editor.
     /// </summary>
@@ -98,13 +150,24 @@ public sealed partial class Editor_Zelo : Component
 
     protected override void OnStart()
     {
-        string? text = Utils.ReadFile("Zelo.txt");
+        string? text = null;
+        try
+        {
+            text = Utils.ReadFile("Zelo.txt");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _readFailure = e.Message;
+        }
         _levelInfoDic = new Dictionary<int, LevelInfo>();
-        if (!string.IsNullOrEmpty(text) && !LevelFile.TryParse(text, out _levelInfoDic, out var error))
+        if (_readFailure == null && !string.IsNullOrEmpty(text) && !LevelFile.TryParse(text, out _levelInfoDic, out var error))
         {
             _readFailure = error ?? "?";
-            Scene.Log.Error(ReadFailedPrefix + _readFailure);
         }
+        _earlierSave = EarlierSaveNotInstalled(text);
+        if (_earlierSave != null) Notice?.Invoke(EarlierSaveNotice);
+        // Logged last, so the message line shows the failure rather than the notice.
+        if (_readFailure != null) Scene.Log.Error(ReadFailedPrefix + _readFailure);
         levelInfo = _levelInfoDic.Count > 0 ? _levelInfoDic.Last().Value : new LevelInfo();
         currentLevelTxt.Value = Decimal(levelInfo.level);
         creatAllStaticBalls(levelInfo.staticBallList);
@@ -247,6 +310,7 @@ public sealed partial class Editor_Zelo : Component
         }
         _levelInfoDic[levelInfo.level] = levelInfo;
         string json = LevelFile.Serialize(_levelInfoDic);
+        if (!KeepEarlierSave(json)) return;
         // A failed write is logged by SaveConfig itself (and shown on the editor's message line).
         if (Utils.SaveConfig(json, "Zelo.txt")) Saved?.Invoke(Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt"), _levelInfoDic.Count);
     }

@@ -140,6 +140,7 @@ public static class EditorScene
 
         BuildTargetScorePanel(scene, root.Transform, editor);
         var line = BuildMessageLine(scene, c, scene.Log);
+        editor.Notice += line.ShowStatus;
         editor.Saved += (path, count) => line.ShowStatus(string.Create(CultureInfo.InvariantCulture, $"Saved {count} levels to {path}"));
 
         _ = box;

@@ -257,3 +257,42 @@ public class EditorControllerTests
         Assert.Equal(LevelFile.Serialize(new Dictionary<int, LevelInfo>(f.Editor.LevelInfoDic)), f.Written!.TrimStart('\uFEFF'));
     }
 }
+
+public class EarlierSaveTests
+{
+    private static EditorFixture WithEarlierSave(string earlier, string shipped)
+    {
+        // The fixture's folders are made before the scene starts, so the earlier file is there at start-up.
+        var services = new SceneServices();
+        services.Resources.SetText(LevelFile.ResourcePath, shipped);
+        Directory.CreateDirectory(services.Folders.StreamingAssets);
+        File.WriteAllText(Path.Combine(services.Folders.StreamingAssets, "Zelo.txt"), earlier, new System.Text.UTF8Encoding(true));
+        return new EditorFixture(services);
+    }
+
+    [Fact]
+    public void An_earlier_save_that_was_never_installed_is_kept_aside_by_the_first_save()
+    {
+        var shipped = EditorFixture.Levels(2);
+        var earlier = EditorFixture.Levels(3);
+        var f = WithEarlierSave(earlier, shipped);
+        Assert.Equal(Editor_Zelo.EarlierSaveNotice, f.MessageLine);
+
+        f.Press(f.Editor.saveBtn);
+        f.Level.targetScore = 5;
+        f.Press(f.Editor.saveBtn);
+
+        Assert.Equal(new[] { 1, 2 }, f.WrittenLevels.Keys);
+        Assert.Equal(earlier, File.ReadAllText(f.WrittenPath + ".bak"));
+    }
+
+    [Fact]
+    public void A_saved_file_equal_to_the_shipped_text_needs_no_copy()
+    {
+        var shipped = EditorFixture.Levels(2);
+        var f = WithEarlierSave(shipped, shipped);
+        Assert.Equal("", f.MessageLine);
+        f.Press(f.Editor.saveBtn);
+        Assert.False(File.Exists(f.WrittenPath + ".bak"));
+    }
+}

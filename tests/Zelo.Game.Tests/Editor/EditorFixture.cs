@@ -10,10 +10,19 @@ internal sealed class EditorFixture
     public const int ScreenWidth = 1920;
     public const int ScreenHeight = 1200;
 
-    public EditorFixture(string? levelText)
+    public EditorFixture(string? levelText) : this(WithText(levelText))
+    {
+    }
+
+    private static SceneServices WithText(string? levelText)
     {
         var services = new SceneServices();
         if (levelText != null) services.Resources.SetText(LevelFile.ResourcePath, levelText);
+        return services;
+    }
+
+    public EditorFixture(SceneServices services)
+    {
         Folders = services.Folders;
         Scene = EditorScene.Build(services);
         Run = new SceneRunner(Scene, ScreenWidth, ScreenHeight);

@@ -81,7 +81,7 @@ public class ShippedLevelsTests
     [Fact]
     public void The_editor_opens_on_the_last_shipped_level_and_an_unedited_save_writes_the_same_levels()
     {
-        var f = new EditorFixture(null);
+        var f = new EditorFixture((string?)null);
         var shipped = File.ReadAllText(Path.Combine(AssetPaths.FindAssetsFolder(), "Config", "Zelo", "Zelo.txt"));
         Assert.True(LevelFile.TryParse(shipped, out var levels, out var error), error);
         Assert.Empty(f.Log.Errors);
