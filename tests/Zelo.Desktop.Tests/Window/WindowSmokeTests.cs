@@ -65,3 +65,24 @@ public class WindowSmokeTests
         Assert.Contains("--size", errors, StringComparison.Ordinal);
     }
 }
+
+[Collection("Window")]
+public class WindowExitTests
+{
+    [DisplayFact]
+    public void A_terminate_signal_ends_the_loop_like_closing_the_window_and_the_log_says_so()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        using var program = ProgramRunner.Start("--data", data);
+        var log = Path.Combine(data, "zelo.log");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Started:", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
+        Thread.Sleep(300);
+        Assert.NotNull(ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture)));
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop");
+        Assert.Equal(0, program.ExitCode);
+        Assert.Contains("Window closed after", File.ReadAllText(log), StringComparison.Ordinal);
+        Directory.Delete(dir, true);
+    }
+}
