@@ -77,62 +77,10 @@ public sealed partial class Editor_Zelo : Component
     public const string NoNextLevel = "没有下一关 (there is no level number after 2147483647)";
 
     /// <summary>The start of the message logged when the shipped level text does not parse.</summary>
-    public const string ReadFailedPrefix = "关卡文本无法读取，编辑器不会保存 (the level text does not parse; saving is off): ";
+    public const string ReadFailedPrefix = "关卡文本无法读取，编辑器不会保存 (the level text cannot be read; saving is off): ";
 
     /// <summary>The message of a save refused because the level text could not be read at start-up.</summary>
     public const string SaveRefused = "关卡文本读取失败，拒绝保存，以免覆盖已有关卡 (the level text could not be read at start-up; not saving over it)";
-
-    /// <summary>
-    /// The text of a "Zelo.txt" left in the streaming-assets folder by an earlier run and never installed as the
-    /// shipped text, or null. This run started from the shipped text, so its first save would silently replace
-    /// that work; the save keeps it beside the new file instead.
-    /// </summary>
-    private byte[]? _earlierSave;
-
-    public const string EarlierSaveNotice =
-        "StreamingAssets/Zelo.txt holds an earlier save not yet installed; the first save here keeps it as Zelo.txt.bak";
-
-    /// <summary>Raised with a line for the designer that is not an error (the earlier-save warning).</summary>
-    public event Action<string>? Notice;
-
-    private string WrittenPath => Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt");
-
-    private byte[]? EarlierSaveNotInstalled(string? shipped)
-    {
-        try
-        {
-            if (!File.Exists(WrittenPath)) return null;
-            var bytes = File.ReadAllBytes(WrittenPath);
-            string written = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
-            return written == (shipped ?? "").TrimStart('\uFEFF') ? null : bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>Copies an earlier, never installed save aside before the first save replaces it; false when that failed.</summary>
-    private bool KeepEarlierSave(string json)
-    {
-        if (_earlierSave == null) return true;
-        if (new System.Text.UTF8Encoding(false).GetString(_earlierSave).TrimStart('\uFEFF') != json)
-        {
-            try
-            {
-                AtomicFile.WriteAllBytes(WrittenPath + ".bak", _earlierSave);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Scene.Log.Error(BackupFailedPrefix + e.Message);
-                return false;
-            }
-        }
-        _earlierSave = null;
-        return true;
-    }
-
-    public const string BackupFailedPrefix = "未保存 (not saved): the earlier Zelo.txt could not be kept as Zelo.txt.bak: ";
 
     /// <summary>
     /// Raised after the level file was written (its path, the number of levels), so the scene can tell the
