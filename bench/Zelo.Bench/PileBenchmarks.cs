@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using nkast.Aether.Physics2D.Dynamics;
 using Zelo.Engine;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -14,6 +15,8 @@ namespace Zelo.Bench;
 /// drop, one frame per call, from a fresh pile each iteration.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
+[CategoriesColumn]
 public class PileBenchmarks
 {
     private const int SettlingFrames = 120;
@@ -21,8 +24,11 @@ public class PileBenchmarks
     private SolverIterations _iterations;
     private Scene _scene = null!;
 
-    /// <summary>How many balls carry a per-frame component of their own (the game's balls carry none).</summary>
-    [Params(0, 200)]
+    /// <summary>
+    /// How many objects run a per-frame component: 10 is about what a game scene has (controller, dragon, shakes,
+    /// panels; the balls themselves have none), 200 puts one on every ball.
+    /// </summary>
+    [Params(10, 200)]
     public int Watchers { get; set; }
 
     /// <summary>A ball's own per-frame work, like a game's "is it above the rim" check.</summary>
@@ -127,18 +133,22 @@ public class PileBenchmarks
     [IterationSetup(Targets = new[] { nameof(BareSettling), nameof(EngineSettling) })]
     public void SetupSettling() => Fresh();
 
+    [BenchmarkCategory("settled")]
     [Benchmark(Baseline = true, Description = "bare solver step, settled pile")]
     public void BareStepSettled() => _bare.Step(Pile.Step, ref _iterations);
 
+    [BenchmarkCategory("settled")]
     [Benchmark(Description = "engine frame, settled pile")]
     public void EngineFrameSettled() => _scene.RunFrame(Pile.Step);
 
-    [Benchmark(OperationsPerInvoke = SettlingFrames, Description = "bare solver step, first 2 s after the drop")]
+    [BenchmarkCategory("settling")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = SettlingFrames, Description = "bare solver step, first 2 s after the drop")]
     public void BareSettling()
     {
         for (int i = 0; i < SettlingFrames; i++) _bare.Step(Pile.Step, ref _iterations);
     }
 
+    [BenchmarkCategory("settling")]
     [Benchmark(OperationsPerInvoke = SettlingFrames, Description = "engine frame, first 2 s after the drop")]
     public void EngineSettling()
     {

@@ -36,9 +36,10 @@ public sealed class PhysicsWorld
     private readonly List<RigidBody2D> _moved = new();
     private int _scaledGravityCount;
     private readonly List<Collider2D> _loneColliders = new();
-    private readonly Dictionary<PairKey, bool> _touching = new();
-    private readonly List<PendingEvent> _events = new();
-    private readonly List<PendingEvent> _delivering = new();
+    // Sized for a full box from the start, so the first seconds of a level do not grow them step by step.
+    private readonly Dictionary<PairKey, bool> _touching = new(1024);
+    private readonly List<PendingEvent> _events = new(256);
+    private readonly List<PendingEvent> _delivering = new(256);
     private readonly List<Component> _receivers = new();
     private SolverIterations _iterations;
     private readonly float _maxSpeed;
