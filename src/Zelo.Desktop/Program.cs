@@ -10,16 +10,34 @@ internal static class Program
             Console.Error.WriteLine("zelo: " + editorError);
             return 2;
         }
+        // The game's own playtest options; every other argument is the window's.
+        if (!Zelo.Game.GameStartOptions.TryParse(args, out var start, out var startError))
+        {
+            Console.Error.WriteLine("zelo: " + startError);
+            return 2;
+        }
+        args = WithoutStartOptions(args);
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("zelo: " + error);
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        // The game opens on its title unless a start option asks for a level or endless mode at once.
+        var gameStart = start with { ScreenWidth = options.Width, ScreenHeight = options.Height };
+        SceneCatalog.Register("game", services => Zelo.Game.GameScene.Build(services, gameStart));
+        SceneCatalog.DefaultName = "game";
+        if ((start.Level != null || start.Endless) && !string.Equals(options.SceneName ?? "game", "game", StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine("zelo: --level and --endless only go with the game");
+            return 2;
+        }
         if (options.ShowHelp)
         {
             Console.WriteLine(DesktopOptions.Usage);
             Console.WriteLine("  --editor           open the level editor (--scene editor, 1600x1000 unless --size)");
+            Console.WriteLine("  --level N          playtest: start the game straight in stage level N");
+            Console.WriteLine("  --endless          playtest: start the game straight in endless mode");
             Console.WriteLine("scenes: " + string.Join(", ", SceneCatalog.Names));
             return 0;
         }
@@ -30,6 +48,18 @@ internal static class Program
         }
         if (SceneCatalog.TryGetPreferredSize(options.SceneName, out var size)) options.SuggestSize(size.Width, size.Height);
         return DesktopHost.Run(options, build);
+    }
+
+    private static string[] WithoutStartOptions(string[] args)
+    {
+        var list = new List<string>(args.Length);
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--endless") continue;
+            if (args[i] == "--level") { i++; continue; }
+            list.Add(args[i]);
+        }
+        return list.ToArray();
     }
 
     /// <summary>

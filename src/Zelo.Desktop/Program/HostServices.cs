@@ -22,8 +22,9 @@ public static class HostServices
         return new SceneServices
         {
             Log = log,
-            // Wiring point: the file-backed preferences store goes here once it exists.
-            Preferences = new MemoryPreferences(),
+            // The player's progress outlives the window: a file in the data folder, rewritten on every change.
+            Preferences = new FilePreferences(data, log),
+            Analytics = new FileAnalytics(data, log),
             Resources = resources,
             Ads = DesktopAdService.FromSettings(resources, log),
             Folders = new AppFolders(streaming, data),

@@ -17,10 +17,15 @@ public static class StageSelectPanelBuilder
     public const float GridWidth = 4 * 178 + 3 * 20;
 
     /// <summary>
-    /// The visible height of the grid. Six rows are laid out from the top visible row, so the view must never show
-    /// more than what those rows cover, whatever the scroll offset within the top row: at most 6 × 220 − 40 − 220.
+    /// The scroll range's view height. Only six rows are laid out from the top visible row, so the clipped area
+    /// (this plus a margin above and below, where the top row's next-to-play arrow pokes out) must never show a
+    /// seventh, whatever the offset within the top row: the margin at most the 40 gap between rows, and the
+    /// clipped height at most 6 × 220 − 40 − 220 + the margin (1100 with a margin of 40).
     /// </summary>
-    public const float ViewHeight = 1040;
+    public const float ViewHeight = 1000;
+
+    /// <summary>Room above the first row and below the last one inside the clipped area.</summary>
+    public const float ViewMargin = 40;
 
     public static readonly Vector2 ViewCentre = new(0, 40);
     public static readonly Vector2 BackPosition = new(-330, -760);
@@ -49,13 +54,13 @@ public static class StageSelectPanelBuilder
         fillImage.Color = Color.FromRgb(0xC9D8F4);
         fillImage.RaycastTarget = true;
 
-        var frameSize = new Vector2(GridWidth + 80, ViewHeight + 80);
+        var frameSize = new Vector2(GridWidth + 80, ViewHeight + 2 * ViewMargin + 40);
         DialogParts.Box(scene, root.Transform, frameSize, ViewCentre);
         DialogParts.Ribbon(scene, root.Transform, new Vector2(0, ViewCentre.Y + frameSize.Y / 2 + 30), 620, "LEVELS");
 
         // The view: a clipping rectangle that catches wheel and drag anywhere on the grid, tiles included.
         var view = scene.CreateObject("ScrollView", root.Transform);
-        view.Transform.SizeDelta = new Vector2(GridWidth + 40, ViewHeight);
+        view.Transform.SizeDelta = new Vector2(GridWidth + 40, ViewHeight + 2 * ViewMargin);
         view.Transform.AnchoredPosition = ViewCentre;
         var viewImage = view.AddComponent<Image>();
         viewImage.Color = Color.Clear;
@@ -64,9 +69,13 @@ public static class StageSelectPanelBuilder
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Elastic = true;
         scroll.WheelStep = 110f;
+        // The scroll range is measured inside the margins, so the last row can come fully into view.
+        var inner = scene.CreateObject("Viewport", view.Transform);
+        inner.Transform.SizeDelta = new Vector2(GridWidth, ViewHeight);
+        scroll.Viewport = inner.Transform;
 
-        // Content: its top edge on the view's top edge, so its anchored y is the scroll offset (0 at the top).
-        var content = scene.CreateObject("Content", view.Transform);
+        // Content: its top edge on the viewport's top edge, so its anchored y is the scroll offset (0 at the top).
+        var content = scene.CreateObject("Content", inner.Transform);
         content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0.5f, 1);
         content.Transform.Pivot = new Vector2(0.5f, 1);
         content.Transform.SizeDelta = new Vector2(GridWidth, 0);
@@ -143,8 +152,8 @@ public static class StageSelectPanelBuilder
         text.OutlineWidth = 4f;
 
         var lockImg = Picture(scene, face, "LockImg", ArtPaths.Lock, new Vector2(0, -50), new Vector2(48, 60), Color.FromRgb(0xE0A030));
-        var citie = Picture(scene, face, "CitieImg", ArtPaths.IconMagnet, new Vector2(62, 64), new Vector2(58, 58), Color.FromRgb(0xE85050));
-        var wind = Picture(scene, face, "WindImg", ArtPaths.IconWind, new Vector2(62, 64), new Vector2(58, 58), Color.FromRgb(0x50A0E8));
+        var citie = PropMark(scene, face, "CitieImg", ArtPaths.IconMagnet, Color.FromRgb(0xFFE3E3));
+        var wind = PropMark(scene, face, "WindImg", ArtPaths.IconWind, Color.FromRgb(0xDDF0FF));
 
         var effect = Picture(scene, face, "UnlockEffect", ArtPaths.UnlockBurst, Vector2.Zero, new Vector2(300, 300), Color.FromRgb(0xFFF1A8));
         var sparks = scene.CreateObject("Sparks", effect.Transform);
@@ -159,8 +168,8 @@ public static class StageSelectPanelBuilder
         effect.AddComponent<UnlockBurst>();
         effect.SetActive(false);
 
-        var notify = Picture(scene, face, "UnlockNotify", ArtPaths.NextMarker, new Vector2(0, 112), new Vector2(64, 72), Color.FromRgb(0xFF6FA0));
-        notify.AddComponent<Hover>();
+        var notify = Picture(scene, face, "UnlockNotify", ArtPaths.NextMarker, new Vector2(0, 94), new Vector2(52, 58), Color.FromRgb(0xFF6FA0));
+        notify.AddComponent<Hover>().amplitude = 7f;
         notify.SetActive(false);
         lockImg.SetActive(false);
         citie.SetActive(false);
@@ -178,6 +187,15 @@ public static class StageSelectPanelBuilder
         levelCell.windImg = wind;
         levelCell.rect = t;
         return cell;
+    }
+
+    /// <summary>A prop's icon on a round light badge at the tile's top right corner, readable on any tile.</summary>
+    private static GameObject PropMark(Scene scene, RectTransform face, string name, string icon, Color badge)
+    {
+        var mark = Picture(scene, face, name, ArtPaths.ButtonRound, new Vector2(64, 66), new Vector2(62, 62), badge);
+        mark.GetComponent<Image>()!.Color = badge;
+        Picture(scene, mark.Transform, "Icon", icon, Vector2.Zero, new Vector2(44, 44), Color.FromRgb(0x6A4A8C));
+        return mark;
     }
 
     private static GameObject Picture(Scene scene, RectTransform parent, string name, string path, Vector2 at, Vector2 size, Color fallback)

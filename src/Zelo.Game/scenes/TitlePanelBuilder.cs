@@ -21,8 +21,8 @@ public static class TitlePanelBuilder
     public const float CameraDrop = 60f;
     public static readonly Vector2 DragonViewSize = new(720, 720);
     public static readonly Vector2 LogoPosition = new(-150, 790);
-    public static readonly Vector2 StartPosition = new(0, -150);
-    public static readonly Vector2 EndlessPosition = new(0, -370);
+    public static readonly Vector2 StartPosition = new(0, -70);
+    public static readonly Vector2 EndlessPosition = new(0, -290);
 
     /// <param name="canvas">The canvas to build under.</param>
     /// <param name="dragon">The dragon's animator; its object is what the camera renders.</param>

@@ -228,3 +228,38 @@ public class StageSelectPanelTests
         Assert.Equal(0, f.Content.Height);
     }
 }
+
+public class StageSelectCoverageTests
+{
+    /// <summary>
+    /// Only six rows are laid out; wherever the grid is scrolled, every tile that shows in the clipped view must be
+    /// one of them, or the player would see a hole where a tile belongs.
+    /// </summary>
+    [Fact]
+    public void Every_tile_in_view_is_laid_out_at_every_scroll_offset()
+    {
+        var f = new StageSelectFixture(100);
+        f.Panel.Open(false);
+        var view = f.Panel.rect.Transform;
+        var (vMin, vSize) = view.LocalRect;
+        float viewTop = view.TransformPoint(new System.Numerics.Vector2(0, vMin.Y + vSize.Y)).Y;
+        float viewBottom = view.TransformPoint(new System.Numerics.Vector2(0, vMin.Y)).Y;
+        var (cMin, cSize) = f.Content.LocalRect;
+        float max = f.Panel.rect.MaxOffset;
+        Assert.True(max > 4000);
+
+        for (float y = 0; y <= max; y += 5)
+        {
+            f.ScrollTo(y);
+            var laidOut = f.LaidOut.ToHashSet();
+            for (int index = 0; index < 100; index++)
+            {
+                var p = f.Panel.getCellPos(index);
+                float top = f.Content.TransformPoint(new System.Numerics.Vector2(0, cMin.Y + cSize.Y + p.Y)).Y;
+                float bottom = top - 180;
+                bool seen = top > viewBottom && bottom < viewTop;
+                if (seen) Assert.True(laidOut.Contains(index + 1), $"at offset {y} level {index + 1} shows but is not laid out");
+            }
+        }
+    }
+}
