@@ -47,7 +47,16 @@ public static class DesktopHost
         {
             var bootLog = new MemoryLog();
             audio = DesktopAudio.Open(new ResourceLibrary(AssetPaths.FindAssetsFolder()), bootLog);
-            var services = HostServices.Create(options, audio, out log);
+            SceneServices services;
+            try
+            {
+                services = HostServices.Create(options, audio, out log);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"zelo: cannot use the data folder {options.ResolveDataFolder()}: {e.Message}");
+                return 1;
+            }
             foreach (var e in bootLog.Entries)
             {
                 if (e.Level == LogLevel.Error) log.Error(e.Message);

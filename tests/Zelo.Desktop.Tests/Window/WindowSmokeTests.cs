@@ -57,6 +57,19 @@ public class WindowSmokeTests
         Directory.Delete(dir, true);
     }
 
+    [DisplayFact]
+    public void A_data_folder_that_cannot_be_made_is_reported_and_the_program_stops()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var file = Path.Combine(dir, "plain-file");
+        File.WriteAllText(file, "x");
+        var (code, errors) = ProgramRunner.Run(Timeout, "--data", Path.Combine(file, "data"));
+        Assert.Equal(1, code);
+        Assert.Contains("cannot use the data folder", errors, StringComparison.Ordinal);
+        Assert.Equal("x", File.ReadAllText(file));
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void A_bad_option_stops_before_any_window_with_a_message()
     {
