@@ -73,6 +73,9 @@ public static class ResultPanelBuilder
         panel.mask = mask;
         panel.audio = audio;
         panel.dragon = dragon;
+#if DEBUG
+        scene.CreateObject("[debug] result key", canvas).AddComponent<DebugResultKey>().panel = panel;
+#endif
         return panel;
     }
 
@@ -126,3 +129,22 @@ public class StarPop : Component
         Transform.TweenRotationZ(_restRotation, duration).SetEase(Ease.OutQuad);
     }
 }
+
+#if DEBUG
+/// <summary>
+/// Debug builds only: F4 opens the result dialog for the level in play (three stars), F3 with one star, so its
+/// look can be checked without winning a level first.
+/// </summary>
+public class DebugResultKey : Component, IUpdatable
+{
+    public ResultPanel? panel;
+
+    public void OnUpdate()
+    {
+        if (panel == null || panel.GameObject.ActiveSelf) return;
+        var input = Scene.Input;
+        if (input.GetKeyDown(Key.F4)) panel.Open(Math.Max(1, GameData_Zelo.stage), 3, 2048, false);
+        else if (input.GetKeyDown(Key.F3)) panel.Open(Math.Max(1, GameData_Zelo.stage), 1, 96, false);
+    }
+}
+#endif
