@@ -27,19 +27,7 @@ public static class EditorScene
     {
         ArgumentNullException.ThrowIfNull(services);
         // The message line listens to the log: a host log that tells nobody is wrapped in one that does.
-        if (services.Log is not MemoryLog and not ObservedLog)
-        {
-            services = new SceneServices
-            {
-                Log = new ObservedLog(services.Log),
-                Preferences = services.Preferences,
-                Resources = services.Resources,
-                Folders = services.Folders,
-                Random = services.Random,
-                Audio = services.Audio,
-                Physics = services.Physics,
-            };
-        }
+        if (services.Log is not MemoryLog and not ObservedLog) services = WithLog(services, new ObservedLog(services.Log));
         var scene = new Scene(services);
         Scene.Current = scene;
         // The preview falls and slides as in play.
@@ -147,6 +135,20 @@ public static class EditorScene
         editorObject.SetActive(true);
         return scene;
     }
+
+    /// <summary>The same services with another log (every other member is carried over).</summary>
+    internal static SceneServices WithLog(SceneServices services, ILog log) => new()
+    {
+        Log = log,
+        Preferences = services.Preferences,
+        Resources = services.Resources,
+        Folders = services.Folders,
+        Random = services.Random,
+        Audio = services.Audio,
+        Physics = services.Physics,
+        Ads = services.Ads,
+        Analytics = services.Analytics,
+    };
 
     /// <summary>The controller of an editor scene made by <see cref="Build"/>.</summary>
     public static Editor_Zelo ControllerOf(Scene scene)

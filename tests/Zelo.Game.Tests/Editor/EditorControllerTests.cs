@@ -296,3 +296,38 @@ public class EarlierSaveTests
         Assert.False(File.Exists(f.WrittenPath + ".bak"));
     }
 }
+
+public class EditorLogTests
+{
+    private sealed class QuietLog : ILog
+    {
+        public readonly List<string> Errors = new();
+        public void Info(string message) { }
+        public void Error(string message) => Errors.Add(message);
+    }
+
+    [Fact]
+    public void A_host_log_that_tells_nobody_still_feeds_the_message_line_and_keeps_every_line()
+    {
+        var quiet = new QuietLog();
+        var services = new SceneServices { Log = quiet };
+        services.Resources.SetText(LevelFile.ResourcePath, EditorFixture.Levels(1));
+        var f = new EditorFixture(services);
+        f.ChangeLevel("x");
+
+        Assert.Equal(new[] { "关卡输入有误， 请重新输入" }, quiet.Errors);
+        Assert.Equal("关卡输入有误， 请重新输入", f.MessageLine);
+    }
+
+    [Fact]
+    public void Swapping_the_log_carries_every_other_service_over()
+    {
+        var services = new SceneServices();
+        var copy = EditorScene.WithLog(services, new QuietLog());
+        foreach (var p in typeof(SceneServices).GetProperties())
+        {
+            if (p.Name == nameof(SceneServices.Log)) continue;
+            Assert.Same(p.GetValue(services), p.GetValue(copy));
+        }
+    }
+}
