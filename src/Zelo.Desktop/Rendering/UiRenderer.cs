@@ -365,13 +365,26 @@ public sealed class UiRenderer : IDisposable
         return digit;
     }
 
+    /// <summary>The text of an input field keeps one face while the player types (no jump to bold on digits).</summary>
+    private static bool IsEntryText(Text text, RectTransform t)
+    {
+        // The field sits on the text's object or one or two levels above it.
+        var p = t;
+        for (int level = 0; level < 3 && p != null; level++, p = p.Parent)
+        {
+            var field = p.GameObject.GetComponent<InputField>();
+            if (field != null) return ReferenceEquals(field.TextComponent, text) || ReferenceEquals(field.Placeholder, text);
+        }
+        return false;
+    }
+
     private void DrawText(Text text, RectTransform t, in Matrix3x2 m)
     {
         var value = text.Value ?? "";
         bool caret = ReferenceEquals(text, _caretText);
         if ((value.Length == 0 && !caret) || text.Color.A <= 0.002f || text.FontSize <= 0) return;
         _fonts.Require(text);
-        bool bold = text.Bold || LooksNumeric(value);
+        bool bold = text.Bold || (LooksNumeric(value) && !IsEntryText(text, t));
         float size = text.FontSize;
         var (min, rect) = t.LocalRect;
         Layout(value, bold, size, text.Wrap ? rect.X : float.MaxValue);
