@@ -34,7 +34,8 @@ internal static class DragonBuilder
         var tail = Part(scene, rig, "tail", ArtPaths.DragonTail, new Vector2(120, -70), new Vector2(200, 122));
         tail.Pivot = new Vector2(0.1f, 0.5f);
         var leftWing = Part(scene, rig, "leftWing", ArtPaths.DragonWing, new Vector2(-95, 40), new Vector2(150, 132));
-        leftWing.Pivot = new Vector2(0.9f, 0.3f);
+        // Mirrored about its own pivot, so the same hinge point as the right wing's.
+        leftWing.Pivot = new Vector2(0.1f, 0.3f);
         leftWing.LocalScale = new Vector3(-1, 1, 1);
         var rightWing = Part(scene, rig, "rightWing", ArtPaths.DragonWing, new Vector2(95, 40), new Vector2(150, 132));
         rightWing.Pivot = new Vector2(0.1f, 0.3f);

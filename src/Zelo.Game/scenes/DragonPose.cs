@@ -96,8 +96,9 @@ public sealed class DragonPose : Component, IUpdatable
             head.AnchoredPosition = _headRest + new Vector2(0, headDip);
             head.LocalRotationZ = headTurn;
         }
-        if (leftWing != null) leftWing.LocalRotationZ = _leftWingRest + wing;
-        if (rightWing != null) rightWing.LocalRotationZ = _rightWingRest - wing;
+        // Raising a wing turns the right one anticlockwise and the mirrored left one clockwise.
+        if (leftWing != null) leftWing.LocalRotationZ = _leftWingRest - wing;
+        if (rightWing != null) rightWing.LocalRotationZ = _rightWingRest + wing;
         if (tail != null) tail.LocalRotationZ = _tailRest + tailSwing;
         var eye = eyesShut ? eyeClosed : eyeOpen;
         if (leftEye != null) leftEye.Sprite = eye;

@@ -169,7 +169,7 @@ public static class GameScene
         // The lid is a gate hinged at the left rim; it swings shut after a box change. It only shows, it stops nothing.
         var lid = Obj(scene, "boxTop", box, new Vector2(-BoxHalfWidth, RimY + 12), new Vector2(2 * BoxHalfWidth, 24));
         lid.Pivot = new Vector2(0, 0.5f);
-        Img(lid, res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.55f)).RaycastTarget = false;
+        Img(lid, res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.4f)).RaycastTarget = false;
         main.boxTop[id] = lid;
         return box;
     }

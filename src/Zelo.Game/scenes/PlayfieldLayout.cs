@@ -35,10 +35,10 @@ public static class PlayfieldLayout
     public const float BlockHeight = 40f;
 
     /// <summary>
-    /// Canvas y of the ball pool's origin (the centre of the box in play) at rest: the floor lies along the bottom
-    /// of the screen and the rim just under the hanging ball, so the biggest balls hang in the mouth of the box.
+    /// Canvas y of the ball pool's origin (the centre of the box in play) at rest: the floor lies just above the
+    /// banner strip at the bottom of the screen and the rim at the hanging ball, so big balls hang in the mouth.
     /// </summary>
-    public const float PlayCentreY = -390f;
+    public const float PlayCentreY = -335f;
 
     /// <summary>Canvas y of the hanging ball, under the dragon's hand.</summary>
     public const float BallLineCanvasY = 227f;

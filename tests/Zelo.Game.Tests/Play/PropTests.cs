@@ -157,3 +157,28 @@ public class PropTests
         Assert.Equal((2, 2), (GameData_Zelo.windCount, GameData_Zelo.citieCount));
     }
 }
+
+public class PropButtonTapTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void Tapping_the_prop_buttons_on_screen_spends_props(int width, int height)
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 50)), p =>
+        {
+            p.SetInt("WindCount", 3);
+            p.SetInt("CitieCount", 3);
+        }, width, height);
+        w.Main.loadingPanel?.GameObject.SetActive(false);
+        w.PlayEndless();
+        w.Run.Step();
+        var wind = w.Run.WorldToScreen(SceneRunner.CentreOf(w.Main.boomBtn.Transform));
+        var magnet = w.Run.WorldToScreen(SceneRunner.CentreOf(w.Main.citieBtn.Transform));
+        Assert.InRange(wind.X, width * 0.85f, width);
+        Assert.InRange(magnet.X, 0, width * 0.15f);
+        w.Run.Tap(wind);
+        w.Run.Tap(magnet);
+        Assert.Equal((2, 2), (GameData_Zelo.windCount, GameData_Zelo.citieCount));
+    }
+}
