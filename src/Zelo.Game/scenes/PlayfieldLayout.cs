@@ -38,7 +38,7 @@ public static class PlayfieldLayout
     /// Canvas y of the ball pool's origin (the centre of the box in play) at rest: the floor lies just above the
     /// banner strip at the bottom of the screen and the rim at the hanging ball, so big balls hang in the mouth.
     /// </summary>
-    public const float PlayCentreY = -335f;
+    public const float PlayCentreY = -350f;
 
     /// <summary>Canvas y of the hanging ball, under the dragon's hand.</summary>
     public const float BallLineCanvasY = 227f;

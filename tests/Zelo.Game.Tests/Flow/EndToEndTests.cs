@@ -112,7 +112,8 @@ public class EndToEndTests
         bool awarded = stars == 3 && prop is 1 or 2;
         Assert.Equal(awarded && prop == 1 ? 1 : 0, prefs.GetInt("CitieCount"));
         Assert.Equal(awarded && prop == 2 ? 1 : 0, prefs.GetInt("WindCount"));
-        Assert.Equal(awarded, progress[1].getedAward);
+        // The award is marked as given on a three-star win even when the level has no prop to give.
+        Assert.Equal(stars == 3, progress[1].getedAward);
         // The ad bridge reports at error level by design; nothing about levels or progress may be among them.
         Assert.DoesNotContain(w.Log.Errors, e => e.Contains("evel", StringComparison.Ordinal) || e.Contains("Preference", StringComparison.Ordinal));
     }

@@ -81,7 +81,7 @@ public class BotPlaythroughTests
         return drops;
     }
 
-    // Above the most exposed ball of the same index (the highest one), else over the lowest part of the pile.
+    // Above the lowest ball of the same index that nothing lies on, else over the lowest part of the pile.
     private static float Aim(PlayWorld w, ref int spread, bool avoidMatch)
     {
         var m = w.Main;
@@ -91,8 +91,8 @@ public class BotPlaythroughTests
             BallInfo? best = null;
             foreach (var b in live)
             {
-                if (b.ballType != BallType.Normal || b.score != m.currentBallIndex) continue;
-                if (best == null || b.Transform.LocalPosition.Y > best.Transform.LocalPosition.Y) best = b;
+                if (b.ballType != BallType.Normal || b.score != m.currentBallIndex || !Exposed(b, live)) continue;
+                if (best == null || b.Transform.LocalPosition.Y < best.Transform.LocalPosition.Y) best = b;
             }
             if (best != null) return best.Transform.LocalPosition.X;
         }
@@ -109,5 +109,17 @@ public class BotPlaythroughTests
         }
         spread++;
         return bestX;
+    }
+
+    private static bool Exposed(BallInfo ball, List<BallInfo> live)
+    {
+        var p = ball.Transform.LocalPosition;
+        foreach (var other in live)
+        {
+            if (other == ball) continue;
+            var q = other.Transform.LocalPosition;
+            if (q.Y > p.Y && MathF.Abs(q.X - p.X) < ball.Transform.Width * 0.6f) return false;
+        }
+        return true;
     }
 }
