@@ -66,6 +66,10 @@ public class LoadingPanel : Component
 
     public void Open()
     {
+        // Back from the level grid while the intro still runs: the intro must not finish later and hide the
+        // title again, or the player is left on an empty play area with no mode chosen.
+        if (dragonImg != null) Scene.Tweens.KillAll(dragonImg.GameObject);
+        if (bgImg != null) Scene.Tweens.KillAll(bgImg.GameObject);
         if (dragonImg != null)
         {
             dragonImg.AnchoredPosition = TitleDragonPosition;

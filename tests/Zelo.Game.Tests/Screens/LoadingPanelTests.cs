@@ -102,6 +102,22 @@ public class LoadingPanelTests
     }
 
     [Fact]
+    public void Opening_again_during_the_intro_stops_it_so_the_title_stays()
+    {
+        var f = new Fixture();
+        f.Panel.startBtn!.Press();
+        f.Runner.Run(0.3f);
+        f.Panel.Open();
+        f.Runner.Run(1.5f);
+        Assert.True(f.Panel.GameObject.ActiveSelf);
+        Assert.Same(f.Panel.Transform, f.DragonImg.Parent);
+        Assert.Equal(new Vector2(0, 530), f.DragonImg.AnchoredPosition);
+        Assert.Equal(new Vector3(-1, 1, 1), f.DragonImg.LocalScale);
+        Assert.Equal(-1430f, f.Panel.bgImg!.AnchoredPosition.Y);
+        Assert.Equal(1.0f, f.Panel.bgAudio!.Volume);
+    }
+
+    [Fact]
     public void Without_a_callback_the_intro_still_runs_and_the_panel_hides()
     {
         var f = new Fixture();
