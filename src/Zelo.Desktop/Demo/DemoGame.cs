@@ -10,6 +10,9 @@ namespace Zelo.Desktop.Demo;
 public sealed class DemoGame : Component, IPointerDownHandler
 {
     public const int MaxDropSlot = 4;
+
+    /// <summary>The slots dropped in turn: a fixed order, so two clicks at one place make a merge every time.</summary>
+    public static readonly int[] DropOrder = { 1, 1, 2, 1, 3, 2, 4, 1, 1, 3 };
     public const float ScoreForFullBar = 300f;
 
     public RectTransform? Pool;
@@ -19,6 +22,7 @@ public sealed class DemoGame : Component, IPointerDownHandler
     public AudioSource? DropSound;
 
     private int _serial;
+    private int _drops;
     private int _score;
     private readonly Material _shine = new(ShineEffect.MaterialName);
 
@@ -28,7 +32,7 @@ public sealed class DemoGame : Component, IPointerDownHandler
     {
         if (Pool == null) return;
         var local = Pool.InverseTransformPoint(e.WorldPosition);
-        int slot = Scene.Random.Range(1, MaxDropSlot + 1);
+        int slot = DropOrder[_drops++ % DropOrder.Length];
         float r = PlayfieldLayout.RadiusOfSlot(slot);
         float x = Math.Clamp(local.X, -DemoScene.BoxHalfWidth + r, DemoScene.BoxHalfWidth - r);
         Drop(slot, new Vector2(x, DemoScene.BoxHeight / 2 + 140));
@@ -76,6 +80,7 @@ public sealed class DemoGame : Component, IPointerDownHandler
     public void Merged(int slot, Vector2 at)
     {
         MergeSound?.Play();
+        Scene.Log.Info("Demo merge made " + DemoScene.ValueText(slot));
         _score += 1 << slot;
         if (ScoreText != null) ScoreText.Value = _score.ToString(CultureInfo.InvariantCulture);
         if (Bar != null) Bar.FillAmount = _score / ScoreForFullBar;

@@ -30,16 +30,17 @@ public class WindowSmokeTests
     }
 
     [DisplayFact(Tool = "xdotool")]
-    public void Clicks_drop_balls_into_the_box_and_Escape_does_not_close_the_window()
+    public void Clicks_drop_balls_that_merge_in_the_box_and_Escape_does_not_close_the_window()
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "demo.png");
-        using var program = ProgramRunner.Start("--data", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", "420");
+        using var program = ProgramRunner.Start("--scene", "demo", "--data", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", "420");
         var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
         Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
         Thread.Sleep(500);
         ProgramRunner.Tool("xdotool", "key", "--window", window!, "Escape");
-        foreach (int x in new[] { 90, 170, 250, 330, 410, 470 })
+        // The demo drops 2, 2, 4, 2, 8, ... in turn: the first two land on each other and merge.
+        foreach (int x in new[] { 270, 272, 90, 170, 410, 470 })
         {
             ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, x.ToString(CultureInfo.InvariantCulture), "250");
             Thread.Sleep(60);
@@ -54,6 +55,7 @@ public class WindowSmokeTests
         // The lower part of the box, empty at the start, is covered by fallen balls.
         int covered = png.CountUnlike(45, 780, 495, 880, 0x26335A);
         Assert.True(covered > 45 * 100 / 3, $"only {covered} pixels of balls at the bottom of the box");
+        Assert.Contains("Demo merge made 4", File.ReadAllText(Path.Combine(dir, "data", "zelo.log")), StringComparison.Ordinal);
         Directory.Delete(dir, true);
     }
 
