@@ -7,7 +7,8 @@ namespace Zelo.Desktop.Tests.Window;
 [Collection("Window")]
 public class EditorWindowTests
 {
-    private const int W = 1600, H = 1000;
+    // Small enough for xvfb-run's default screen (1280 x 1024).
+    private const int W = 1200, H = 750;
 
     /// <summary>Window pixel of a canvas point (origin at the centre, y up; the canvas is 1200 units high).</summary>
     private static (int X, int Y) Px(float x, float y)
@@ -54,7 +55,7 @@ public class EditorWindowTests
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "editor.png");
         var data = Path.Combine(dir, "data");
-        using var program = ProgramRunner.Start("--editor", "--data", data, "--screenshot", shot, "--frames", "900");
+        using var program = ProgramRunner.Start("--editor", "--size", S(W) + "x" + S(H), "--data", data, "--screenshot", shot, "--frames", "900");
         var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
         Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
         Thread.Sleep(800);
