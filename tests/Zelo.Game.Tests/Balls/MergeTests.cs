@@ -171,6 +171,81 @@ public class MergeTests
         Assert.False(Info(shot).canCrash);
     }
 
+    [Theory]
+    [InlineData(BallType.Normal, 3, true)]
+    [InlineData(BallType.Normal, 4, false)]
+    [InlineData(BallType.Prop, 3, true)]
+    [InlineData(BallType.Prop, 2, false)]
+    [InlineData(BallType.Shot, 3, true)]
+    [InlineData(BallType.Shot, 4, false)]
+    public void Normal_prop_and_shot_kinds_merge_with_a_normal_ball_only_at_the_same_index(BallType kind, int normalIndex, bool merges)
+    {
+        var w = new BallWorld(gravity: false);
+        float kindRadius = kind switch { BallType.Prop => PlayfieldLayout.PropRadius, BallType.Shot => PlayfieldLayout.ShotRadius, _ => R(3) };
+        var ball = w.Ball(3, 0, 0, kind);
+        // The shot template forbids merging; allowed here, its kind must follow the normal rule.
+        Info(ball).Init(3, true, kind);
+        var normal = w.Ball(normalIndex, 0, kindRadius + R(normalIndex) - 2);
+
+        w.Run.Run(0.5f);
+
+        if (merges)
+        {
+            var merge = Assert.Single(w.Merges);
+            Assert.Equal((normal.Name, 4), (merge.By, merge.Score));
+            Assert.True(ball.IsDestroyed && normal.IsDestroyed);
+        }
+        else
+        {
+            Assert.Empty(w.Sounds);
+            Assert.Empty(w.Merges);
+            Assert.False(Collider(ball).isCrash || Collider(normal).isCrash);
+        }
+    }
+
+    [Theory]
+    [InlineData("9", "10")]
+    [InlineData("10", "9")]
+    [InlineData("99", "100")]
+    [InlineData("1000", "999")]
+    public void The_serials_in_the_names_are_compared_as_numbers_not_as_text(string lowerName, string upperName)
+    {
+        var w = new BallWorld(gravity: false);
+        var lower = w.Ball(3, 0, 0);
+        var upper = w.Ball(3, 0, 2 * R(3) - 2);
+        lower.Name = lowerName;
+        upper.Name = upperName;
+        var performers = new List<string>();
+        Collider(lower).audioAction = () => performers.Add(lowerName);
+        Collider(upper).audioAction = () => performers.Add(upperName);
+        Vector3 lowerAtContact = default;
+        Collider(lower).colliderDel = Collider(upper).colliderDel = (s, p) => w.Merges.Add(("", s, p, w.Time));
+        Collider(upper).audioAction += () => lowerAtContact = lower.Transform.LocalPosition;
+        Collider(lower).audioAction += () => lowerAtContact = lower.Transform.LocalPosition;
+
+        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+
+        string later = int.Parse(lowerName) > int.Parse(upperName) ? lowerName : upperName;
+        Assert.Equal([later], performers);
+        // Whichever performs it, the merge happens at the lower ball and the upper one slides.
+        Assert.Equal(lowerAtContact, Assert.Single(w.Merges).Pos);
+        Assert.Equal(lowerAtContact, upper.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(0, 10, 5, 0, false)]   // the other ball is lower
+    [InlineData(0, -10, 5, 0, true)]   // this ball is lower
+    [InlineData(-5, 0, 5, 0, false)]   // same height: the right-hand one, the other
+    [InlineData(5, 0, -5, 0, true)]    // same height: the right-hand one, this one
+    [InlineData(3, 4, 3, 4, true)]     // the same spot: this ball's own position
+    public void The_merge_point_is_the_lower_ball_then_the_right_hand_one_then_the_judge(float x, float y, float otherX, float otherY, bool atOwn)
+    {
+        // Depths differ so that the answer tells the two balls apart even when they stand on the same spot.
+        var mine = new Vector3(x, y, 1);
+        var theirs = new Vector3(otherX, otherY, 2);
+        Assert.Equal(atOwn ? mine : theirs, BallCollider.MergePoint(mine, theirs));
+    }
+
     [Fact]
     public void A_third_equal_ball_touching_a_sliding_pair_is_ignored()
     {
