@@ -55,6 +55,10 @@ public static class ZeloJson
     {
         switch (reader.TokenType)
         {
+            // A whole number too long for 64 bits comes as a BigInteger, which Convert cannot take; it is still a
+            // number a float can hold (or round to infinity, as a long decimal text does).
+            case JsonToken.Integer when reader.Value is BigInteger big:
+                return (float)(double)big;
             case JsonToken.Integer:
             case JsonToken.Float:
                 // The reader hands over a double. Narrowing the double of a shortest float text gives back that

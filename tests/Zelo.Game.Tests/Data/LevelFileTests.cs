@@ -192,6 +192,19 @@ public class LevelFileTests
         Assert.Equal(BallType.Normal, level.ballList[0].ballType);
     }
 
+    [Theory]
+    [InlineData("123456789012345678901234")]
+    [InlineData("-98765432109876543210")]
+    public void A_vector_component_too_long_for_64_bits_reads_as_its_nearest_float_instead_of_crashing(string number)
+    {
+        var text = "{\"1\":{\"blockList\":[{\"pos\":{\"x\":" + number + ",\"y\":1},\"rotation\":{\"x\":0,\"y\":0,\"z\":" + number + "}}]}}";
+        Assert.True(LevelFile.TryParse(text, out var levels, out var error), error);
+        var block = levels[1].blockList[0];
+        float expected = float.Parse(number, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(new Vector2(expected, 1), block.pos);
+        Assert.Equal(expected, block.rotation.Z);
+    }
+
     [Fact]
     public void A_null_list_keeps_the_empty_default()
     {
