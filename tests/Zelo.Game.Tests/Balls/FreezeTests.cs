@@ -142,6 +142,9 @@ public class FreezeTests
         var frozen = Frozen(w);
         var neighbour = w.Ball(3, Ice + R(3) - 2, 0);
         Info(neighbour).canCrash = canCrash;
+        var ice = frozen.GetComponentInChildren<FreezeBallCollider>()!;
+        int disappearCalls = 0;
+        ice.action = _ => disappearCalls++;
         w.Run.Step(2);
 
         neighbour.GetComponent<CircleCollider2D>()!.IsTrigger = true;
@@ -149,6 +152,26 @@ public class FreezeTests
 
         Assert.Equal(thaws, IsThawed(frozen));
         Assert.Equal(!thaws, IsFrozen(frozen));
+        // The controller's handler is installed but thawing never calls it.
+        Assert.Equal(0, disappearCalls);
+    }
+
+    [Fact]
+    public void Two_neighbours_leaving_as_triggers_in_one_step_thaw_the_ball_once()
+    {
+        var w = new BallWorld(gravity: false);
+        var frozen = Frozen(w);
+        var right = w.Ball(3, Ice + R(3) - 2, 0);
+        var left = w.Ball(3, -(Ice + R(3) - 2), 0);
+        w.Run.Step(2);
+
+        right.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        left.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        w.Run.Step();
+
+        Assert.True(IsThawed(frozen));
+        Assert.Single(w.Stage.Transform.Children, c => c.GameObject.GetComponent<ParticleEffect>() != null);
+        Assert.Single(w.Scene.Roots, r => r.GameObject.GetComponent<AudioSource>() != null);
     }
 
     [Fact]
