@@ -35,7 +35,7 @@ internal static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(DesktopOptions.Usage);
-            Console.WriteLine("  --editor           open the level editor (--scene editor, 1600x1000 unless --size)");
+            Console.WriteLine("  --editor           open the level editor (--scene editor, 1440x900 unless --size)");
             Console.WriteLine("  --level N          playtest: start the game straight in stage level N");
             Console.WriteLine("  --endless          playtest: start the game straight in endless mode");
             Console.WriteLine("scenes: " + string.Join(", ", SceneCatalog.Names));
@@ -78,7 +78,7 @@ internal static class Program
         }
         var list = args.Where(a => a != "--editor").ToList();
         list.AddRange(new[] { "--scene", "editor" });
-        if (!list.Contains("--size")) list.AddRange(new[] { "--size", "1600x1000" });
+        if (!list.Contains("--size")) list.AddRange(new[] { "--size", "1440x900" });
         expanded = list.ToArray();
         return true;
     }
