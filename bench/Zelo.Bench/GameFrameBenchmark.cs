@@ -25,6 +25,7 @@ public class GameFrameBenchmark
         var run = new SceneRunner(scene, 540, 960);
         run.Step();
         var main = GameScene.Controller(scene);
+        main.loadingPanel?.GameObject.SetActive(false);
         main.onLoadingPanelAction(2);
         // The smallest balls, in rows of seven, alternate rows shifted by half a ball: 75 fill one box.
         for (int i = 0; i < count; i++)
@@ -37,12 +38,43 @@ public class GameFrameBenchmark
             ball.Transform.AnchoredPosition = new Vector2(-390 + col * 121 + (row % 2) * 50, y);
         }
         run.Run(20f);
+
+        // The measured frame is only meaningful if the pile is what it claims: every ball still there, in a box.
+        int inBox = 0, awake = 0;
+        foreach (var ball in main.ballPool.Children)
+        {
+            var info = ball.GameObject.GetComponent<BallInfo>();
+            if (info == null) continue;
+            var box = ball.LocalPosition.Y > -Main_Zelo.BoxSpacing / 2 ? main.box0 : main.box1;
+            var p = box.InverseTransformPoint(new Vector2(ball.Position.X, ball.Position.Y));
+            if (MathF.Abs(p.X) <= PlayfieldLayout.BoxHalfWidth && p.Y >= PlayfieldLayout.FloorY && p.Y <= PlayfieldLayout.RimY + 120) inBox++;
+            if (ball.GameObject.GetComponent<RigidBody2D>() is { IsSleeping: false }) awake++;
+        }
+        if (inBox != count) throw new InvalidOperationException($"{inBox} of {count} balls lie in the boxes.");
+        Console.WriteLine($"// pile: {inBox} balls in the boxes, {awake} awake");
         return run;
     }
 
-    [GlobalSetup]
-    public void Setup() => _run = BuildPile(BallCount);
+    private int _frame;
 
-    [Benchmark]
+    [GlobalSetup]
+    public void Setup()
+    {
+        _run = BuildPile(BallCount);
+        // A finger rests on the touch area for the aiming frame.
+        _run.Press(270, 300);
+        _run.Step();
+    }
+
+    /// <summary>A frame with the finger held still on the touch area.</summary>
+    [Benchmark(Baseline = true)]
     public void Frame() => _run.Step();
+
+    /// <summary>A frame in which the finger slides, so the hanging ball and the hand follow it.</summary>
+    [Benchmark]
+    public void AimingFrame()
+    {
+        _run.Move(270 + (_frame++ % 2 == 0 ? 20 : -20), 300);
+        _run.Step();
+    }
 }

@@ -378,11 +378,11 @@ public sealed class PhysicsWorld
             var p = t.Position;
             c.OwnBody.SetTransform(ToMetres(new Vector2(p.X, p.Y)), t.WorldRotationZ * (MathF.PI / 180f));
             c.SyncedVersion = t.Version;
-            // A contact between a shape without a body and a sleeping body is never updated, so it could not end:
-            // wake whatever it touches so moving the shape away ends the contact.
+            // A touching contact between a shape without a body and a sleeping body is never updated, so it could
+            // not end: wake the sleeper so moving the shape away ends the contact.
             for (var edge = c.OwnBody.ContactList; edge != null; edge = edge.Next)
             {
-                if (edge.Other != null) edge.Other.Awake = true;
+                if (edge.Other is { Awake: false } other && edge.Contact is { IsTouching: true }) other.Awake = true;
             }
         }
     }
