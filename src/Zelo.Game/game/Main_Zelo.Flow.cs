@@ -10,9 +10,6 @@ public partial class Main_Zelo
     /// <summary>16:9 as a 32-bit float: taller screens fit the width, wider ones the height.</summary>
     internal const float TallRatio = 1.7777778f;
 
-    public StageSelectPanel? stageSelectPanel;
-    public LoadingPanel? loadingPanel;
-
     protected override void OnCreate()
     {
         var input = Scene.Input;

@@ -16,7 +16,9 @@ public partial class Main_Zelo : Component, IUpdatable
     // ---- scene references (set up with the scene) ----------------------------------------------------------
     public CanvasScaler canvasScaler = null!;
     public SettlementPanel? settlementPanel;
+    public StageSelectPanel? stageSelectPanel;
     public ResultPanel? resultPanel;
+    public LoadingPanel? loadingPanel;
     public RectTransform? dragonParent;
     public Animator dragon = null!;
     public AnimatorController? dragonController;
