@@ -132,6 +132,30 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void Result_next_unlocks_a_level_far_below_where_the_grid_was_left_and_the_mask_is_lifted()
+    {
+        var w = World(levels: 100, maxStage: 60);
+        var m = w.Main;
+        w.Run.Tap(m.loadingPanel!.startBtn!.Transform);
+        w.Run.Step();
+        var grid = m.stageSelectPanel!;
+        Assert.Equal(0, grid.CurrentIndex);
+        grid.GameObject.SetActive(false);
+
+        GameData_Zelo.stage = 60;
+        m.resultPanel!.Open(60, 3, 500, true);
+        w.Run.Step();
+        w.Run.Tap(m.resultPanel.nextBtn!.Transform);
+        Assert.Equal(61, GameData_Zelo.stage);
+        Assert.True(grid.mask!.ActiveSelf);
+        Assert.Contains(grid.UsedCells, c => c.Level == 61 && c.unlockEffect!.ActiveSelf);
+        w.Run.Run(2f);
+        Assert.False(grid.mask.ActiveSelf);
+        w.Run.Tap(grid.UsedCells.Single(c => c.Level == 61).rect!);
+        Assert.Equal(61, m._currentLevelInfo!.level);
+    }
+
+    [Fact]
     public void Leave_then_cancel_writes_the_score_and_sends_nothing()
     {
         var w = World(maxStage: 1);
