@@ -53,7 +53,7 @@ public partial class Main_Zelo
             case BallType.Prop: creatPropBallFirst(); break;
             case BallType.Shot: creatShotBallFirst(); break;
             default:
-                int slot = Utils.GetIndex(currentBallIndex);
+                int slot = slotOf(currentBallIndex);
                 creatBallFirst(ballImgs[slot - 1], ballTemplates[slot - 1], kind, "ball");
                 break;
         }

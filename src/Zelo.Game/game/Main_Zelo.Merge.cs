@@ -23,7 +23,7 @@ public partial class Main_Zelo
             return;
         }
 
-        int slot = Utils.GetIndex(s);
+        int slot = slotOf(s);
         var ball = Scene.Instantiate(ballTemplates[slot - 1], ballPool);
         ball.Transform.LocalPosition = p;
         var collider = ball.GetComponent<BallCollider>();

@@ -44,7 +44,7 @@ public partial class Main_Zelo
     /// <summary>How far the hanging ball of <paramref name="kind"/> may move sideways: it then just touches a wall.</summary>
     internal int getLimit(BallType kind)
     {
-        int slot = Utils.GetIndex(currentBallIndex);
+        int slot = slotOf(currentBallIndex);
         return kind switch
         {
             BallType.Freeze => _ballImgPos[slot - 1] - 3,
@@ -128,7 +128,7 @@ public partial class Main_Zelo
 
     public GameObject creatBall(int index)
     {
-        var (ball, info) = dropCopy(ballTemplates[Utils.GetIndex(index) - 1]);
+        var (ball, info) = dropCopy(ballTemplates[slotOf(index) - 1]);
         if (info.numImg != null) Utils.SetNumImg(index, info.numImg, true);
         info.freezeImg?.SetActive(false);
         info.score = index;
@@ -150,7 +150,7 @@ public partial class Main_Zelo
 
     public GameObject creatFreezeBall(int index)
     {
-        var template = ballTemplates[Utils.GetIndex(index) - 1];
+        var template = ballTemplates[slotOf(index) - 1];
         ballImg.GameObject.SetActive(false);
         var ball = Scene.Instantiate(template, ballPool);
         ball.Transform.LocalPosition = ballTransform.LocalPosition - ballPool.LocalPosition;

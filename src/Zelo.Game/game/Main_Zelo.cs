@@ -177,12 +177,18 @@ public partial class Main_Zelo : Component, IUpdatable
         boomCountTxt.Value = GameData_Zelo.windCount.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The image slot of a ball index, kept within the eleven pictures: an index below 1 can only come from a
+    /// hand-edited level file, and is drawn as the smallest ball instead of stopping the game.
+    /// </summary>
+    internal static int slotOf(int index) => Math.Clamp(Utils.GetIndex(index), 1, 11);
+
     /// <summary>Shows the current target ball and its suffix letter on the target display.</summary>
     private void showTarget()
     {
         var numImg = targetImg.Transform.Find("NumImg")?.GameObject.GetComponent<Image>();
         if (numImg != null) Utils.SetNumImg(currentTargetIndex, numImg, true);
-        targetImg.Sprite = ballImgs[Utils.GetIndex(currentTargetIndex) - 1];
+        targetImg.Sprite = ballImgs[slotOf(currentTargetIndex) - 1];
         targetImg.SetNativeSize();
     }
 

@@ -122,6 +122,19 @@ public class QueueAndAimingTests
         Assert.Equal("1", m.highestScoreTxt.Value);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_ball_index_below_one_in_a_level_file_is_drawn_as_the_smallest_ball(int index)
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500, new[] { (index, BallType.Normal) }, creat: new[] { 1 })));
+        w.PlayStage(1);
+        w.WaitForBall();
+        Assert.Same(w.Main.ballImgs[0], w.Main.ballImg.Sprite);
+        w.DropAt(0);
+        Assert.Equal(index, Assert.Single(w.Main._ballPoolList).score);
+    }
+
     [Fact]
     public void A_finger_moving_forty_pixels_moves_the_ball_a_hundred_units()
     {
