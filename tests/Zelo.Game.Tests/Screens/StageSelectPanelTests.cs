@@ -216,6 +216,21 @@ public class StageSelectPanelTests
     }
 
     [Fact]
+    public void Dragging_the_grid_by_a_tile_scrolls_without_entering_the_level()
+    {
+        var f = new StageSelectFixture(100, maxStage: 99);
+        int entered = 0;
+        f.Panel.action = () => entered++;
+        f.Panel.Open(false);
+        f.Runner.Step();
+        var from = f.Runner.WorldToScreen(SceneRunner.CentreOf(f.Cell(5).rect!));
+        f.Runner.Drag(from, from + new Vector2(0, 300), steps: 10);
+        f.Runner.Step();
+        Assert.Equal(0, entered);
+        Assert.True(f.Content.AnchoredPosition.Y > 200);
+    }
+
+    [Fact]
     public void Stars_come_from_the_stored_progress_and_no_text_means_no_levels()
     {
         var f = new StageSelectFixture(6, maxStage: 3, stars: new Dictionary<int, int> { [1] = 3, [2] = 1, [3] = 5 });
