@@ -80,6 +80,9 @@ public partial class Main_Zelo
 
         var zone = preview.AddComponent<BallCreatCollider>();
         zone.creatDel = creatAction;
+        // The zone's flag belongs to the preview that reported it; the old one is gone (or was hidden by a level
+        // start) without reporting its exit, so a new preview starts free until a ball enters it.
+        _canCreatBall = true;
 
         var info = preview.GetComponent<BallInfo>();
         if (info != null)

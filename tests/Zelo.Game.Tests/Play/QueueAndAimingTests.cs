@@ -208,6 +208,27 @@ public class QueueAndAimingTests
     }
 
     [Fact]
+    public void A_restart_while_the_drop_zone_is_taken_leaves_the_next_ball_free_to_drop()
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500, creat: new[] { 1 })));
+        w.PlayStage(1);
+        w.WaitForBall();
+        var blocker = w.Place(3, w.Main.ballTransform.AnchoredPosition.X + 40, PlayfieldLayout.BallLineY);
+        w.Main.ballImg.GameObject.SetActive(true);
+        blocker.GetComponent<RigidBody2D>()!.GravityScale = 0;
+        w.Run.Step(2);
+        Assert.False(w.Main._canCreatBall);
+
+        w.Main.onResartClick();
+        w.Main.settlementPanel!.onComfirmClick();
+        w.WaitForBall();
+        w.DropAt(0);
+
+        Assert.False(w.Main.isCreated);
+        Assert.Single(w.Main._ballPoolList);
+    }
+
+    [Fact]
     public void A_cancelled_touch_ends_the_follow_without_dropping()
     {
         var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500, creat: new[] { 1 })));
