@@ -19,7 +19,8 @@ public static class TitlePanelBuilder
 {
     public const float LayerX = 290f;
     public const float CameraDrop = 60f;
-    public static readonly Vector2 DragonViewSize = new(720, 720);
+    /// <summary>What the dragon camera sees, in canvas units: room for the dragon's big jump (150 up) and its wings.</summary>
+    public static readonly Vector2 DragonViewSize = new(900, 900);
     public static readonly Vector2 LogoPosition = new(-150, 790);
     public static readonly Vector2 StartPosition = new(0, -70);
     public static readonly Vector2 EndlessPosition = new(0, -290);
@@ -47,7 +48,8 @@ public static class TitlePanelBuilder
         fill.Transform.SizeDelta = new Vector2(6000, 6000);
         var fillImage = fill.AddComponent<Image>();
         fillImage.Sprite = res.LoadSprite(ArtPaths.White);
-        fillImage.Color = Color.FromRgb(0xC9D8F4);
+        // The colour of the play background's top edge, so no seam shows while the slide lifts it into place.
+        fillImage.Color = Color.FromRgb(0xC4E7FF);
         fillImage.RaycastTarget = true;
 
         var bg = scene.CreateObject("bgImg", group.Transform);
