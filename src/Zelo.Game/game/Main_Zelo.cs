@@ -128,6 +128,7 @@ public partial class Main_Zelo : Component, IUpdatable
 
         dragon.Controller = dragonController;
         if (resultPanel != null) resultPanel.dragon = dragon;
+        if (loadingPanel != null) loadingPanel.dragon = dragon;
     }
 
     /// <summary>Sets up <see cref="_currentLevelInfo"/> for play: a fresh attempt of the level.</summary>

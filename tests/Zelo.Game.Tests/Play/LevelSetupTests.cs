@@ -16,6 +16,8 @@ public class LevelSetupTests
         Assert.Empty(w.Main._stageInfoDic);
         Assert.Single(w.Main._levelInfoDic);
         Assert.Same(w.Main.dragonController, w.Main.dragon.Controller);
+        Assert.Same(w.Main.dragon, w.Main.resultPanel!.dragon);
+        Assert.Same(w.Main.dragon, w.Main.loadingPanel!.dragon);
         Assert.DoesNotContain(w.Log.Errors, e => e.Contains("level", StringComparison.OrdinalIgnoreCase));
     }
 
