@@ -68,7 +68,7 @@ internal sealed class Lifecycle
     public void Disable(Component c)
     {
         if (c.State is LifeState.New or LifeState.Destroyed) return;
-        if (c is IUpdatable u && c.Registered) Unregister(c, u);
+        if (c.Registered) Unregister(c);
         c.OnDisable();
     }
 
@@ -79,7 +79,7 @@ internal sealed class Lifecycle
         _updatablesChanged = true;
     }
 
-    private void Unregister(Component c, IUpdatable u)
+    private void Unregister(Component c)
     {
         c.Registered = false;
         for (int i = _updatables.Count - 1; i >= 0; i--)
@@ -247,7 +247,7 @@ internal sealed class Lifecycle
     {
         if (c.State == LifeState.Destroyed) return;
         bool wasCreated = c.State != LifeState.New;
-        if (c is IUpdatable u && c.Registered) Unregister(c, u);
+        if (c.Registered) Unregister(c);
         _scene.Routines.StopAll(c);
         c.State = LifeState.Destroyed;
         if (wasCreated) c.OnDestroy();
