@@ -240,7 +240,7 @@ public static class EditorScene
     }
 
     private const float PanelTop = 60f;
-    private const float PanelHeight = 560f;
+    private const float PanelHeight = 540f;
     private const float ScrollHeight = 360f;
     private const float ScrollWidth = 800f;
 
@@ -345,7 +345,8 @@ public static class EditorScene
 
     private static MessageLine BuildMessageLine(Scene scene, RectTransform controls, ILog log)
     {
-        var text = Label(scene, "MessageLine", controls, 0, -ControlsHeight / 2 + 28, ControlsWidth - 30, 44, "", 28,
+        // Tall enough for a long message (a read failure with its position) wrapped onto three lines.
+        var text = Label(scene, "MessageLine", controls, 0, -ControlsHeight / 2 + 52, ControlsWidth - 30, 92, "", 26,
             TextAlign.Left, Color.FromRgb(0xFF8A80));
         var line = text.GameObject.AddComponent<MessageLine>();
         line.text = text;

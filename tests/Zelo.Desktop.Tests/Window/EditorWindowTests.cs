@@ -27,9 +27,10 @@ public class EditorWindowTests
         ProgramRunner.Tool("xdotool", "mousemove", "--window", window, S(p.X), S(p.Y));
         Thread.Sleep(80);
         ProgramRunner.Tool("xdotool", "mousedown", "1");
-        Thread.Sleep(80);
+        // Held for several frames: the window reads the button once a frame, and the first frames are slow.
+        Thread.Sleep(150);
         ProgramRunner.Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(200);
+        Thread.Sleep(250);
     }
 
     private static void DragTo(string window, (int X, int Y) from, (int X, int Y) to)
@@ -58,7 +59,9 @@ public class EditorWindowTests
         using var program = ProgramRunner.Start("--editor", "--size", S(W) + "x" + S(H), "--data", data, "--screenshot", shot, "--frames", "900");
         var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
         Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-        Thread.Sleep(800);
+        // Let the first frames (font atlases, textures) pass, and put the pointer in the window.
+        ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, "10", "10");
+        Thread.Sleep(1500);
         const float left = -420;
 
         // A new level 40, so the shipped levels around it are left as they are.
@@ -83,7 +86,8 @@ public class EditorWindowTests
         var written = Path.Combine(data, "StreamingAssets", "Zelo.txt");
         Assert.True(File.Exists(written), "nothing was saved");
         using var json = JsonDocument.Parse(File.ReadAllText(written).TrimStart('\uFEFF'));
-        var level = json.RootElement.GetProperty("40");
+        Assert.True(json.RootElement.TryGetProperty("40", out var level),
+            "no level 40 in the file; the log says: " + File.ReadAllText(Path.Combine(data, "zelo.log")) + " keys " + string.Join(",", json.RootElement.EnumerateObject().Select(p => p.Name)));
         var ball = level.GetProperty("staticBallList")[0];
         Assert.Equal(7, ball.GetProperty("score").GetInt32());
         // The drag moved the ball most of the way (the first few pixels go to the drag threshold).
@@ -95,7 +99,7 @@ public class EditorWindowTests
         var png = Png.Read(shot);
         Assert.Equal((W, H), (png.Width, png.Height));
         // The save's line at the bottom of the controls is drawn in light green on the dark column.
-        var (lx, ly) = Control(-300, -552);
+        var (lx, ly) = Control(-300, -528);
         Assert.True(png.CountUnlike(lx - 80, ly - 12, lx + 200, ly + 12, 0x2B3444, 60) > 200, "the message line is empty");
         Directory.Delete(dir, true);
     }
