@@ -157,7 +157,14 @@ internal sealed class Lifecycle
             if (c.State != LifeState.Created) continue;
             if (!c.IsActiveAndEnabled) continue; // started again when it is next enabled
             c.State = LifeState.Started;
-            c.OnStart();
+            try
+            {
+                c.OnStart();
+            }
+            catch (Exception ex)
+            {
+                _scene.ReportFailure(c, "OnStart", ex);
+            }
             if (c is IUpdatable u && c.IsActiveAndEnabled && !c.Registered) Register(c, u);
         }
         _startBatch.Clear();
@@ -181,7 +188,14 @@ internal sealed class Lifecycle
             var entry = list[i];
             // Unregistered earlier in this frame (disabled, hidden or removed): skip.
             if (!entry.Component.Registered) continue;
-            entry.Target.OnUpdate();
+            try
+            {
+                entry.Target.OnUpdate();
+            }
+            catch (Exception ex)
+            {
+                _scene.ReportFailure(entry.Component, "OnUpdate", ex);
+            }
         }
     }
 

@@ -143,6 +143,16 @@ public sealed class Scene
         Input.EndFrame();
     }
 
+    /// <summary>
+    /// One component's callback threw: the failure is logged with where it happened and the frame goes on, so a
+    /// fault in one object never stops the game or the other objects' calls.
+    /// </summary>
+    internal void ReportFailure(Component c, string where, Exception e)
+    {
+        string name = c.IsDestroyed ? "(removed)" : c.GameObject.Name;
+        Log.Error($"{c.GetType().Name} on '{name}' failed in {where}: {e}");
+    }
+
     internal void OnObjectDestroyed(GameObject go) => ObjectDestroyed?.Invoke(go);
 
     /// <summary>Finds a top-level object by name.</summary>

@@ -493,15 +493,22 @@ public sealed class PhysicsWorld
         {
             var c = list[i];
             if (c.IsDestroyed || c.State == LifeState.New) continue;
-            if (e.Trigger)
+            try
             {
-                if (e.Begin) c.OnTriggerBegin(contact.OtherCollider);
-                else c.OnTriggerEnd(contact.OtherCollider);
+                if (e.Trigger)
+                {
+                    if (e.Begin) c.OnTriggerBegin(contact.OtherCollider);
+                    else c.OnTriggerEnd(contact.OtherCollider);
+                }
+                else
+                {
+                    if (e.Begin) c.OnContactBegin(contact);
+                    else c.OnContactEnd(contact);
+                }
             }
-            else
+            catch (Exception ex)
             {
-                if (e.Begin) c.OnContactBegin(contact);
-                else c.OnContactEnd(contact);
+                _scene.ReportFailure(c, e.Begin ? "a contact begin" : "a contact end", ex);
             }
         }
         _receivers.Clear();

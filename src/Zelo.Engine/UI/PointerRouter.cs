@@ -303,7 +303,15 @@ public sealed class PointerRouter : IFrameSystem
             list.CopyTo(snapshot);
             for (int i = 0; i < n; i++)
             {
-                if (snapshot[i] is T handler && snapshot[i].IsActiveAndEnabled) call(handler, _event);
+                if (snapshot[i] is not T handler || !snapshot[i].IsActiveAndEnabled) continue;
+                try
+                {
+                    call(handler, _event);
+                }
+                catch (Exception ex)
+                {
+                    _scene.ReportFailure(snapshot[i], "a pointer event", ex);
+                }
             }
         }
         finally
