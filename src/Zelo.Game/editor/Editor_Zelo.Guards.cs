@@ -23,6 +23,22 @@ public sealed partial class Editor_Zelo
 
     private string WrittenPath => Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt");
 
+    /// <summary>
+    /// After the level text read as null: why it could not be read although it is there, or null when it is simply
+    /// missing.
+    /// </summary>
+    private string? ShippedTextUnreadable()
+    {
+        try
+        {
+            return Scene.Resources.LoadText(LevelFile.ResourcePath) == null ? null : "the level text changed while it was read";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     private byte[]? EarlierSaveNotInstalled(string? shipped)
     {
         try

@@ -98,15 +98,10 @@ public sealed partial class Editor_Zelo : Component
 
     protected override void OnStart()
     {
-        string? text = null;
-        try
-        {
-            text = Utils.ReadFile("Zelo.txt");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _readFailure = e.Message;
-        }
+        string? text = Utils.ReadFile("Zelo.txt");
+        // ReadFile answers null for a text that is missing and, after logging it, for one it could not read; only
+        // a missing text is a fresh start that a save may write.
+        if (text == null) _readFailure = ShippedTextUnreadable();
         _levelInfoDic = new Dictionary<int, LevelInfo>();
         if (_readFailure == null && !string.IsNullOrEmpty(text) && !LevelFile.TryParse(text, out _levelInfoDic, out var error))
         {

@@ -244,6 +244,35 @@ public class EditorControllerTests
     }
 
     [Fact]
+    public void A_level_text_that_exists_but_cannot_be_read_is_never_saved_over()
+    {
+        // The shipped text is there but held open without sharing, so reading it fails: the editor must not take
+        // that for an empty text and later write a one-level file in place of every level.
+        var assets = Path.Combine(Path.GetTempPath(), "zelo-assets-" + Guid.NewGuid().ToString("N"));
+        var file = new ResourceLibrary(assets).FilePath(LevelFile.ResourcePath, ".txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, EditorFixture.Levels(3));
+        try
+        {
+            EditorFixture f;
+            using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+                f = new EditorFixture(new SceneServices { Resources = new ResourceLibrary(assets) });
+            }
+            Assert.Contains(f.Log.Errors, e => e.StartsWith(Editor_Zelo.ReadFailedPrefix, StringComparison.Ordinal));
+
+            f.Press(f.Editor.saveBtn);
+
+            Assert.Null(f.Written);
+            Assert.Equal(Editor_Zelo.SaveRefused, f.MessageLine);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_file_holds_the_last_save_only()
     {
         var f = new EditorFixture(EditorFixture.Levels(2));
