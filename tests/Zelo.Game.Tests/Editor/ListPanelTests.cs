@@ -143,6 +143,36 @@ public class ListPanelTests
     }
 
     [Fact]
+    public void Next_level_removes_the_ball_and_target_entries_at_once_while_the_clear_button_removes_them_at_frame_end()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1, l =>
+        {
+            l.ballList.Add(EditorFixture.Ball(3, BallType.Normal, 0, 0));
+            l.targetList.AddRange(new[] { 4, 5 });
+            l.creatList.Add(6);
+        }));
+        f.Press(f.Editor.ballListBtn);
+        f.Press(f.Editor.targetListBtn);
+        f.Press(f.Editor.creatListBtn);
+        var ballEntries = Entries(f.Editor.ballListPanel);
+        var targetEntries = Entries(f.Editor.targetListPanel);
+        var creatEntries = Entries(f.Editor.creatListPanel);
+
+        // Within the click, before the frame ends.
+        f.Editor.nextLevelBtn.Press();
+        Assert.All(ballEntries.Concat(targetEntries), e => Assert.True(e.IsDestroyed));
+        Assert.All(creatEntries, e => Assert.True(e.Alive() && !e.IsDestroyPending));
+        f.Run.Step();
+        Assert.Equal(new[] { "64" }, Texts(f.Editor.creatListPanel));
+
+        f.Editor.creatListPanel.clearBtn.Press();
+        Assert.All(creatEntries, e => Assert.True(e.Alive() && e.IsDestroyPending));
+        f.Run.Step();
+        Assert.All(creatEntries, e => Assert.True(e.IsDestroyed));
+        Assert.Equal(new[] { 6 }, f.Editor.LevelInfoDic[1].creatList);
+    }
+
+    [Fact]
     public void Deleting_marked_entries_removes_their_elements_and_keeps_the_order_of_the_rest()
     {
         var f = new EditorFixture(EditorFixture.Levels(1, l => l.targetList.AddRange(new[] { 1, 2, 3, 4, 5 })));
