@@ -163,6 +163,30 @@ public class EditorControllerTests
     }
 
     [Fact]
+    public void For_a_record_kept_under_another_number_next_shows_its_level_and_change_shows_the_number_typed()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(5));
+        f.ChangeLevel("4");
+        f.Press(f.Editor.targetScore);
+        f.Type(f.Editor.levelInput, "9");
+        f.Press(f.Editor.targetScoreConfirmBtn);
+        var renumbered = f.Level;
+
+        f.ChangeLevel("3");
+        f.Press(f.Editor.nextLevelBtn);
+        Assert.Same(renumbered, f.Level);
+        Assert.Equal("9", f.Shown);
+
+        f.ChangeLevel("4");
+        Assert.Same(renumbered, f.Level);
+        Assert.Equal("4", f.Shown);
+        // The next level after it is numbered from its own level, not from the key it sits under.
+        f.Press(f.Editor.nextLevelBtn);
+        Assert.Equal(10, f.Level.level);
+        Assert.Equal("10", f.Shown);
+    }
+
+    [Fact]
     public void Prop_toggles_set_the_prop_and_are_grouped_so_one_is_on()
     {
         var f = new EditorFixture(EditorFixture.Levels(2));
