@@ -39,8 +39,8 @@ public partial class Main_Zelo
         info.score = s;
 
         // Balls hang still while the view scrolls; one made then waits hidden until they are let go together.
-        if (_ballPoolList.Count > 0 && _showNextBoxLock && _ballPoolList[0].Alive()
-            && _ballPoolList[0].GetComponent<RigidBody2D>() is { IsStatic: true })
+        if (_showNextBoxLock && firstStayingBall() is { } first && first.Alive()
+            && first.GetComponent<RigidBody2D>() is { IsStatic: true })
         {
             ball.SetActive(false);
         }
@@ -78,6 +78,19 @@ public partial class Main_Zelo
                 StartRoutine(showNextBox());
             }
         }
+    }
+
+    // The oldest ball tells whether the balls hang still. A ball committed to a merge is passed over: its body is
+    // still only for its slide and it leaves at once, so after the balls are let go it would hide the merged ball
+    // with nothing left to show it again.
+    private BallInfo? firstStayingBall()
+    {
+        foreach (var info in _ballPoolList)
+        {
+            if (info.GetComponent<BallCollider>() is { isCrash: true }) continue;
+            return info;
+        }
+        return null;
     }
 
     // A highlight sweeps across the new ball on its own copy of the shine material, which is thrown away after.

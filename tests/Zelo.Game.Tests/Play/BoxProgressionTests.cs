@@ -119,6 +119,31 @@ public class BoxProgressionTests
     }
 
     [Fact]
+    public void A_merge_after_the_balls_are_let_go_stays_visible_when_the_oldest_ball_slides_into_it()
+    {
+        var w = Endless();
+        var m = w.Main;
+        float start = w.Run.Time;
+        m.action(m.currentTargetIndex, new Vector3(0, -400, 0));
+        m._ballPoolList[0].GameObject.Destroy();
+        RunTo(w, start, 1.9f);
+        Assert.True(m._showNextBoxLock);
+
+        // The older ball lies above, so it is the one that slides (its body held still for the slide).
+        float pool = m.ballPool.AnchoredPosition.Y;
+        w.Place(5, 0, -pool - 250);
+        w.Place(5, 0, -pool - 440);
+        Assert.True(w.Run.RunUntil(() => w.LiveBalls().Any(b => b.score == 6), 0.8f), "the two balls never merged");
+        var merged = w.LiveBalls().Single(b => b.score == 6);
+        Assert.True(m._showNextBoxLock);
+        Assert.True(merged.GameObject.ActiveSelf);
+
+        RunTo(w, start, 3.5f);
+        Assert.True(merged.GameObject.ActiveSelf);
+        Assert.False(m._showNextBoxLock);
+    }
+
+    [Fact]
     public void Targets_reached_during_a_run_queue_one_run_each_and_the_boxes_alternate()
     {
         var w = Endless();
