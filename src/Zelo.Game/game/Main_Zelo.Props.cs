@@ -95,12 +95,13 @@ public partial class Main_Zelo
     }
 
     // A ball that has left the physics (its body removed or its collider switched off) is already on its way out:
-    // taken by a prop, or sliding into a merge.
+    // taken by a prop, or sliding into a merge. A ball a prop has taken carries its Shake whatever its kind: the
+    // magnet also pulls a ball of another kind that sorts right after the last Normal one.
     private static bool isTakenByProp(BallInfo info)
     {
         if (!info.Alive()) return false;
-        if (info.ballType != BallType.Normal) return false;
         if (info.GetComponent<Shake>() != null) return true;
+        if (info.ballType != BallType.Normal) return false;
         if (info.GetComponent<RigidBody2D>() == null) return true;
         var circle = info.GetComponent<CircleCollider2D>();
         return circle != null && !circle.Enabled;

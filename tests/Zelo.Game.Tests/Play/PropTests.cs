@@ -148,6 +148,22 @@ public class PropTests
     }
 
     [Fact]
+    public void A_special_ball_already_pulled_by_the_magnet_is_not_paired_again_by_a_second_press()
+    {
+        var w = Endless();
+        Row(w, (4, BallType.Normal), (4, BallType.Special));
+        w.Main.creatCitie();
+        w.Run.Step(3);
+        // A new ball of the same index arrives while the first pair is still on its way.
+        w.Place(4, 130, -140).GetComponent<RigidBody2D>()!.BodyType = BodyType.Static;
+        w.Main.creatCitie();
+        w.Run.Run(1f);
+
+        Assert.Equal(new[] { 4, 5 }, w.LiveBalls().Select(b => b.score).Order());
+        Assert.Equal(4, w.Main.totalScore);
+    }
+
+    [Fact]
     public void The_prop_buttons_are_wired_to_the_props()
     {
         var w = Endless();
