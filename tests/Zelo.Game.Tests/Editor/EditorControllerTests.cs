@@ -51,6 +51,23 @@ public class EditorControllerTests
     }
 
     [Fact]
+    public void It_opens_on_the_level_written_last_in_the_text_and_saves_in_the_text_order_then_the_added_ones()
+    {
+        var shipped = new Dictionary<int, LevelInfo>();
+        foreach (int k in new[] { 3, 1, 2 }) shipped.Add(k, new LevelInfo { level = k, targetScore = 10 * k });
+        var f = new EditorFixture(LevelFile.Serialize(shipped));
+        Assert.Equal("2", f.Shown);
+        Assert.Equal(20, f.Level.targetScore);
+
+        f.Press(f.Editor.nextLevelBtn);
+        Assert.Same(f.Editor.LevelInfoDic[3], f.Level);
+        f.ChangeLevel("0");
+        f.Press(f.Editor.saveBtn);
+
+        Assert.Equal(new[] { 3, 1, 2, 0 }, f.WrittenLevels.Keys);
+    }
+
+    [Fact]
     public void Changing_to_an_existing_level_loads_its_blocks_balls_and_prop()
     {
         var text = EditorFixture.Levels(5, l =>
