@@ -173,6 +173,29 @@ public class ListPanelTests
     }
 
     [Fact]
+    public void A_typed_level_change_leaves_every_open_panel_on_the_list_of_the_level_that_was_left()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(2, l =>
+        {
+            l.ballList.Add(EditorFixture.Ball(l.level, BallType.Normal, 0, 0));
+            l.targetList.Add(l.level + 2);
+            l.creatList.Add(l.level + 4);
+        }));
+        f.Press(f.Editor.ballListBtn);
+        f.Press(f.Editor.targetListBtn);
+        f.Press(f.Editor.creatListBtn);
+
+        f.ChangeLevel("1");
+
+        Assert.Equal(new[] { "4" }, Texts(f.Editor.ballListPanel));
+        Assert.Equal(new[] { "16" }, Texts(f.Editor.targetListPanel));
+        Assert.Equal(new[] { "64" }, Texts(f.Editor.creatListPanel));
+        Add(f, f.Editor.targetListPanel.ballNumInput, f.Editor.targetListPanel.addBtn, "8");
+        Assert.Equal(new[] { 4, 8 }, f.Editor.LevelInfoDic[2].targetList);
+        Assert.Equal(new[] { 3 }, f.Level.targetList);
+    }
+
+    [Fact]
     public void Deleting_marked_entries_removes_their_elements_and_keeps_the_order_of_the_rest()
     {
         var f = new EditorFixture(EditorFixture.Levels(1, l => l.targetList.AddRange(new[] { 1, 2, 3, 4, 5 })));
