@@ -7,7 +7,11 @@ internal static class EditorInput
 {
     /// <summary>A 32-bit signed decimal: white space around it and a leading sign allowed; nothing else.</summary>
     public static bool TryParseInt(string? text, out int value)
-        => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    {
+        // The runtime's parser also lets trailing NUL characters through ("5\0" reads as 5); they are not a number.
+        if (text != null && text.Contains('\0')) { value = 0; return false; }
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
 
     /// <summary>
     /// The value of a ball index as the list panels show it: 2^slot, shortened with K, M, G or T by the ranges of

@@ -100,6 +100,7 @@ public class EditorControllerTests
     [InlineData("")]
     [InlineData("3x")]
     [InlineData("99999999999")]
+    [InlineData("3\0")]
     public void A_level_number_that_does_not_parse_logs_and_changes_nothing(string typed)
     {
         var f = new EditorFixture(EditorFixture.Levels(5));

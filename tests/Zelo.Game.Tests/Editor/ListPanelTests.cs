@@ -41,6 +41,7 @@ public class ListPanelTests
     [InlineData("")]
     [InlineData("2147483648")]
     [InlineData("1.5")]
+    [InlineData("7\0")]
     public void An_index_that_is_not_above_0_is_refused(string typed)
     {
         var f = new EditorFixture(EditorFixture.Levels(1, l => l.creatList.Add(1)));
