@@ -78,6 +78,43 @@ public class BoxProgressionTests
     }
 
     [Fact]
+    public void Walls_pool_boxes_background_and_lid_move_on_their_own_delays()
+    {
+        var w = Endless();
+        var m = w.Main;
+        float start = w.Run.Time;
+        m.action(m.currentTargetIndex, new Vector3(0, -400, 0));
+        // One frame of each movement, with a little to spare.
+        void Near(float expected, float actual, float perSecond) => Assert.InRange(actual, expected - perSecond / 40f, expected + perSecond / 40f);
+
+        RunTo(w, start, 0.55f);
+        // The gate of the box being moved to opens; the one in play stays.
+        Assert.False(m.boxTop[1].GameObject.ActiveSelf);
+        Assert.True(m.boxTop[0].GameObject.ActiveSelf);
+        Assert.False(m.ballImg.GameObject.ActiveSelf || m.btn.ActiveSelf || m.handTransform.GameObject.ActiveSelf);
+
+        RunTo(w, start, 0.75f);
+        Near(130, m.leftWall[0].Transform.LocalPosition.X, 520);
+        Near(-130, m.rightWall[0].Transform.LocalPosition.X, 520);
+        Assert.Equal(Vector3.Zero, m.leftWall[1].Transform.LocalPosition);
+
+        RunTo(w, start, 1.25f);
+        Assert.Equal(0, m.ballPool.AnchoredPosition.Y);
+        Near(3588 * 0.25f / 0.8f, m.boxes.AnchoredPosition.Y, 3588 / 0.8f);
+        Near(3800 * 0.25f, m.backBg.AnchoredPosition.Y, 3800);
+
+        RunTo(w, start, 1.55f);
+        Near(960, m.ballPool.AnchoredPosition.Y, 1920 / 0.5f);
+
+        RunTo(w, start, 1.85f);
+        Assert.True(m.boxTop[1].GameObject.ActiveSelf);
+        Assert.Equal(80, m.boxTop[1].LocalRotationZ, 3);
+
+        RunTo(w, start, 2.55f);
+        Near(40, m.boxTop[1].LocalRotationZ, 160);
+    }
+
+    [Fact]
     public void Balls_fall_through_the_open_floor_into_the_next_box()
     {
         var w = Endless();

@@ -58,6 +58,20 @@ public class MergeAndScoringTests
         Assert.Equal(0, w.Main.totalScore);
     }
 
+    [Theory]
+    [InlineData(-4, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(1023, 9)]
+    [InlineData(1024, 10)]
+    public void GetNum2Pow_counts_the_halvings_while_above_one(int num, int expected)
+    {
+        var w = Endless();
+        Assert.Equal(expected, w.Main.getNum2Pow(num));
+    }
+
     [Fact]
     public void The_shine_runs_on_a_copy_of_the_material_that_is_thrown_away()
     {
@@ -84,6 +98,19 @@ public class MergeAndScoringTests
         var sounds = w.Scene.Roots.Select(r => r.GameObject).Where(g => g.Name is "normalAudio" or "prefectAudio").Select(g => g.Name).ToList();
         Assert.Equal(new[] { "normalAudio", "normalAudio", "prefectAudio", "prefectAudio" }, sounds);
         Assert.Contains(((SilentAudio)w.Scene.Audio).Played, p => p.Contains("perfect", StringComparison.Ordinal));
+
+        // Lifting the finger starts the count again, whether or not a ball drops.
+        w.WaitForBall();
+        w.Main._canCreatBall = false;
+        w.Run.Press(w.TouchPoint);
+        w.Run.Step();
+        w.Run.Release();
+        w.Run.Step();
+        Assert.True(w.Main.isCreated);
+        Assert.Equal(0, w.Main._prefectNum);
+        w.Main.audioAction();
+        w.Run.Step();
+        Assert.Equal("normalAudio", w.Scene.Roots.Select(r => r.GameObject).Last(g => g.Name is "normalAudio" or "prefectAudio").Name);
     }
 
     [Fact]
