@@ -156,6 +156,35 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void Entering_the_unlocked_level_ends_its_marker_so_leaving_shows_the_grid_relaid_without_it()
+    {
+        var w = World(levels: 12, maxStage: 5);
+        var m = w.Main;
+        m.loadingPanel!.GameObject.SetActive(false);
+        GameData_Zelo.maxStage = 5;
+        GameData_Zelo.stage = 5;
+        m._gameType = 1;
+        m.resultPanel!.Open(5, 2, 1200, true);
+        w.Run.Step();
+        w.Run.Tap(m.resultPanel.nextBtn!.Transform);
+        w.Run.Run(2f);
+        var grid = m.stageSelectPanel!;
+        Assert.True(grid.showEffect);
+        Assert.Equal("open+next+effect", Screens.StageSelectFixture.Look(grid.UsedCells.Single(c => c.Level == 6)));
+
+        w.Run.Tap(grid.UsedCells.Single(c => c.Level == 6).rect!);
+        Assert.Equal(6, m._currentLevelInfo!.level);
+        Assert.False(grid.showEffect);
+        w.Run.Run(1f);
+        w.Run.Tap(m.settingBtn.Transform);
+        w.Run.Tap(m.settlementPanel!.comfirmBtn!.Transform);
+
+        Assert.True(grid.GameObject.ActiveSelf);
+        Assert.Equal("open", Screens.StageSelectFixture.Look(grid.UsedCells.Single(c => c.Level == 6)));
+        Assert.Equal("locked", Screens.StageSelectFixture.Look(grid.UsedCells.Single(c => c.Level == 7)));
+    }
+
+    [Fact]
     public void Leave_then_cancel_writes_the_score_and_sends_nothing()
     {
         var w = World(maxStage: 1);
