@@ -75,6 +75,24 @@ public class LoadingPanelTests
     }
 
     [Fact]
+    public void The_dragon_moves_at_an_even_pace_while_the_background_slides_in_easing_out()
+    {
+        var f = new Fixture();
+        var dragonFrom = f.DragonImg.LocalPosition;
+        float bgFrom = f.Panel.bgImg!.LocalPosition.Y;
+        float pressed = f.Runner.Time;
+        f.Panel.startBtn!.Press();
+
+        f.Runner.Run(0.25f);
+        float t = f.Runner.Time - pressed;
+        var dragonAt = Vector3.Lerp(dragonFrom, new Vector3(-290, 530, 0), t / 0.5f);
+        Assert.Equal(dragonAt.X, f.DragonImg.LocalPosition.X, 0.5f);
+        Assert.Equal(dragonAt.Y, f.DragonImg.LocalPosition.Y, 0.5f);
+        float p = t / 0.8f;
+        Assert.Equal(bgFrom * (1 - p * (2 - p)), f.Panel.bgImg.LocalPosition.Y, 0.5f);
+    }
+
+    [Fact]
     public void After_the_intro_the_dragon_image_stays_on_the_panels_parent_unmirrored_and_open_takes_it_back()
     {
         var f = new Fixture();
