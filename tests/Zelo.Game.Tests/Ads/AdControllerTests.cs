@@ -171,6 +171,55 @@ public class AdControllerTests
         Assert.Equal(new[] { "ExpressBanner", "ExpressBanner" }, f.Service.Shows.Select(s => s.Kind));
     }
 
+    public static TheoryData<string> Shows => new()
+    {
+        "expressBanner", "expressInterstitial", "expressFeed", "reward", "expressReward", "fullScreen",
+        "expressFullScreen", "nativeBanner", "nativeInterstitial",
+    };
+
+    [Theory]
+    [MemberData(nameof(Shows))]
+    public void Every_show_without_its_ad_asks_to_load_first_and_sends_nothing(string which)
+    {
+        var f = new AdFixture();
+        Action show = which switch
+        {
+            "expressBanner" => f.Ads.ShowExpressBannerAd,
+            "expressInterstitial" => f.Ads.ShowExpressInterstitialAd,
+            "expressFeed" => f.Ads.ShowExpressFeedAd,
+            "reward" => f.Ads.ShowRewardAd,
+            "expressReward" => f.Ads.ShowExpressRewardAd,
+            "fullScreen" => f.Ads.ShowFullScreenVideoAd,
+            "expressFullScreen" => f.Ads.ShowExpressFullScreenVideoAd,
+            "nativeBanner" => f.Ads.ShowNativeNannerAd,
+            _ => f.Ads.ShowNativeIntersititialAd,
+        };
+        show();
+        f.Settle();
+        Assert.Equal(new[] { "E 请先加载广告" }, f.Lines);
+        Assert.Empty(f.Service.Shows);
+        Assert.Empty(f.Service.Requests);
+    }
+
+    [Fact]
+    public void The_interstitial_is_shown_with_a_banner_type_listener_and_stays_stored()
+    {
+        var f = new AdFixture();
+        f.Ads.LoadExpressInterstitialAd();
+        f.Settle();
+        var ad = f.Ads.mExpressInterstitialAd!;
+        f.Log.Clear();
+
+        f.Ads.ShowExpressInterstitialAd();
+        var show = Assert.Single(f.Service.Shows);
+        Assert.Equal("ExpressInterstitial", show.Kind);
+        Assert.Same(ad, show.Ad);
+        Assert.Equal(1, Assert.IsType<AdController.ExpressAdInteractionListener>(show.ExpressListener).type);
+        Assert.IsType<AdController.AppDownloadListener>(ad.DownloadListener);
+        Assert.Same(ad, f.Ads.mExpressInterstitialAd);
+        Assert.Equal(new[] { "E express OnAdViewRenderSucc,type:1", "E express OnAdShow,type:1" }, f.Lines);
+    }
+
     public static TheoryData<string> GuardedLoads => new() { "nativeBanner", "nativeInterstitial", "reward", "expressReward" };
 
     private static void Load(AdController ads, string which)
