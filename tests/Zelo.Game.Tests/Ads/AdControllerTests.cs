@@ -202,6 +202,26 @@ public class AdControllerTests
     }
 
     [Fact]
+    public void Loaded_videos_and_the_feed_carry_the_bridges_event_and_download_listeners()
+    {
+        var f = new AdFixture();
+        f.Ads.LoadRewardAd();
+        f.Ads.LoadFullScreenVideoAd();
+        f.Ads.LoadExpressFeedAd();
+        f.Settle();
+
+        var reward = f.Ads.rewardAd!;
+        Assert.IsType<AdController.RewardAdInteractionListener>(reward.InteractionListener);
+        Assert.IsType<AdController.AppDownloadListener>(reward.DownloadListener);
+        var video = f.Ads.fullScreenVideoAd!;
+        Assert.IsType<AdController.FullScreenAdInteractionListener>(video.InteractionListener);
+        Assert.IsType<AdController.AppDownloadListener>(video.DownloadListener);
+        var feed = f.Ads.mExpressFeedad!;
+        Assert.Equal(0, Assert.IsType<AdController.ExpressAdInteractionListener>(feed.InteractionListener).type);
+        Assert.IsType<AdController.AppDownloadListener>(feed.DownloadListener);
+    }
+
+    [Fact]
     public void The_interstitial_is_shown_with_a_banner_type_listener_and_stays_stored()
     {
         var f = new AdFixture();
