@@ -74,6 +74,11 @@ public class LevelSetupTests
         Assert.Equal(0, w.Main.sliderImg.FillAmount);
         Assert.False(w.Main.ballImg.GameObject.ActiveSelf);
         Assert.False(w.Main.touchTriggerImg.GameObject.ActiveSelf);
+
+        // Static balls take the first serials; the first dropped ball follows them.
+        w.WaitForBall();
+        w.DropAt(300);
+        Assert.Equal("3", balls[2].GameObject.Name);
     }
 
     [Fact]
@@ -108,8 +113,10 @@ public class LevelSetupTests
         w.DropAt(-300);
         w.WaitForBall();
         w.DropAt(300);
+        w.Main.action(3, new Vector3(0, -400, 0));
         var dropped = w.Main._ballPoolList.Select(b => b.GameObject).ToList();
         Assert.Equal("2", w.Main.highestScoreTxt.Value);
+        Assert.Equal("2", w.Main.totalScoreTxt.Value);
 
         w.Main.onResartClick();
         Assert.Equal("RESTART?", w.Main.settlementPanel!.titleTxt!.Value);
@@ -121,6 +128,11 @@ public class LevelSetupTests
         Assert.Equal("0", w.Main.highestScoreTxt.Value);
         Assert.Equal("0", w.Main.totalScoreTxt.Value);
         Assert.Contains(w.Analytics.Calls, c => c.Kind == AnalyticsCallKind.FailLevel && c.Text == "S0001");
+
+        // The serials start again: the first ball of the new attempt is named 1.
+        w.WaitForBall();
+        w.DropAt(0);
+        Assert.Equal("1", Assert.Single(w.Main._ballPoolList).GameObject.Name);
     }
 
     [Theory]
