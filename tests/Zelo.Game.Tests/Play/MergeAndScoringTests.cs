@@ -118,11 +118,16 @@ public class MergeAndScoringTests
     {
         var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 30, creat: new[] { 1 }, propID: 2)));
         w.PlayStage(1);
+        w.WaitForBall();
         w.Main.totalScore = 27;
         w.Main.action(3, new Vector3(0, -400, 0));
 
         Assert.Equal(29, w.Main.totalScore);
         Assert.False(w.Main._gameOver);
+        // The finger is on the touch area when the winning merge happens.
+        var from = w.TouchPoint;
+        w.Run.Press(from);
+        w.Run.Step();
         w.Main.action(3, new Vector3(100, -400, 0));
 
         Assert.True(w.Main._gameOver);
@@ -136,6 +141,20 @@ public class MergeAndScoringTests
         w.Main.action(4, new Vector3(-100, -400, 0));
         Assert.Equal(34, w.Main.totalScore);
         Assert.Single(w.Analytics.Calls, c => c.Kind == AnalyticsCallKind.FinishLevel);
+
+        // The hanging ball neither follows that finger nor drops when it lifts, and the dragon's idle timer stands still.
+        float x = w.Main.ballTransform.AnchoredPosition.X;
+        int balls = w.Main._ballPoolList.Count;
+        w.Run.Move(from + new Vector2(80, 0));
+        w.Run.Step();
+        w.Run.Release();
+        w.Run.Step();
+        Assert.Equal(x, w.Main.ballTransform.AnchoredPosition.X);
+        Assert.Equal(balls, w.Main._ballPoolList.Count);
+        Assert.True(w.Main.isCreated);
+        w.Main.onTouchUp();
+        w.Run.Run(16f);
+        Assert.DoesNotContain(w.Main.dragon.History, h => h.State == "Insertaction");
 
         // Dropping stops: no new ball comes to hang.
         w.Main.isCreated = false;
