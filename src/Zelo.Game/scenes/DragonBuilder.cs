@@ -30,20 +30,18 @@ internal static class DragonBuilder
         main.dragon = animator;
         main.dragonController = Controller();
 
+        // The parts join where the art was drawn to join (DragonRig, picture pixels from the body's centre), all at
+        // one scale so the pieces meet; each part turns about the point where it grows out of the body.
         var rig = Obj(scene, "rig", dragonObject, Vector2.Zero, new Vector2(360, 320));
-        var tail = Part(scene, rig, "tail", ArtPaths.DragonTail, new Vector2(120, -70), new Vector2(200, 122));
-        tail.Pivot = new Vector2(0.1f, 0.5f);
-        var leftWing = Part(scene, rig, "leftWing", ArtPaths.DragonWing, new Vector2(-95, 40), new Vector2(150, 132));
-        // Mirrored about its own pivot, so the same hinge point as the right wing's.
-        leftWing.Pivot = new Vector2(0.1f, 0.3f);
-        leftWing.LocalScale = new Vector3(-1, 1, 1);
-        var rightWing = Part(scene, rig, "rightWing", ArtPaths.DragonWing, new Vector2(95, 40), new Vector2(150, 132));
-        rightWing.Pivot = new Vector2(0.1f, 0.3f);
-        Part(scene, rig, "body", ArtPaths.DragonBody, new Vector2(0, -40), new Vector2(200, 218));
-        var head = Part(scene, rig, "head", ArtPaths.DragonHead, new Vector2(0, 80), new Vector2(220, 192));
-        head.Pivot = new Vector2(0.5f, 0.2f);
-        var leftEye = Part(scene, head, "leftEye", ArtPaths.DragonEyeOpen, new Vector2(-42, 8), new Vector2(40, 46));
-        var rightEye = Part(scene, head, "rightEye", ArtPaths.DragonEyeOpen, new Vector2(42, 8), new Vector2(40, 46));
+        var body = BodyCentre;
+        var tail = Part(scene, rig, "tail", ArtPaths.DragonTail, body + Rig(DragonRig.TailX, DragonRig.TailY), TailSize, TailRoot);
+        var leftWing = Part(scene, rig, "leftWing", ArtPaths.DragonWing, body + Rig(-DragonRig.WingX, DragonRig.WingY), WingSize, WingRoot, mirrored: true);
+        var rightWing = Part(scene, rig, "rightWing", ArtPaths.DragonWing, body + Rig(DragonRig.WingX, DragonRig.WingY), WingSize, WingRoot);
+        Part(scene, rig, "body", ArtPaths.DragonBody, body, BodySize, new Vector2(0.5f, 0.5f));
+        var head = Part(scene, rig, "head", ArtPaths.DragonHead, body + Rig(DragonRig.HeadX, DragonRig.HeadY), HeadSize, NeckRoot);
+        // The eyes are placed from the head's centre (a child's anchor is its parent's middle, whatever the pivot).
+        var leftEye = Part(scene, head, "leftEye", ArtPaths.DragonEyeOpen, Rig(-DragonRig.EyeX, DragonRig.EyeY), EyeSize, new Vector2(0.5f, 0.5f));
+        var rightEye = Part(scene, head, "rightEye", ArtPaths.DragonEyeOpen, Rig(DragonRig.EyeX, DragonRig.EyeY), EyeSize, new Vector2(0.5f, 0.5f));
 
         // The hand hangs in the canvas's own space at the reference hand height, over the ball it holds.
         var hand = Obj(scene, "hand", root, new Vector2(0, HandCanvasY), new Vector2(160, 140));
@@ -67,6 +65,42 @@ internal static class DragonBuilder
         pose.handImage = handPicture.GameObject.GetComponent<Image>();
         pose.handOpen = res.LoadSprite(ArtPaths.HandOpen);
         pose.handGrasp = res.LoadSprite(ArtPaths.HandGrasp);
+    }
+
+    /// <summary>Canvas units per picture pixel of the dragon's parts.</summary>
+    public const float PartScale = 0.87f;
+
+    /// <summary>Where the body's centre sits in the dragon's own space: its feet stand just above the bunting.</summary>
+    public static readonly Vector2 BodyCentre = new(0, -40);
+
+    private static readonly Vector2 BodySize = Native(230, 250);
+    private static readonly Vector2 HeadSize = Native(240, 210);
+    private static readonly Vector2 EyeSize = Native(52, 60);
+    private static readonly Vector2 WingSize = Native(170, 150);
+    private static readonly Vector2 TailSize = Native(230, 140);
+
+    // Turning points as fractions of each picture (x from the left, y from the bottom): the wing's shoulder at its
+    // lower left corner, the tail's root in the middle of its thick left end, the neck low in the head.
+    private static readonly Vector2 WingRoot = new(0.05f, 0.13f);
+    private static readonly Vector2 TailRoot = new(0.03f, 0.21f);
+    private static readonly Vector2 NeckRoot = new(0.5f, 0.2f);
+
+    private static Vector2 Native(float width, float height) => new Vector2(width, height) * PartScale;
+
+    private static Vector2 Rig(float x, float y) => new Vector2(x, y) * PartScale;
+
+    /// <summary>
+    /// A part whose picture's centre lands on <paramref name="centre"/>, turning about <paramref name="pivot"/>. A
+    /// mirrored part flips about its pivot, so its centre lies on the other side of it.
+    /// </summary>
+    private static RectTransform Part(Scene scene, RectTransform parent, string name, string picture, Vector2 centre, Vector2 size, Vector2 pivot, bool mirrored = false)
+    {
+        var fromPivot = (new Vector2(0.5f, 0.5f) - pivot) * size;
+        if (mirrored) fromPivot.X = -fromPivot.X;
+        var t = Part(scene, parent, name, picture, centre - fromPivot, size);
+        t.Pivot = pivot;
+        if (mirrored) t.LocalScale = new Vector3(-1, 1, 1);
+        return t;
     }
 
     private static RectTransform Part(Scene scene, RectTransform parent, string name, string picture, Vector2 position, Vector2 size)

@@ -72,7 +72,7 @@ public sealed class DragonPose : Component, IUpdatable
                 break;
             case "Fall":
                 lift = -45f * MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f));
-                wing = 48f;
+                wing = 36f;
                 tailSwing = 18f * Wave(t, 0.25f);
                 eyesShut = true;
                 break;
@@ -96,7 +96,9 @@ public sealed class DragonPose : Component, IUpdatable
             head.AnchoredPosition = _headRest + new Vector2(0, headDip);
             head.LocalRotationZ = headTurn;
         }
-        // Raising a wing turns the right one anticlockwise and the mirrored left one clockwise.
+        // Raising a wing turns the right one anticlockwise and the mirrored left one clockwise, about the shoulder;
+        // the standing lift shows the wings as drawn, so the other states raise them from there.
+        wing -= WingDrawnLift;
         if (leftWing != null) leftWing.LocalRotationZ = _leftWingRest - wing;
         if (rightWing != null) rightWing.LocalRotationZ = _rightWingRest + wing;
         if (tail != null) tail.LocalRotationZ = _tailRest + tailSwing;
@@ -114,6 +116,9 @@ public sealed class DragonPose : Component, IUpdatable
             handImage.Transform.AnchoredPosition = _handImageRest + new Vector2(0, flick);
         }
     }
+
+    /// <summary>The wing lift (degrees) at which a wing shows at the angle it was drawn.</summary>
+    private const float WingDrawnLift = 8f;
 
     private static float Wave(float time, float period) => MathF.Sin(2f * MathF.PI * time / period);
 
