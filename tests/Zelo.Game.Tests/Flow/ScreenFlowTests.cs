@@ -223,9 +223,11 @@ public class ScreenFlowTests
         w.Run.Tap(m.loadingPanel.ifinitBtn!.Transform);
         w.Run.Run(1f);
         w.Run.Tap(m.settingBtn.Transform);
+        Assert.True(m._dragonWait);
         w.Run.Tap(m.settlementPanel.comfirmBtn.Transform);
         Assert.True(m.loadingPanel.GameObject.ActiveSelf);
         Assert.False(m.stageSelectPanel.GameObject.ActiveSelf);
+        Assert.False(m._dragonWait);
         Assert.Equal(new[] { "StartLevel S0003", "FailLevel S0003", "StartLevel I9999", "FailLevel I9999" }, Events(w, LevelEvents));
     }
 

@@ -60,6 +60,7 @@ public class LoadingPanelTests
         Assert.False(f.Panel.ifinitBtn!.GameObject.ActiveSelf);
         Assert.False(f.Panel.titleImg!.ActiveSelf);
         Assert.Equal("Bigjump", f.Dragon.CurrentState);
+        Assert.Equal(("Bigjump", 0.1f), f.Dragon.History[^1]);
 
         f.Runner.Run(0.5f);
         Assert.Equal(new Vector3(-290, 530, 0), f.DragonImg.LocalPosition);
@@ -71,6 +72,7 @@ public class LoadingPanelTests
         Assert.False(f.Panel.GameObject.ActiveSelf);
         Assert.Equal(0.5f, f.Panel.bgAudio.Volume);
         Assert.Equal("stand", f.Dragon.CurrentState);
+        Assert.Equal(("stand", 0.2f), f.Dragon.History[^1]);
         Assert.Equal(0f, f.Panel.bgImg!.AnchoredPosition.Y, 3);
     }
 
