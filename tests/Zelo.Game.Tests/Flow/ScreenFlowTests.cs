@@ -185,6 +185,29 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void A_level_number_missing_from_the_file_is_reported_and_the_grid_stays_with_nothing_started()
+    {
+        var levels = PlayWorld.Levels(PlayWorld.Level(1, 1000), PlayWorld.Level(2, 1000), PlayWorld.Level(4, 1000));
+        var w = PlayWorld.Create(levels, prefs => prefs.SetInt("Maxstage", 2), keepTitle: true);
+        var m = w.Main;
+        w.Run.Tap(m.loadingPanel!.startBtn!.Transform);
+        w.Run.Step();
+        w.Run.Tap(m.stageSelectPanel!.goBtn!.Transform);
+
+        Assert.Equal(3, GameData_Zelo.stage);
+        Assert.Contains("There is no level 3 to play.", w.Log.Errors);
+        Assert.True(m.stageSelectPanel.GameObject.ActiveSelf);
+        Assert.Null(m._currentLevelInfo);
+        Assert.Empty(Events(w, LevelEvents));
+
+        // Nothing in play yet: a confirmed restart or leave has nothing to fail and does not stop the game.
+        m.onSettlementRestartAction();
+        m.onSettlementBackAction();
+        Assert.Empty(Events(w, LevelEvents));
+        Assert.True(m.stageSelectPanel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Leave_then_cancel_writes_the_score_and_sends_nothing()
     {
         var w = World(maxStage: 1);
