@@ -77,17 +77,19 @@ public static class EditorScene
         MakeSelectable(scene, editor.shotBallTemplate);
         MakeSelectable(scene, editor.specialBallTemplate);
 
+        // The buttons keep to one column grid: 20 in from the panel's sides, 20 apart; the second column of
+        // rows 1, 2 and 6 starts at the same x, and every row ends at the same right edge.
         // Row 1: the level being edited, the target score panel, the file save.
         const float left = -ControlsWidth / 2;
         Label(scene, "LevelCaption", c, left + 100, 530, 160, 70, "Level", 34);
         editor.currentLevelTxt = Label(scene, "CurrentLevel", c, left + 250, 530, 160, 70, "", 48, TextAlign.Left, MarkColor);
-        editor.targetScore = Button(scene, "TargetScoreBtn", c, 60, 530, 240, 64, "Target score");
+        editor.targetScore = Button(scene, "TargetScoreBtn", c, 70, 530, 220, 64, "Target score");
         editor.saveBtn = Button(scene, "SaveBtn", c, 300, 530, 200, 64, "Save file", AccentColor);
 
         // Row 2: going to another level.
         Label(scene, "GoCaption", c, left + 100, 455, 160, 60, "Go to", 30);
-        editor.changeLevelInput = Input(scene, "ChangeLevelInput", c, left + 290, 455, 200, 60, "level");
-        editor.changeLevelBtn = Button(scene, "ChangeLevelBtn", c, left + 480, 455, 150, 60, "Go");
+        editor.changeLevelInput = Input(scene, "ChangeLevelInput", c, left + 265, 455, 190, 60, "level");
+        editor.changeLevelBtn = Button(scene, "ChangeLevelBtn", c, left + 455, 455, 150, 60, "Go");
         editor.nextLevelBtn = Button(scene, "NextLevelBtn", c, 300, 455, 200, 60, "Next level");
 
         // Row 3: the prop a three-star finish awards; exactly one is on.
@@ -107,20 +109,20 @@ public static class EditorScene
         editor.freezeToggle = Toggle(scene, "FreezeToggle", c, left + 625, 315, 110, 56, "Ice", kindGroup);
         editor.shotToggle = Toggle(scene, "ShotToggle", c, left + 750, 315, 130, 56, "Shot", kindGroup);
         editor.normalToggle.SetIsOnWithoutNotify(true);
-        editor.creatBallBtn = Button(scene, "CreatBallBtn", c, left + 120, 245, 190, 60, "Add ball");
-        editor.deletaBallBtn = Button(scene, "DeletaBallBtn", c, left + 320, 245, 190, 60, "Delete balls", DangerColor);
-        editor.blockBtn = Button(scene, "BlockBtn", c, left + 520, 245, 190, 60, "Add block");
-        editor.deletaBlockBtn = Button(scene, "DeletaBlockBtn", c, left + 720, 245, 190, 60, "Delete blocks", DangerColor);
+        editor.creatBallBtn = Button(scene, "CreatBallBtn", c, left + 112.5f, 245, 185, 60, "Add ball");
+        editor.deletaBallBtn = Button(scene, "DeletaBallBtn", c, left + 317.5f, 245, 185, 60, "Delete balls", DangerColor);
+        editor.blockBtn = Button(scene, "BlockBtn", c, left + 522.5f, 245, 185, 60, "Add block");
+        editor.deletaBlockBtn = Button(scene, "DeletaBlockBtn", c, left + 727.5f, 245, 185, 60, "Delete blocks", DangerColor);
 
         // Row 6: capture, preview.
         editor.saveBallBtn = Button(scene, "SaveBallBtn", c, left + 190, 175, 340, 60, "Capture positions", AccentColor);
         editor.simulateBtn = Button(scene, "SimulateBtn", c, left + 490, 175, 220, 60, "Simulate");
-        editor.resetBtn = Button(scene, "ResetBtn", c, left + 715, 175, 190, 60, "Reset");
+        editor.resetBtn = Button(scene, "ResetBtn", c, left + 720, 175, 200, 60, "Reset");
 
         // Row 7: the sequence lists; the panels open below.
-        editor.ballListBtn = Button(scene, "BallListBtn", c, left + 140, 105, 250, 60, "Ball list");
-        editor.targetListBtn = Button(scene, "TargetListBtn", c, left + 410, 105, 250, 60, "Target list");
-        editor.creatListBtn = Button(scene, "CreatListBtn", c, left + 680, 105, 250, 60, "Random list");
+        editor.ballListBtn = Button(scene, "BallListBtn", c, left + 145, 105, 250, 60, "Ball list");
+        editor.targetListBtn = Button(scene, "TargetListBtn", c, left + 420, 105, 250, 60, "Target list");
+        editor.creatListBtn = Button(scene, "CreatListBtn", c, left + 695, 105, 250, 60, "Random list");
 
         editor.ballListPanel = BuildBallListPanel(scene, c);
         editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(scene, c, "TargetListPanel", "Target list");

@@ -25,7 +25,8 @@ public static class SettlementPanelBuilder
         DialogParts.Mask(scene, root.Transform, "Mask");
 
         var box = DialogParts.Box(scene, root.Transform, BoxSize, Vector2.Zero);
-        DialogParts.Ribbon(scene, box, new Vector2(0, BoxSize.Y / 2 + 10), 620, "ARE YOU SURE");
+        // Wide enough that the caption clears the band's ends, short enough that the tails clear the close button.
+        DialogParts.Ribbon(scene, box, new Vector2(0, BoxSize.Y / 2 + 10), 660, "ARE YOU SURE");
 
         var title = DialogParts.Label(scene, box, "Title", new Vector2(0, 70), new Vector2(760, 160), 120, DialogParts.Ink);
         title.Value = "RESTART?";

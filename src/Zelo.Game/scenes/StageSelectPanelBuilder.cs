@@ -131,7 +131,8 @@ public static class StageSelectPanelBuilder
 
         var open = Picture(scene, face, "HighBg", ArtPaths.CellOpen, Vector2.Zero, CellSize, Color.FromRgb(0x8FCBFF));
         var stars = new GameObject?[3];
-        var starPlaces = new[] { new Vector2(-46, -54), new Vector2(0, -60), new Vector2(46, -54) };
+        // Number, lock and stars all keep to the tile's face, above its lower rim, with a little air between them.
+        var starPlaces = new[] { new Vector2(-46, -46), new Vector2(0, -52), new Vector2(46, -46) };
         for (int i = 0; i < 3; i++)
         {
             // An empty socket on every open tile, the earned star over it.
@@ -142,7 +143,7 @@ public static class StageSelectPanelBuilder
 
         var number = scene.CreateObject("LvTxt", face);
         number.Transform.SizeDelta = new Vector2(170, 100);
-        number.Transform.AnchoredPosition = new Vector2(0, 16);
+        number.Transform.AnchoredPosition = new Vector2(0, 24);
         var text = number.AddComponent<Text>();
         text.Value = "1";
         text.FontSize = 70;
@@ -151,7 +152,7 @@ public static class StageSelectPanelBuilder
         text.Outline = Color.FromRgb(0x2B4C7E, 0.9f);
         text.OutlineWidth = 4f;
 
-        var lockImg = Picture(scene, face, "LockImg", ArtPaths.Lock, new Vector2(0, -50), new Vector2(48, 60), Color.FromRgb(0xE0A030));
+        var lockImg = Picture(scene, face, "LockImg", ArtPaths.Lock, new Vector2(0, -44), new Vector2(44, 55), Color.FromRgb(0xE0A030));
         var citie = PropMark(scene, face, "CitieImg", ArtPaths.IconMagnet, Color.FromRgb(0xFFE3E3));
         var wind = PropMark(scene, face, "WindImg", ArtPaths.IconWind, Color.FromRgb(0xDDF0FF));
 
