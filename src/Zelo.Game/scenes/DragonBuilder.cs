@@ -65,6 +65,7 @@ internal static class DragonBuilder
         pose.handImage = handPicture.GameObject.GetComponent<Image>();
         pose.handOpen = res.LoadSprite(ArtPaths.HandOpen);
         pose.handGrasp = res.LoadSprite(ArtPaths.HandGrasp);
+        pose.heldBall = main.ballTransform;
     }
 
     /// <summary>Canvas units per picture pixel of the dragon's parts.</summary>

@@ -28,6 +28,9 @@ public sealed class DragonPose : Component, IUpdatable
     public Sprite? handOpen;
     public Sprite? handGrasp;
 
+    /// <summary>The hanging ball's holder, sized to the ball it holds: the paw sits on that ball's top.</summary>
+    public RectTransform? heldBall;
+
     private Vector2 _rigRest, _headRest, _handImageRest;
     private float _leftWingRest, _rightWingRest, _tailRest;
 
@@ -113,9 +116,14 @@ public sealed class DragonPose : Component, IUpdatable
             // Letting go flicks the paw down a little.
             float since = now - handAnimation.StartTime;
             float flick = !grasping && since < 0.25f ? -18f * (1f - since / 0.25f) : 0f;
-            handImage.Transform.AnchoredPosition = _handImageRest + new Vector2(0, flick);
+            // The ball hangs by its centre whatever its size, so the paw rises and sinks with the ball's top.
+            float seat = heldBall != null && heldBall.Height > 0 ? heldBall.Height / 2f - PlacedForRadius : 0f;
+            handImage.Transform.AnchoredPosition = _handImageRest + new Vector2(0, flick + seat);
         }
     }
+
+    /// <summary>The radius of the ball the paw's rest position was set for (a slot 3 ball).</summary>
+    private const float PlacedForRadius = 70f;
 
     /// <summary>The wing lift (degrees) at which a wing shows at the angle it was drawn.</summary>
     private const float WingDrawnLift = 8f;

@@ -55,6 +55,25 @@ public class DragonPartsTests
         Assert.Equal(right.Y, left.Y, 1f);
     }
 
+    [Fact]
+    public void The_paw_sits_on_the_top_of_the_hanging_ball_whatever_its_size()
+    {
+        var world = PlayWorld.Create();
+        var main = world.Main;
+        var paw = main.handTransform.Find("handImg")!;
+        float PawAboveBallTop(int slot)
+        {
+            main.creatBallFirst(main.ballImgs[slot - 1], main.ballTemplates[slot - 1], BallType.Normal, "ball");
+            world.Run.Run(0.5f);
+            float ballTop = main.ballTransform.Position.Y + PlayfieldLayout.RadiusOfSlot(slot);
+            return paw.Position.Y - ballTop;
+        }
+
+        float small = PawAboveBallTop(1);
+        Assert.Equal(small, PawAboveBallTop(11), 1f);
+        Assert.Equal(small, PawAboveBallTop(6), 1f);
+    }
+
     /// <summary>The part's turning point (its pivot) lies inside the other picture's rectangle.</summary>
     private static void AssertOn(RectTransform onto, RectTransform part, string state, int frame)
     {
