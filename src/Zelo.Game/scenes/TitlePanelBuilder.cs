@@ -130,7 +130,7 @@ public static class TitlePanelBuilder
 
 /// <summary>
 /// Fades its picture out as its parent slides up from <see cref="distance"/> below its rest to its rest: opaque at
-/// the start of the slide, gone at the end.
+/// the start of the slide, mostly gone by the middle, gone at the end.
 /// </summary>
 public class FadeWithSlide : Component, IUpdatable
 {
@@ -144,6 +144,9 @@ public class FadeWithSlide : Component, IUpdatable
         var parent = Transform.Parent;
         if (image == null || parent == null || distance <= 0) return;
         float a = Math.Clamp(-parent.AnchoredPosition.Y / distance, 0f, 1f);
+        // The picture's lower edge rises into view as it slides: fading on a cube of the way left keeps that
+        // edge faint instead of showing it as a hard line across the middle of the screen.
+        a = a * a * a;
         image.Color = new Color(image.Color.R, image.Color.G, image.Color.B, a);
     }
 }
