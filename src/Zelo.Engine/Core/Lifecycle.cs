@@ -107,35 +107,71 @@ internal sealed class Lifecycle
         {
             if (!now) return;
             // Already active: children may still differ if they were just re-parented.
-            foreach (var child in go.Transform.ChildList.ToArray()) Propagate(child.GameObject, true);
+            PropagateChildren(go, true);
             return;
         }
 
-        if (!now)
+        // Callbacks may add or remove components and children: walk pooled copies, so hiding and showing
+        // (a grid relayout hides and shows dozens of tiles) allocates nothing.
+        var comps = Rent(go.ComponentList, out int count);
+        try
         {
-            // Children first go dark with their parent; the parent's own components see the change first.
-            var comps = go.ComponentList.ToArray();
-            go.ActiveInHierarchy = false;
-            foreach (var c in comps)
+            if (!now)
             {
-                if (c.Enabled && c.State is LifeState.Created or LifeState.Started)
+                // The parent's own components see the change first, then the children go dark with it.
+                go.ActiveInHierarchy = false;
+                for (int i = 0; i < count; i++)
                 {
-                    Disable(c);
+                    var c = comps[i];
+                    if (c.Enabled && c.State is LifeState.Created or LifeState.Started) Disable(c);
+                    _scene.Routines.StopAll(c);
                 }
-                _scene.Routines.StopAll(c);
             }
-            foreach (var child in go.Transform.ChildList.ToArray()) Propagate(child.GameObject, false);
-        }
-        else
-        {
-            go.ActiveInHierarchy = true;
-            foreach (var c in go.ComponentList.ToArray())
+            else
             {
-                if (c.State == LifeState.New) Create(c);
-                else if (c.Enabled) Enable(c);
+                go.ActiveInHierarchy = true;
+                for (int i = 0; i < count; i++)
+                {
+                    var c = comps[i];
+                    if (c.State == LifeState.New) Create(c);
+                    else if (c.Enabled) Enable(c);
+                }
             }
-            foreach (var child in go.Transform.ChildList.ToArray()) Propagate(child.GameObject, true);
         }
+        finally
+        {
+            Return(comps, count);
+        }
+        PropagateChildren(go, now);
+    }
+
+    private void PropagateChildren(GameObject go, bool parentActive)
+    {
+        var children = Rent(go.Transform.ChildList, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++) Propagate(children[i].GameObject, parentActive);
+        }
+        finally
+        {
+            Return(children, count);
+        }
+    }
+
+    private static T[] Rent<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return Array.Empty<T>();
+        var array = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(array);
+        return array;
+    }
+
+    private static void Return<T>(T[] array, int count)
+    {
+        if (array.Length == 0) return;
+        Array.Clear(array, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(array);
     }
 
     /// <summary>Marks the object tree as present-but-inactive without callbacks (used while building copies).</summary>
