@@ -14,7 +14,7 @@ public static class ArtPaths
     public const string LetterPrefix = "UI/Zelo/";
 
     public const string Ice = "UI/Zelo/Ball/ice";
-    public const string SpecialBall = "UI/Zelo/Ball/special";
+    public const string SpecialBall = "UI/Zelo/Ball/wild";
     public const string PropBall = "UI/Zelo/Ball/prop";
     public const string ShotBall = "UI/Zelo/Ball/shot";
     public const string Shine = "UI/Zelo/Ball/shine";
