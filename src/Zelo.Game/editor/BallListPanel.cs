@@ -80,12 +80,7 @@ public sealed class BallListPanel : Component
     private void deleteClick()
     {
         ListPanelEntries.DestroyMarked(Scene, _ballList);
-        for (int i = 0; i < _ballList.Count;)
-        {
-            if (_ballList[i].Alive()) { i++; continue; }
-            _ballList.RemoveAt(i);
-            if (i < _ballNumList.Count) _ballNumList.RemoveAt(i);
-        }
+        ListPanelEntries.DropRemoved(_ballList, _ballNumList);
     }
 
     private void clearClick()

@@ -42,4 +42,18 @@ internal static class ListPanelEntries
             if (mark != null && mark.IsOn) scene.DestroyImmediate(entry);
         }
     }
+
+    /// <summary>
+    /// The second pass of a delete: drops every entry whose object is gone together with the element at the same
+    /// position, going on with the entry that moves into that place.
+    /// </summary>
+    public static void DropRemoved<T>(List<GameObject> entries, List<T> elements)
+    {
+        for (int i = 0; i < entries.Count;)
+        {
+            if (entries[i].Alive()) { i++; continue; }
+            entries.RemoveAt(i);
+            if (i < elements.Count) elements.RemoveAt(i);
+        }
+    }
 }
