@@ -13,9 +13,9 @@ internal static class ShippedLevels
 {
     public const int Count = 24;
 
-    /// <summary>Ball pool units: origin at the box centre, floor top at y -550, inner walls at x ±460.</summary>
-    private const float Floor = -550f;
-    private const float Wall = 460f;
+    /// <summary>Ball pool units: origin at the box centre, the floor's top and the inner walls as the game lays them out.</summary>
+    private const float Floor = PlayfieldLayout.FloorY;
+    private const float Wall = PlayfieldLayout.BoxHalfWidth;
     private const float Gap = 6f;
 
     public static Dictionary<int, LevelInfo> Build()

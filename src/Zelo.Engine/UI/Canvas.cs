@@ -97,14 +97,25 @@ public sealed class CanvasScaler : Component, IUpdatable
         var canvas = GetComponent<Canvas>();
         if (canvas == null) return;
         var input = Scene.Input;
-        float w = input.ScreenWidth, h = input.ScreenHeight;
-        float logW = MathF.Log2(w / ReferenceResolution.X);
-        float logH = MathF.Log2(h / ReferenceResolution.Y);
-        float blend = logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        float scale = MathF.Pow(2, blend);
+        float scale = ScaleForScreen();
         canvas.ScaleFactor = scale;
-        var size = new Vector2(w / scale, h / scale);
+        var size = new Vector2(input.ScreenWidth / scale, input.ScreenHeight / scale);
         if (Transform.SizeDelta != size) Transform.SizeDelta = size;
+    }
+
+    /// <summary>
+    /// Screen pixels per canvas unit for the screen as it is now. Read it when a pixel distance must become a
+    /// canvas distance in the same frame the screen changed size, before <see cref="Apply"/> has run again.
+    /// </summary>
+    public float ScaleForScreen() => ScaleFor(Scene.Input.ScreenWidth, Scene.Input.ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>Screen pixels per canvas unit for a screen of the given size.</summary>
+    public static float ScaleFor(float screenWidth, float screenHeight, Vector2 reference, float match)
+    {
+        float logW = MathF.Log2(screenWidth / reference.X);
+        float logH = MathF.Log2(screenHeight / reference.Y);
+        float blend = logW + (logH - logW) * Math.Clamp(match, 0f, 1f);
+        return MathF.Pow(2, blend);
     }
 }
 

@@ -8,7 +8,11 @@ namespace Zelo.Game;
 // lifting it drops the ball. With no ball hanging the next one comes after a second.
 public partial class Main_Zelo
 {
-    /// <summary>Canvas units of ball movement per screen pixel of finger movement.</summary>
+    /// <summary>
+    /// Canvas units of ball movement per canvas unit of finger movement. It was per pixel of a phone whose pixels
+    /// were canvas units; the finger's travel is measured on the canvas so a slide moves the ball as far in a
+    /// window of any size.
+    /// </summary>
     internal const float DragGain = 2.5f;
 
     /// <summary>The hand hangs this far below <see cref="handCenterPos"/> in its parent's space.</summary>
@@ -96,7 +100,8 @@ public partial class Main_Zelo
         {
             if (touch.Phase != TouchPhase.Moved || !isCreated) return;
             nowFingerPos = touch.Position;
-            var next = startBallPos + new Vector2((nowFingerPos.X - startFingerPos.X) * DragGain, 0);
+            float travel = (nowFingerPos.X - startFingerPos.X) / canvasScaler.ScaleForScreen();
+            var next = startBallPos + new Vector2(travel * DragGain, 0);
             int limit = getLimit(_currentType);
             if (next.X < -limit) next.X = -limit;
             else if (next.X > limit) next.X = limit;

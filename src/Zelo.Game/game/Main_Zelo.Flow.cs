@@ -10,11 +10,13 @@ public partial class Main_Zelo
     /// <summary>16:9 as a 32-bit float: taller screens fit the width, wider ones the height.</summary>
     internal const float TallRatio = 1.7777778f;
 
+    /// <summary>The canvas fits the height on screens wider than 16:9 (match 1) and the width on taller ones (match 0).</summary>
+    internal static float matchFor(float screenWidth, float screenHeight) => screenHeight / screenWidth < TallRatio ? 1f : 0f;
+
     protected override void OnCreate()
     {
         var input = Scene.Input;
-        float r = (float)input.ScreenHeight / input.ScreenWidth;
-        canvasScaler.MatchWidthOrHeight = r < TallRatio ? 1f : 0f;
+        canvasScaler.MatchWidthOrHeight = matchFor(input.ScreenWidth, input.ScreenHeight);
         canvasScaler.Apply();
 
         var relay = EventTriggerListener.Get(touchTriggerImg.Transform);

@@ -54,17 +54,22 @@ public partial class Main_Zelo
         }
         _ballPoolList.Add(info);
 
-        totalScore += s - 1;
-        totalScoreTxt.Value = totalScore.ToString(CultureInfo.InvariantCulture);
-        int target = _gameType switch
+        // Once the level is won its score is recorded and shown on the result dialog; a chain that runs on under
+        // the dialog still merges, but the play screen keeps the recorded number so the two always agree.
+        if (!_gameOver)
         {
-            2 => _currentLevelInfo?.targetScore ?? EndlessTargetScore,
-            1 => getLevelMaxExp(0),
-            _ => 0,
-        };
-        sliderImg.FillAmount = (float)totalScore / target;
+            totalScore += s - 1;
+            totalScoreTxt.Value = totalScore.ToString(CultureInfo.InvariantCulture);
+            int target = _gameType switch
+            {
+                2 => _currentLevelInfo?.targetScore ?? EndlessTargetScore,
+                1 => getLevelMaxExp(0),
+                _ => 0,
+            };
+            sliderImg.FillAmount = (float)totalScore / target;
 
-        if (totalScore >= target && !_gameOver && _gameType == 1) levelEnd();
+            if (totalScore >= target && _gameType == 1) levelEnd();
+        }
 
         if (s == currentTargetIndex)
         {

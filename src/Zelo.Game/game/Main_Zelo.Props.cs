@@ -51,10 +51,10 @@ public partial class Main_Zelo
         while (i < count - 1)
         {
             var first = _ballPoolList[i];
-            if (isTakenByProp(first)) { i++; continue; }
+            if (isSpokenFor(first)) { i++; continue; }
             if (!first.Alive() || first.ballType != BallType.Normal) break;
             int j = i + 1;
-            while (j < count && isTakenByProp(_ballPoolList[j])) j++;
+            while (j < count && isSpokenFor(_ballPoolList[j])) j++;
             if (j >= count) break;
             var second = _ballPoolList[j];
             if (!second.Alive()) break;
@@ -72,6 +72,10 @@ public partial class Main_Zelo
     {
         var mover = moverInfo.GameObject;
         var target = targetInfo.GameObject;
+        // The pair is committed from now on: a ball that touches one of them before the Shake takes it out of the
+        // physics must not merge with it as well.
+        markCommitted(mover);
+        markCommitted(target);
         mover.AddComponent<Shake>();
         target.AddComponent<Shake>();
         var body = mover.GetComponent<RigidBody2D>();
@@ -92,6 +96,17 @@ public partial class Main_Zelo
                 Scene.Destroy(target);
                 action(index + 1, new Vector3(point.X, point.Y, 0));
             });
+    }
+
+    // The magnet pairs no ball that is already spoken for: taken by a prop, or either ball of a merge under way (the
+    // one that stays as much as the one that slides). Pairing such a ball again would make a ball out of nothing.
+    private static bool isSpokenFor(BallInfo info)
+        => isTakenByProp(info) || (info.Alive() && info.GetComponent<BallCollider>() is { isCrash: true });
+
+    private static void markCommitted(GameObject ball)
+    {
+        var collider = ball.GetComponent<BallCollider>();
+        if (collider != null) collider.isCrash = true;
     }
 
     // A ball that has left the physics (its body removed or its collider switched off) is already on its way out:

@@ -168,6 +168,10 @@ public partial class Main_Zelo : Component, IUpdatable
         _gameOver = false;
         _creatBallNum = 0;
         _creatTargetNum = 0;
+        // Targets queued by a box change of the attempt before belong to it: left here, the running change would
+        // issue one to the fresh attempt when it ends, a target and a star for nothing. The change itself may
+        // finish its movement.
+        _showNextBoxList.Clear();
         currentTargetIndex = 8;
         getATargetIndex();
         showTarget();
@@ -228,7 +232,7 @@ public partial class Main_Zelo : Component, IUpdatable
     /// <summary>Lays out the leave, restart and prop buttons: true for endless mode (props shown), false for stage mode.</summary>
     public void setBtnPosition(bool showBtn)
     {
-        float s = Scene.Input.ScreenHeight / 1920f;
+        float s = Scene.Input.ScreenHeight / canvasScaler.ScaleForScreen() / PlayfieldLayout.ReferenceHeight;
         var scale = new Vector3(s, s, s);
         var mirrored = new Vector3(-s, s, s);
         if (showBtn)
@@ -253,6 +257,19 @@ public partial class Main_Zelo : Component, IUpdatable
         }
         citieDisableImg.SetActive(false);
         boomDisableImg.SetActive(false);
+    }
+
+    /// <summary>
+    /// The corner buttons' scale on a screen of this size, before the controller has set up the canvas: the
+    /// screen's height in canvas units over the reference's 1920. A phone's pixel was a canvas unit, so the factor
+    /// follows the window's shape and never its size in pixels (scaling by pixels would shrink the buttons twice
+    /// in a small window, once here and once by the canvas).
+    /// </summary>
+    internal static float buttonScaleFor(float screenWidth, float screenHeight)
+    {
+        var reference = new Vector2(PlayfieldLayout.ReferenceWidth, PlayfieldLayout.ReferenceHeight);
+        float pixelsPerUnit = CanvasScaler.ScaleFor(screenWidth, screenHeight, reference, matchFor(screenWidth, screenHeight));
+        return screenHeight / pixelsPerUnit / PlayfieldLayout.ReferenceHeight;
     }
 
     /// <summary>The score that finishes the stage level being played (the argument is not used).</summary>

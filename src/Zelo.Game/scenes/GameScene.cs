@@ -65,12 +65,8 @@ public static class GameScene
         var effects = Obj(scene, "EffectCamera", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
         FreezeBallCollider.effectCamera = effects;
 
-        var middle = Obj(scene, "middle", root, new Vector2(0, 430), new Vector2(900, 100));
-        Img(middle, res.LoadSprite(ArtPaths.Middle)).RaycastTarget = false;
-        main.middle = middle.GameObject;
-
-        DragonBuilder.Build(scene, root, main);
         BuildHud(scene, root, main);
+        DragonBuilder.Build(scene, root, main);
         BuildTouchArea(scene, root, main);
         BuildButtons(scene, root, main);
         BuildTemplates(scene, main);
@@ -111,13 +107,24 @@ public static class GameScene
         var fill = Obj(scene, "backFill", root, Vector2.Zero, new Vector2(4000, 4000));
         Img(fill, scene.Resources.LoadSprite(ArtPaths.White), Color.FromRgb(0x1c2a4a)).RaycastTarget = false;
 
-        // The picture is three screens tall with its top at the top of the screen, so rising by 3800 during a
-        // box change never uncovers the screen; it snaps back afterwards.
+        // The picture is three screens tall with its top at the top of a reference screen, so rising by 3800
+        // during a box change never uncovers that screen; it snaps back afterwards. It repeats every 1900 units,
+        // so a copy one picture above and one below, each three periods away, continue it without a seam: a
+        // screen taller than the reference sees sky above at rest and below at the end of the rise.
         var backBg = Obj(scene, "backBg", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
-        var picture = Obj(scene, "picture", backBg, new Vector2(0, ReferenceHeight / 2 - 2880), new Vector2(ReferenceWidth, 5760));
-        Img(picture, scene.Resources.LoadSprite(ArtPaths.Background)).RaycastTarget = false;
+        float pictureY = ReferenceHeight / 2 - BackgroundHeight / 2;
+        for (int copy = -1; copy <= 1; copy++)
+        {
+            string name = copy == 0 ? "picture" : copy < 0 ? "pictureBelow" : "pictureAbove";
+            var picture = Obj(scene, name, backBg, new Vector2(0, pictureY + copy * 3 * BackgroundPeriod), new Vector2(ReferenceWidth, BackgroundHeight));
+            Img(picture, scene.Resources.LoadSprite(ArtPaths.Background)).RaycastTarget = false;
+        }
         main.backBg = backBg;
     }
+
+    /// <summary>Height of the background picture and the distance after which its sky repeats.</summary>
+    private const float BackgroundHeight = 5760f;
+    private const float BackgroundPeriod = 1900f;
 
     // ---- boxes ----------------------------------------------------------------------------------------------
 
@@ -145,7 +152,9 @@ public static class GameScene
         Solid(floor.GameObject.AddComponent<BoxCollider2D>(), floor.SizeDelta);
         main.boxBottom[id] = floor.GameObject;
 
-        // Sparks along the floor line when it opens; hidden so it plays only when shown again.
+        // Sparks along the floor line when it opens; hidden so it plays only when shown again. They fly up into
+        // the box and fade before they could fall back below the floor line, so all of them are seen above the
+        // banner strip.
         var effect = Obj(scene, "boxBottomEffect", box, new Vector2(0, FloorY), new Vector2(2 * BoxHalfWidth, 20));
         var sparks = effect.GameObject.AddComponent<ParticleEffect>();
         sparks.Particle = res.LoadSprite(ArtPaths.Star4);
@@ -154,7 +163,9 @@ public static class GameScene
         sparks.Lifetime = 0.9f;
         sparks.Speed = 520f;
         sparks.Size = 34f;
-        sparks.Gravity = -900f;
+        sparks.Gravity = -600f;
+        sparks.Direction = 90f;
+        sparks.Spread = 50f;
         effect.GameObject.SetActive(false);
         main.boxBottomEffect[id] = effect.GameObject;
 
@@ -210,10 +221,19 @@ public static class GameScene
 
     // ---- HUD ------------------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The play HUD lives under <c>middle</c>, which the box change hides while the balls pour through the upper
+    /// screen into the next box: the score, its bar, the target display, the captions and the bunting step aside
+    /// together and come back with the new target shown. It lies under the dragon, which stays.
+    /// </summary>
     private static void BuildHud(Scene scene, RectTransform root, Main_Zelo main)
     {
         var res = scene.Resources;
-        var hud = Obj(scene, "hud", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        var hud = Obj(scene, "middle", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        main.middle = hud.GameObject;
+
+        var bunting = Obj(scene, "bunting", hud, new Vector2(0, 430), new Vector2(900, 100));
+        Img(bunting, res.LoadSprite(ArtPaths.Middle)).RaycastTarget = false;
 
         main.totalScoreTxt = Txt(scene, hud, "totalScoreTxt", new Vector2(0, 872), new Vector2(480, 110), "0", 92, Color.White);
 
@@ -237,11 +257,14 @@ public static class GameScene
         Img(letter, null).RaycastTarget = false;
         letter.GameObject.SetActive(false);
         main.targetImg = targetImage;
-        Txt(scene, hud, "targetCaption", new Vector2(-340, 620), new Vector2(260, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
+        // The captions keep clear of the prop buttons' count badges, which hang at the outer corners above them.
+        Txt(scene, hud, "targetCaption", new Vector2(-340, 620), new Vector2(CaptionWidth, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
 
         main.highestScoreTxt = Txt(scene, hud, "highestScoreTxt", new Vector2(340, 500), new Vector2(260, 100), "0", 76, Color.White);
-        Txt(scene, hud, "dropsCaption", new Vector2(340, 620), new Vector2(260, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
+        Txt(scene, hud, "dropsCaption", new Vector2(340, 620), new Vector2(CaptionWidth, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
     }
+
+    private const float CaptionWidth = 180f;
 
     private static void BuildTouchArea(Scene scene, RectTransform root, Main_Zelo main)
     {
@@ -276,7 +299,7 @@ public static class GameScene
         main.boomDisableImg = boomOff!;
 
         // Until a mode is chosen the buttons sit as in stage mode, the props hidden.
-        float s = scene.Input.ScreenHeight / ReferenceHeight * 1.4f;
+        float s = Main_Zelo.buttonScaleFor(scene.Input.ScreenWidth, scene.Input.ScreenHeight) * 1.4f;
         main.settingBtn.Transform.LocalScale = new Vector3(s, s, s);
         main.backBtn.Transform.LocalScale = new Vector3(-s, s, s);
         main.citieBtn.Transform.AnchoredPosition = new Vector2(0, ButtonTop - ButtonSize - 10);
@@ -306,7 +329,8 @@ public static class GameScene
         disabled = null;
         if (name is "citieBtn" or "boomBtn")
         {
-            var badge = Obj(scene, "badge", t, new Vector2(48, -48), new Vector2(64, 64));
+            // At the face's outer lower corner (the right column is mirrored), away from the captions inside.
+            var badge = Obj(scene, "badge", t, new Vector2(-44, -48), new Vector2(64, 64));
             Img(badge, res.LoadSprite(ArtPaths.CountBadge)).RaycastTarget = false;
             // Inside a mirrored button the number is mirrored back so it reads the right way round.
             if (!left) badge.LocalScale = new Vector3(-1, 1, 1);

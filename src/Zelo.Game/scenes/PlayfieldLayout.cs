@@ -14,7 +14,7 @@ public static class PlayfieldLayout
     public const float BoxHalfWidth = 460f;
 
     /// <summary>Inner height of a box, floor to rim.</summary>
-    public const float BoxHeight = 1100f;
+    public const float BoxHeight = 1000f;
 
     /// <summary>Ball pool y of the floor's top surface and of the rim.</summary>
     public const float FloorY = -BoxHeight / 2f;
@@ -35,10 +35,22 @@ public static class PlayfieldLayout
     public const float BlockHeight = 40f;
 
     /// <summary>
-    /// Canvas y of the ball pool's origin (the centre of the box in play) at rest: the floor lies just above the
-    /// banner strip at the bottom of the screen and the rim at the hanging ball, so big balls hang in the mouth.
+    /// Canvas y of the ball pool's origin (the centre of the box in play) at rest: the rim lies at the hanging
+    /// ball, so big balls hang in the mouth, and the whole floor picture lies above the banner strip.
     /// </summary>
-    public const float PlayCentreY = -350f;
+    public const float PlayCentreY = -300f;
+
+    /// <summary>
+    /// Height of the banner strip along the bottom of a canvas of the reference height. The banner is 60 units of a
+    /// canvas that always fits the screen's height, so on a taller canvas it is taller by the same ratio: its top
+    /// lies at <see cref="BannerTopFraction"/> of the canvas height below the centre, never above the reference's.
+    /// </summary>
+    public const float BannerHeight = 60f;
+
+    public const float BannerTopFraction = 0.5f - BannerHeight / ReferenceHeight;
+
+    /// <summary>Space kept between the bottom of the floor picture and the banner strip.</summary>
+    public const float FloorClearance = 20f;
 
     /// <summary>Canvas y of the hanging ball, under the dragon's hand.</summary>
     public const float BallLineCanvasY = 227f;

@@ -135,12 +135,17 @@ public class LevelSetupTests
         Assert.Equal("1", Assert.Single(w.Main._ballPoolList).GameObject.Name);
     }
 
+    // The factor is the screen's height in canvas units over 1920: a window's pixel count never changes it.
     [Theory]
-    [InlineData(1080, 0.7875f)]
-    [InlineData(1920, 1.4f)]
-    public void Stage_buttons_scale_with_the_screen_height(int height, float expected)
+    [InlineData(540, 960, 1.4f)]
+    [InlineData(1080, 1920, 1.4f)]
+    [InlineData(405, 720, 1.4f)] // a 1280 x 720 window shows the game in a 9:16 column
+    [InlineData(1280, 720, 1.4f)]
+    [InlineData(608, 1080, 1.4f)]
+    [InlineData(1080, 2340, 1.70625f)] // a taller screen is a taller canvas: 2340 units
+    public void Stage_buttons_scale_with_the_canvas_height(int width, int height, float expected)
     {
-        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 50)), width: height * 9 / 16, height: height);
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 50)), width: width, height: height);
         w.Main.setBtnPosition(false);
         var setting = w.Main.settingBtn.Transform.LocalScale;
         var back = w.Main.backBtn.Transform.LocalScale;
@@ -157,12 +162,13 @@ public class LevelSetupTests
     {
         var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 50)), width: 608, height: 1080);
         w.Main.setBtnPosition(true);
-        float s = 0.5625f;
+        float s = 1f;
         var t = w.Main.settingBtn.Transform;
-        Assert.Equal(new Vector3(s, s, s), t.LocalScale);
+        Assert.Equal(s, t.LocalScale.X, 4);
+        Assert.Equal(s, t.LocalScale.Y, 4);
         Assert.True(w.Main.citieBtn.GameObject.ActiveSelf);
-        Assert.Equal(new Vector2(0, t.AnchoredPosition.Y - s * (t.Height + 10)), w.Main.citieBtn.Transform.AnchoredPosition);
-        Assert.Equal(new Vector3(-s, s, s), w.Main.boomBtn.Transform.LocalScale);
+        Assert.Equal(t.AnchoredPosition.Y - s * (t.Height + 10), w.Main.citieBtn.Transform.AnchoredPosition.Y, 3);
+        Assert.Equal(-s, w.Main.boomBtn.Transform.LocalScale.X, 4);
         Assert.False(w.Main.citieDisableImg.ActiveSelf);
         Assert.False(w.Main.boomDisableImg.ActiveSelf);
     }

@@ -137,9 +137,14 @@ public class MergeAndScoringTests
         Assert.Equal(1, w.Prefs.GetInt("Maxstage"));
         Assert.Equal(1f, w.Main.sliderImg.FillAmount);
 
-        // Balls still merge and score after the win, but the level does not end again.
+        // Balls still merge after the win, but the level does not end again, and the play screen keeps the score
+        // the result dialog shows.
+        int ballsBefore = w.Main._ballPoolList.Count;
         w.Main.action(4, new Vector3(-100, -400, 0));
-        Assert.Equal(34, w.Main.totalScore);
+        Assert.Equal(ballsBefore + 1, w.Main._ballPoolList.Count);
+        Assert.Equal(31, w.Main.totalScore);
+        Assert.Equal("31", w.Main.totalScoreTxt.Value);
+        Assert.Equal(1f, w.Main.sliderImg.FillAmount);
         Assert.Single(w.Analytics.Calls, c => c.Kind == AnalyticsCallKind.FinishLevel);
 
         // The hanging ball neither follows that finger nor drops when it lifts, and the dragon's idle timer stands still.
