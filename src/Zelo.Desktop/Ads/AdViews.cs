@@ -103,9 +103,10 @@ internal static class AdViews
     public static GameObject BannerStrip(RectTransform layer, ExpressAd ad, int showType, IExpressAdInteractionListener listener,
         IDislikeInteractionCallback? dislike, Action removeView)
     {
-        // The request gives the height in screen pixels for a 1920-pixel-high reference; the layer is that reference.
-        float requested = ad.Slot.ExpressViewAcceptedSize is { } s && layer.GameObject.Scene.Input.ScreenHeight > 0
-            ? s.Y * 1920f / layer.GameObject.Scene.Input.ScreenHeight
+        // The request gives the height in screen pixels; the layer's own scale turns it into layer units.
+        var scaler = layer.GameObject.GetComponent<CanvasScaler>();
+        float requested = ad.Slot.ExpressViewAcceptedSize is { } s && scaler != null && layer.GameObject.Scene.Input.ScreenHeight > 0
+            ? s.Y / scaler.ScaleForScreen()
             : 0;
         float height = MathF.Max(requested, BannerMinHeight);
         var strip = Rect(layer, "ExpressBanner", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, height));
@@ -119,7 +120,8 @@ internal static class AdViews
         var icon = Rect(strip.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(height * 0.8f, height * 0.8f));
         Paint(icon, Color.White, ArtPaths.SpecialBall);
         var line = Rect(strip.Transform, "Line", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(20, 0), new Vector2(-360, -6));
-        var text = Write(line, BannerLines[0], height * 0.5f, Light, TextAlign.Left);
+        // The line keeps the size it has on a strip of the least height, so a taller strip never pushes it into the button.
+        var text = Write(line, BannerLines[0], BannerMinHeight * 0.5f, Light, TextAlign.Left);
         var carousel = strip.AddComponent<AdBannerCarousel>();
         carousel.Init(text, BannerLines, ad.SlideIntervalTime / 1000f);
 

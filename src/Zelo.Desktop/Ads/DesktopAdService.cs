@@ -46,6 +46,9 @@ public sealed class DesktopAdService : QueuedAdService
 
     public GameObject? ViewOf(ExpressAd ad) => _expressViews.TryGetValue(ad, out var v) && v.Exists ? v : null;
 
+    /// <summary>16:9 as a 32-bit float, the shape from which a screen counts as tall.</summary>
+    private const float TallRatio = 16f / 9f;
+
     private RectTransform EnsureLayer()
     {
         if (_layer != null && _layer.GameObject.Exists) return _layer;
@@ -55,7 +58,10 @@ public sealed class DesktopAdService : QueuedAdService
         canvas.SortingOrder = SortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 1f;
+        // Like the game's canvas: a screen taller than 16:9 fits the width, so the strip's line keeps the
+        // reference's width and its text stays on one line.
+        var input = scene.Input;
+        scaler.MatchWidthOrHeight = input.ScreenWidth > 0 && (float)input.ScreenHeight / input.ScreenWidth >= TallRatio ? 0f : 1f;
         _layer = go.Transform;
         return _layer;
     }

@@ -163,7 +163,7 @@ public static class GameScene
         sparks.Lifetime = 0.9f;
         sparks.Speed = 520f;
         sparks.Size = 34f;
-        sparks.Gravity = -600f;
+        sparks.Gravity = -300f;
         sparks.Direction = 90f;
         sparks.Spread = 50f;
         effect.GameObject.SetActive(false);

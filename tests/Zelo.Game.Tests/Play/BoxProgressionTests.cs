@@ -282,4 +282,26 @@ public class BoxProgressionTests
         m.clearNull();
         Assert.Same(b.GetComponent<BallInfo>(), Assert.Single(m._ballPoolList));
     }
+
+    [Fact]
+    public void A_restart_during_a_box_change_with_a_target_queued_leaves_the_new_attempt_on_its_first_target()
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 5000, creat: new[] { 1 }, targets: new[] { 6, 7, 8 })));
+        w.PlayStage(1);
+        w.WaitForBall();
+        var m = w.Main;
+        m.action(6, new Vector3(0, -300, 0));
+        w.Run.Run(0.2f);
+        m.action(7, new Vector3(200, -300, 0));
+        Assert.Single(m._showNextBoxList);
+
+        m.init();
+        Assert.Equal((6, 1), (m.currentTargetIndex, m._creatTargetNum));
+
+        // The running change finishes its movement; nothing it queued reaches the fresh attempt.
+        w.Run.Run(6f);
+        Assert.False(m._showNextBoxLock);
+        Assert.Equal((6, 1), (m.currentTargetIndex, m._creatTargetNum));
+        Assert.Same(m.ballImgs[Utils.GetIndex(6) - 1], m.targetImg.Sprite);
+    }
 }

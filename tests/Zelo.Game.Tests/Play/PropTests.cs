@@ -104,6 +104,24 @@ public class PropTests
     }
 
     [Fact]
+    public void The_magnet_pairs_neither_ball_of_a_merge_under_way()
+    {
+        var w = Endless();
+        var lone = w.Place(5, -380, -420);
+        lone.GetComponent<RigidBody2D>()!.BodyType = BodyType.Static;
+        w.Place(5, 100, PlayfieldLayout.FloorY + 82);
+        w.Place(5, 262, PlayfieldLayout.FloorY + 82);
+        Assert.True(w.Run.RunUntil(() => w.LiveBalls().Count(b => b.GetComponent<BallCollider>()!.isCrash) == 2, 1f), "the two touching balls never began to merge");
+
+        // Pressed while one ball slides onto the other: only the lone ball is free, and it has no partner.
+        w.Main.creatCitie();
+        w.Run.Run(1.5f);
+
+        Assert.Equal(new[] { 5, 6 }, w.LiveBalls().Select(b => b.score).Order());
+        Assert.Equal(5, w.Main.totalScore);
+    }
+
+    [Fact]
     public void The_magnet_with_only_other_kinds_moves_nothing_and_is_still_spent()
     {
         var w = Endless();
