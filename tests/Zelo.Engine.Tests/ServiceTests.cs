@@ -130,6 +130,21 @@ public class ServiceTests
     }
 
     [Fact]
+    public void The_log_keeps_only_its_most_recent_lines_in_order_and_tells_of_every_one()
+    {
+        var log = new MemoryLog(capacity: 3);
+        int told = 0;
+        log.Written += _ => told++;
+        for (int i = 1; i <= 1_000_000; i++) log.Info("line " + i);
+        Assert.Equal(new[] { "line 999998", "line 999999", "line 1000000" }, log.Infos);
+        Assert.Equal(1_000_000, log.TotalWritten);
+        Assert.Equal(1_000_000, told);
+        log.Clear();
+        log.Error("after");
+        Assert.Equal(new[] { new LogEntry(LogLevel.Error, "after") }, log.Entries);
+    }
+
+    [Fact]
     public void App_folders_are_absolute_and_separate()
     {
         var folders = AppFolders.Temporary();

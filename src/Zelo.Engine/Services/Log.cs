@@ -15,13 +15,47 @@ public interface ILog
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
-/// <summary>Keeps every line in memory (tests read it; the desktop wraps it to also write a file).</summary>
+/// <summary>
+/// Keeps the most recent lines in memory (tests read them; the desktop wraps it to also write a file). A fault
+/// repeated every frame must not grow the program without bound, so only the last <see cref="Capacity"/> lines
+/// stay: older ones drop out as new ones come.
+/// </summary>
 public class MemoryLog : ILog
 {
-    private readonly List<LogEntry> _entries = new();
-    private readonly object _gate = new();
+    /// <summary>Lines kept when no capacity is given: far more than any test or screen looks back over.</summary>
+    public const int DefaultCapacity = 2000;
 
-    public IReadOnlyList<LogEntry> Entries { get { lock (_gate) return _entries.ToArray(); } }
+    private readonly LogEntry[] _ring;
+    private readonly object _gate = new();
+    private int _first;
+    private int _count;
+    private long _total;
+
+    public MemoryLog(int capacity = DefaultCapacity)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        _ring = new LogEntry[capacity];
+    }
+
+    public int Capacity => _ring.Length;
+
+    /// <summary>Every line written since the start (or the last <see cref="Clear"/>), kept or not.</summary>
+    public long TotalWritten { get { lock (_gate) return _total; } }
+
+    /// <summary>The kept lines, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var copy = new LogEntry[_count];
+                for (int i = 0; i < _count; i++) copy[i] = _ring[(_first + i) % _ring.Length];
+                return copy;
+            }
+        }
+    }
+
     public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
     public IEnumerable<string> Infos => Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
@@ -33,9 +67,31 @@ public class MemoryLog : ILog
 
     private void Write(LogEntry e)
     {
-        lock (_gate) _entries.Add(e);
+        lock (_gate)
+        {
+            if (_count < _ring.Length)
+            {
+                _ring[(_first + _count) % _ring.Length] = e;
+                _count++;
+            }
+            else
+            {
+                _ring[_first] = e;
+                _first = (_first + 1) % _ring.Length;
+            }
+            _total++;
+        }
         Written?.Invoke(e);
     }
 
-    public void Clear() { lock (_gate) _entries.Clear(); }
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            Array.Clear(_ring);
+            _first = 0;
+            _count = 0;
+            _total = 0;
+        }
+    }
 }
