@@ -247,7 +247,7 @@ public static class GameScene
         main.sliderImg = slider;
 
         // The target shows at the ball picture's own size, scaled down to fit beside the dragon.
-        var target = Obj(scene, "target", hud, new Vector2(-340, 500), new Vector2(220, 220));
+        var target = Obj(scene, "target", hud, new Vector2(-SideColumnX, 500), new Vector2(220, 220));
         target.LocalScale = new Vector3(0.72f, 0.72f, 1);
         Img(target, res.LoadSprite(ArtPaths.TargetFrame)).RaycastTarget = false;
         var targetBall = Obj(scene, "targetImg", target, Vector2.Zero, new Vector2(200, 200));
@@ -258,13 +258,16 @@ public static class GameScene
         letter.GameObject.SetActive(false);
         main.targetImg = targetImage;
         // The captions keep clear of the prop buttons' count badges, which hang at the outer corners above them.
-        Txt(scene, hud, "targetCaption", new Vector2(-340, 620), new Vector2(CaptionWidth, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
+        Txt(scene, hud, "targetCaption", new Vector2(-SideColumnX, 620), new Vector2(CaptionWidth, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
 
-        main.highestScoreTxt = Txt(scene, hud, "highestScoreTxt", new Vector2(340, 500), new Vector2(260, 100), "0", 76, Color.White);
-        Txt(scene, hud, "dropsCaption", new Vector2(340, 620), new Vector2(CaptionWidth, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
+        main.highestScoreTxt = Txt(scene, hud, "highestScoreTxt", new Vector2(SideColumnX, 500), new Vector2(260, 100), "0", 76, Color.White);
+        Txt(scene, hud, "dropsCaption", new Vector2(SideColumnX, 620), new Vector2(CaptionWidth, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
     }
 
     private const float CaptionWidth = 180f;
+
+    /// <summary>Distance of the target and drop displays from the middle: inside the prop buttons' column.</summary>
+    private const float SideColumnX = 315f;
 
     private static void BuildTouchArea(Scene scene, RectTransform root, Main_Zelo main)
     {
