@@ -18,7 +18,7 @@ public static class HostServices
         string streaming = Path.Combine(data, "StreamingAssets");
         Directory.CreateDirectory(streaming);
         log = new FileLog(Path.Combine(data, LogFileName));
-        var resources = new ResourceLibrary(AssetPaths.FindAssetsFolder());
+        var resources = new ResourceLibrary(options.ResolveAssetsFolder());
         return new SceneServices
         {
             Log = log,

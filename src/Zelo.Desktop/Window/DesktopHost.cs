@@ -46,7 +46,7 @@ public static class DesktopHost
         try
         {
             var bootLog = new MemoryLog();
-            audio = DesktopAudio.Open(new ResourceLibrary(AssetPaths.FindAssetsFolder()), bootLog);
+            audio = DesktopAudio.Open(new ResourceLibrary(options.ResolveAssetsFolder()), bootLog);
             SceneServices services;
             try
             {

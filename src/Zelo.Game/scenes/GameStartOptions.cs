@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.CommandLine;
 
 namespace Zelo.Game;
 
@@ -27,34 +27,18 @@ public sealed record GameStartOptions
     public static bool TryParse(IReadOnlyList<string> args, out GameStartOptions options, out string? error)
     {
         ArgumentNullException.ThrowIfNull(args);
-        options = Default;
-        error = null;
-        int? level = null;
-        bool endless = false;
-        for (int i = 0; i < args.Count; i++)
+        var game = new GameStartCommandLine();
+        var command = new RootCommand { TreatUnmatchedTokensAsErrors = false };
+        game.AddTo(command);
+        var result = command.Parse(args);
+        if (result.Errors.Count > 0)
         {
-            switch (args[i])
-            {
-                case "--level":
-                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                    {
-                        error = "--level needs a level number of 1 or more, for example --level 3.";
-                        return false;
-                    }
-                    level = n;
-                    i++;
-                    break;
-                case "--endless":
-                    endless = true;
-                    break;
-            }
-        }
-        if (level != null && endless)
-        {
-            error = "--level and --endless cannot be used together.";
+            options = Default;
+            error = result.Errors[0].Message;
             return false;
         }
-        options = new GameStartOptions { Level = level, Endless = endless };
+        options = game.Read(result);
+        error = null;
         return true;
     }
 }

@@ -48,15 +48,21 @@ internal static class ProgramRunner
 
     public static (int ExitCode, string Errors) Run(TimeSpan timeout, params string[] args)
     {
+        var (code, _, errors) = RunWithOutput(timeout, args);
+        return (code, errors);
+    }
+
+    public static (int ExitCode, string Output, string Errors) RunWithOutput(TimeSpan timeout, params string[] args)
+    {
         using var p = Start(args);
         var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
+            return (-1, "", "timed out");
         }
-        return (p.ExitCode, err.Result);
+        return (p.ExitCode, output.Result, err.Result);
     }
 
     public static string? Tool(string name, params string[] args)

@@ -220,6 +220,8 @@ public class LevelSetupTests
     [InlineData(new[] { "--level", "3" }, 3, false, null)]
     [InlineData(new[] { "--endless" }, null, true, null)]
     [InlineData(new[] { "--profile", "x" }, null, false, null)]
+    [InlineData(new[] { "--data", "/tmp/x", "--level", "4", "--size", "540x960" }, 4, false, null)]
+    [InlineData(new[] { "--level", "four" }, null, false, "--level needs")]
     [InlineData(new[] { "--level" }, null, false, "--level needs")]
     [InlineData(new[] { "--level", "-2" }, null, false, "--level needs")]
     [InlineData(new[] { "--level", "2", "--endless" }, null, false, "cannot be used together")]
