@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Zelo.Engine;
 
-/// <summary>Something drawn in a canvas: it has a colour and may catch the pointer.</summary>
-public abstract class Graphic : Component
-{
-    public Color Color = Color.White;
-
-    /// <summary>Whether the pointer can hit this element (and so reach handlers on it or above it).</summary>
-    public bool RaycastTarget = true;
-
-    /// <summary>Whether a world (canvas) point lies in this element's rectangle.</summary>
-    public virtual bool Contains(Vector2 world)
-    {
-        var local = Transform.InverseTransformPoint(world);
-        var (min, size) = Transform.LocalRect;
-        return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
-    }
-}
-
-public enum FillMethod
-{
-    /// <summary>Not filled: the whole picture is drawn whatever the fill amount.</summary>
-    None,
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
 /// <summary>A picture in the UI, optionally filled in part (a progress bar) and drawn through a material.</summary>
 public sealed class Image : Graphic
 {
@@ -98,53 +72,5 @@ public sealed class Image : Graphic
         };
         float sweep = EffectiveFill * MathF.Tau;
         return FillClockwise ? (origin - sweep, origin) : (origin, origin + sweep);
-    }
-}
-
-/// <summary>Shows a texture made at run time (a camera's render target).</summary>
-public sealed class RawImage : Graphic
-{
-    public RenderTexture? Texture;
-}
-
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}
-
-/// <summary>A line or block of text in the rectangle, centred vertically; long lines wrap at word breaks.</summary>
-public sealed class Text : Graphic
-{
-    public Text() => RaycastTarget = false;
-
-    public string Value = "";
-    public float FontSize = 48;
-    public TextAlign Align = TextAlign.Center;
-    public bool Bold;
-
-    /// <summary>An outline colour drawn behind the letters; clear for none.</summary>
-    public Color Outline = Color.Clear;
-
-    /// <summary>Outline thickness in canvas units.</summary>
-    public float OutlineWidth = 3f;
-
-    /// <summary>Wrap lines longer than the rectangle at spaces (false: one line per '\n', overflowing).</summary>
-    public bool Wrap = true;
-}
-
-/// <summary>
-/// Clips the drawing and the pointer hits of everything below it to its own rectangle (a scroll view's viewport).
-/// The clip is the screen-aligned bounds of the rectangle.
-/// </summary>
-public sealed class RectMask : Component
-{
-    /// <summary>Whether a world point is inside the visible area.</summary>
-    public bool Contains(Vector2 world)
-    {
-        var local = Transform.InverseTransformPoint(world);
-        var (min, size) = Transform.LocalRect;
-        return local.X >= min.X && local.Y >= min.Y && local.X <= min.X + size.X && local.Y <= min.Y + size.Y;
     }
 }

@@ -1,0 +1,8 @@
+namespace Zelo.Engine;
+
+public enum BodyType
+{
+    Dynamic,
+    Static,
+    Kinematic,
+}

@@ -1,0 +1,8 @@
+namespace Zelo.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
