@@ -137,4 +137,49 @@ public class RectTransformTests
         t.LocalRotationZ = -10;
         Assert.Equal(new Vector3(0, 0, -10), t.LocalEulerAngles);
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(73f, 1f)]
+    [InlineData(-160f, 2f)]
+    [InlineData(200f, -1f)] // a mirrored parent: the upright child is not mirrored either
+    public void An_upright_child_follows_its_parents_position_and_size_but_not_their_turn(float parentTurn, float parentScaleX)
+    {
+        var scene = new Scene();
+        var ball = scene.CreateObject("ball").Transform;
+        ball.AnchoredPosition = new Vector2(300, -200);
+        ball.LocalRotationZ = parentTurn;
+        ball.LocalScale = new Vector3(parentScaleX, Math.Abs(parentScaleX), 1);
+        var label = scene.CreateObject("label", ball).Transform;
+        label.AnchoredPosition = new Vector2(0, 10);
+        label.KeepUpright = true;
+        var letter = scene.CreateObject("letter", label).Transform;
+        letter.AnchoredPosition = new Vector2(20, -20);
+
+        // Where the label sits is still decided by the turned parent...
+        var expected = ball.TransformPoint(new Vector2(0, 10));
+        Assert.Equal(expected.X, label.Position.X, 3);
+        Assert.Equal(expected.Y, label.Position.Y, 3);
+        // ...but its axes, and those of what hangs below it, are the world's, scaled by the parent's size.
+        float size = Math.Abs(parentScaleX);
+        foreach (var t in new[] { label, letter })
+        {
+            var m = t.LocalToWorld;
+            Assert.Equal(size, m.M11, 4);
+            Assert.Equal(0, m.M12, 4);
+            Assert.Equal(0, m.M21, 4);
+            Assert.Equal(size, m.M22, 4);
+            Assert.Equal(0, t.WorldRotationZ, 4);
+        }
+        var letterAt = letter.Position;
+        Assert.Equal(expected.X + 20 * size, letterAt.X, 3);
+        Assert.Equal(expected.Y - 20 * size, letterAt.Y, 3);
+
+        // A copy is upright too, and a point inside maps back where it came from.
+        var copy = scene.Instantiate(ball.GameObject).Transform.Find("label")!;
+        Assert.True(copy.KeepUpright);
+        var back = label.InverseTransformPoint(label.TransformPoint(new Vector2(7, 9)));
+        Assert.Equal(7, back.X, 3);
+        Assert.Equal(9, back.Y, 3);
+    }
 }

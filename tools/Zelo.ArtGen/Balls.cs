@@ -26,7 +26,10 @@ internal static class Balls
     {
         for (int slot = 1; slot <= 11; slot++)
         {
+            // The whole picture for the HUD; in the box the plain ball rolls and its number stays upright over it.
             o.Png(ArtPaths.Ball(slot), Picture(slot, font));
+            o.Png(ArtPaths.BallPlain(slot), Plain(slot));
+            o.Png(ArtPaths.BallNumber(slot), Number(slot, font));
         }
 
         foreach (char letter in "KMGT")
@@ -55,13 +58,34 @@ internal static class Balls
     /// <summary>The numbered ball of an image slot: its colour, its number 2^slot.</summary>
     private static Canvas Picture(int slot, TextFont font)
     {
-        int size = (int)(2 * PlayfieldLayout.BallRadius[slot - 1]);
-        var (h, s, v) = Palette[slot - 1];
-        var c = new Canvas(size, size);
-        var col = Col.Hsv(h, s, v);
-        GlossyBall(c, (x, y) => col);
-        Label(c, font.Shape((1 << slot).ToString(), -0.02f), col);
+        var c = Plain(slot);
+        Label(c, font.Shape((1 << slot).ToString(), -0.02f), Colour(slot));
         return c;
+    }
+
+    /// <summary>The ball of an image slot in its colour, without a number.</summary>
+    private static Canvas Plain(int slot)
+    {
+        var c = new Canvas(SizeOf(slot), SizeOf(slot));
+        var col = Colour(slot);
+        GlossyBall(c, (x, y) => col);
+        return c;
+    }
+
+    /// <summary>Only the number of a slot, placed exactly where <see cref="Picture"/> puts it.</summary>
+    private static Canvas Number(int slot, TextFont font)
+    {
+        var c = new Canvas(SizeOf(slot), SizeOf(slot));
+        Label(c, font.Shape((1 << slot).ToString(), -0.02f), Colour(slot));
+        return c;
+    }
+
+    private static int SizeOf(int slot) => (int)(2 * PlayfieldLayout.BallRadius[slot - 1]);
+
+    private static Col Colour(int slot)
+    {
+        var (h, s, v) = Palette[slot - 1];
+        return Col.Hsv(h, s, v);
     }
 
     /// <summary>

@@ -83,14 +83,17 @@ internal sealed class Output
 
     public int Count { get; private set; }
 
-    /// <summary>The paths of <c>ArtPaths</c> (constants and the eleven balls) that no file was written for.</summary>
+    /// <summary>The paths of <c>ArtPaths</c> (constants and the eleven balls with their parts) that no file was written for.</summary>
     public List<string> MissingArtPaths()
     {
         string[] templates = { Zelo.Game.ArtPaths.ThawEffect, Zelo.Game.ArtPaths.ThawSound };
         var wanted = typeof(Zelo.Game.ArtPaths).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(Zelo.Game.ArtPaths.LetterPrefix))
             .Select(f => (string)f.GetRawConstantValue()!)
-            .Concat(Enumerable.Range(1, 11).Select(Zelo.Game.ArtPaths.Ball))
+            .Concat(Enumerable.Range(1, 11).SelectMany(slot => new[]
+            {
+                Zelo.Game.ArtPaths.Ball(slot), Zelo.Game.ArtPaths.BallPlain(slot), Zelo.Game.ArtPaths.BallNumber(slot),
+            }))
             .Concat("KMGT".Select(c => Zelo.Game.ArtPaths.LetterPrefix + c))
             .Except(templates);
         return wanted.Where(p => !_written.Contains(p)).ToList();

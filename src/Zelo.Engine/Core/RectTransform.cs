@@ -18,6 +18,7 @@ public sealed class RectTransform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector3 _localScale = Vector3.One;
     private Vector3 _localEuler;
+    private bool _keepUpright;
 
     internal RectTransform(GameObject owner) => GameObject = owner;
 
@@ -41,6 +42,13 @@ public sealed class RectTransform
     public Vector3 LocalEulerAngles { get => _localEuler; set { _localEuler = value; Touch(); } }
 
     public float LocalRotationZ { get => _localEuler.Z; set => LocalEulerAngles = new Vector3(_localEuler.X, _localEuler.Y, value); }
+
+    /// <summary>
+    /// Placed by its parents but neither turned nor mirrored by them: the object follows its parent's position and
+    /// size, and its world rotation is its own. For what must stay readable on something that rolls or is flipped
+    /// (the number on a ball, a count inside a mirrored button).
+    /// </summary>
+    public bool KeepUpright { get => _keepUpright; set { _keepUpright = value; Touch(); } }
 
     /// <summary>Size of the rectangle: the size delta plus the stretched part of the parent's size.</summary>
     public Vector2 Size
@@ -105,9 +113,15 @@ public sealed class RectTransform
         get
         {
             var lp = LocalPosition;
-            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+            var rotation = Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f));
+            if (_keepUpright && Parent != null)
+            {
+                var parent = Parent.LocalToWorld;
+                var at = Vector2.Transform(new Vector2(lp.X, lp.Y), parent);
+                var size = Vector2.Abs(Parent.LossyScale);
+                return Matrix3x2.CreateScale(_localScale.X * size.X, _localScale.Y * size.Y) * rotation * Matrix3x2.CreateTranslation(at);
+            }
+            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * rotation * Matrix3x2.CreateTranslation(lp.X, lp.Y);
             return Parent == null ? m : m * Parent.LocalToWorld;
         }
     }
@@ -137,7 +151,7 @@ public sealed class RectTransform
     }
 
     /// <summary>World rotation about z in degrees.</summary>
-    public float WorldRotationZ => (Parent?.WorldRotationZ ?? 0f) + _localEuler.Z;
+    public float WorldRotationZ => (_keepUpright || Parent == null ? 0f : Parent.WorldRotationZ) + _localEuler.Z;
 
     /// <summary>Product of the scales up the chain (exact while no parent is rotated against a non-uniform scale).</summary>
     public Vector2 LossyScale
@@ -145,7 +159,8 @@ public sealed class RectTransform
         get
         {
             var own = new Vector2(_localScale.X, _localScale.Y);
-            return Parent == null ? own : own * Parent.LossyScale;
+            if (Parent == null) return own;
+            return own * (_keepUpright ? Vector2.Abs(Parent.LossyScale) : Parent.LossyScale);
         }
     }
 
@@ -282,6 +297,7 @@ public sealed class RectTransform
         _pivot = other._pivot;
         _localScale = other._localScale;
         _localEuler = other._localEuler;
+        _keepUpright = other._keepUpright;
         Version++;
     }
 }

@@ -10,6 +10,12 @@ public static class ArtPaths
     /// <summary>Ball picture of image slot 1 to 11 (value 2 to 2048), e.g. "UI/Zelo/Ball/ball_5".</summary>
     public static string Ball(int slot) => "UI/Zelo/Ball/ball_" + slot;
 
+    /// <summary>The ball of an image slot without its number: what rolls with the body.</summary>
+    public static string BallPlain(int slot) => "UI/Zelo/Ball/plain_" + slot;
+
+    /// <summary>The number 2^slot alone, on a clear square the size of its ball: drawn upright over the rolling ball.</summary>
+    public static string BallNumber(int slot) => "UI/Zelo/Ball/number_" + slot;
+
     /// <summary>Suffix letter pictures, loaded by the notation code as "UI/Zelo/" + letter.</summary>
     public const string LetterPrefix = "UI/Zelo/";
 

@@ -5,10 +5,11 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Builds the ball templates (the game scene and the editor both copy them) and the thaw effect and sound
-/// resources. Every ball has the same anatomy: a dynamic body, its own circle collider, the ball picture, a
-/// <see cref="BallInfo"/> and a <see cref="BallCollider"/>; a hidden letter image at the lower right
-/// (<see cref="BallInfo.numImg"/>); and a hidden ice overlay with a slightly larger collider of its own and a
-/// <see cref="FreezeBallCollider"/> (<see cref="BallInfo.freezeImg"/>).
+/// resources. Every ball has the same anatomy: a dynamic body, its own circle collider, the ball picture (which
+/// rolls with the body), a <see cref="BallInfo"/> and a <see cref="BallCollider"/>; a hidden ice overlay with a
+/// slightly larger collider of its own and a <see cref="FreezeBallCollider"/> (<see cref="BallInfo.freezeImg"/>);
+/// and an upright label over both, with the ball's number or mark and, at its lower right, the hidden letter image
+/// (<see cref="BallInfo.numImg"/>): however the ball rolls, "16" never reads "91".
 /// </summary>
 public static class BallTemplates
 {
@@ -54,27 +55,30 @@ public static class BallTemplates
     {
         if (slot is < 1 or > SlotCount) throw new ArgumentOutOfRangeException(nameof(slot), slot, "Image slots run from 1 to 11.");
         float radius = PlayfieldLayout.RadiusOfSlot(slot);
-        return Build(scene, holder, "ball_" + slot, ArtPaths.Ball(slot), radius, MassOf(radius), slot, canCrash: true, BallType.Normal);
+        return Build(scene, holder, "ball_" + slot, ArtPaths.BallPlain(slot), ArtPaths.BallNumber(slot), radius, MassOf(radius), slot, canCrash: true, BallType.Normal);
     }
 
     /// <summary>The wild card: merges with any ball except another wild card or a frozen one.</summary>
     public static GameObject BuildSpecial(Scene scene, RectTransform holder)
-        => Build(scene, holder, "ball_special", ArtPaths.SpecialBall, PlayfieldLayout.SpecialRadius,
+        => Build(scene, holder, "ball_special", ArtPaths.SpecialBall, null, PlayfieldLayout.SpecialRadius,
             MassOf(PlayfieldLayout.SpecialRadius), 0, canCrash: true, BallType.Special);
 
     /// <summary>The prop ball; it merges like a Normal ball (the controller gives it its index).</summary>
     public static GameObject BuildProp(Scene scene, RectTransform holder)
-        => Build(scene, holder, "ball_prop", ArtPaths.PropBall, PlayfieldLayout.PropRadius,
+        => Build(scene, holder, "ball_prop", ArtPaths.PropBall, null, PlayfieldLayout.PropRadius,
             MassOf(PlayfieldLayout.PropRadius), 1, canCrash: true, BallType.Prop);
 
     /// <summary>The heavy shot ball. It never merges: it is there to push the others around.</summary>
     public static GameObject BuildShot(Scene scene, RectTransform holder)
-        => Build(scene, holder, "ball_shot", ArtPaths.ShotBall, PlayfieldLayout.ShotRadius,
+        => Build(scene, holder, "ball_shot", ArtPaths.ShotBall, null, PlayfieldLayout.ShotRadius,
             ShotMass, 0, canCrash: false, BallType.Shot);
 
     public static float MassOf(float radius) => BaseMass * radius / PlayfieldLayout.BallRadius[0];
 
-    private static GameObject Build(Scene scene, RectTransform holder, string name, string picture, float radius,
+    /// <summary>The name of the upright child that carries a ball's number (or mark) and its letter.</summary>
+    public const string LabelName = "Label";
+
+    private static GameObject Build(Scene scene, RectTransform holder, string name, string picture, string? mark, float radius,
         float mass, int score, bool canCrash, BallType type)
     {
         var resources = scene.Resources;
@@ -106,7 +110,15 @@ public static class BallTemplates
         ice.SetActive(false);
         info.freezeImg = ice;
 
-        var letter = scene.CreateObject("NumImg", ball.Transform);
+        var label = scene.CreateObject(LabelName, ball.Transform);
+        label.Transform.SizeDelta = new Vector2(radius * 2, radius * 2);
+        label.Transform.KeepUpright = true;
+        var markImage = label.AddComponent<Image>();
+        markImage.Sprite = mark == null ? null : resources.LoadSprite(mark);
+        markImage.Color = mark == null ? Color.Clear : Color.White;
+        markImage.RaycastTarget = false;
+
+        var letter = scene.CreateObject("NumImg", label.Transform);
         letter.Transform.SizeDelta = new Vector2(radius * LetterSize, radius * LetterSize);
         letter.Transform.AnchoredPosition = new Vector2(radius * LetterOffset, -radius * LetterOffset);
         var letterImage = letter.AddComponent<Image>();

@@ -22,11 +22,16 @@ public class BallTemplateTests
             Assert.Equal(BodyType.Dynamic, copy.GetComponent<RigidBody2D>()!.BodyType);
             Assert.Equal(r, copy.GetComponent<CircleCollider2D>()!.Radius);
             Assert.Equal(new Vector2(2 * r, 2 * r), copy.Transform.SizeDelta);
-            Assert.Same(w.Scene.Resources.LoadSprite(ArtPaths.Ball(slot)), copy.GetComponent<Image>()!.Sprite);
+            // The plain ball rolls with the body; its number sits on an upright label above the ice.
+            Assert.Same(w.Scene.Resources.LoadSprite(ArtPaths.BallPlain(slot)), copy.GetComponent<Image>()!.Sprite);
             Assert.NotNull(copy.GetComponent<BallCollider>());
+            var label = copy.Transform.Find(BallTemplates.LabelName)!;
+            Assert.True(label.KeepUpright);
+            Assert.Same(w.Scene.Resources.LoadSprite(ArtPaths.BallNumber(slot)), label.GameObject.GetComponent<Image>()!.Sprite);
+            Assert.True(label.SiblingIndex > info.freezeImg!.Transform.SiblingIndex);
 
             // The child references point into the copy, not back at the template.
-            Assert.Same(copy.Transform, info.numImg!.Transform.Parent);
+            Assert.Same(label, info.numImg!.Transform.Parent);
             Assert.Same(copy.Transform, info.freezeImg!.Transform.Parent);
             Assert.False(info.numImg.GameObject.ActiveSelf);
             Assert.False(info.freezeImg.ActiveSelf);

@@ -22,7 +22,9 @@ public class StaticBallsAndBlocksTests
         Assert.Equal("1", ball.Name);
         Assert.Equal(Vector2.Zero, ball.Transform.AnchoredPosition);
         Assert.Equal(new Vector2(PlayfieldLayout.RadiusOfSlot(slot) * 2), ball.Transform.SizeDelta);
-        Assert.Equal(ArtPaths.Ball(slot), ball.GetComponent<Image>()!.Sprite?.Path ?? ArtPaths.Ball(slot));
+        Assert.Equal(ArtPaths.BallPlain(slot), ball.GetComponent<Image>()!.Sprite?.Path ?? ArtPaths.BallPlain(slot));
+        var number = ball.Transform.Find(BallTemplates.LabelName)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(ArtPaths.BallNumber(slot), number.Sprite?.Path ?? ArtPaths.BallNumber(slot));
         Assert.True(ball.GetComponent<RigidBody2D>()!.IsStatic);
         Assert.NotNull(ball.GetComponent<Drag>());
         Assert.Same(f.Editor.canvas, ball.GetComponent<Drag>()!.canvas);
