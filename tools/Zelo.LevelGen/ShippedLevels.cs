@@ -143,15 +143,7 @@ internal static class ShippedLevels
         }
     }
 
-    /// <summary>Collision radius of a lying ball, by kind (a frozen ball is wrapped in ice a little larger).</summary>
-    internal static float Radius(BallType type, int score) => type switch
-    {
-        BallType.Prop => PlayfieldLayout.PropRadius,
-        BallType.Shot => PlayfieldLayout.ShotRadius,
-        BallType.Special => PlayfieldLayout.SpecialRadius,
-        BallType.Freeze => PlayfieldLayout.RadiusOfSlot(Utils.GetIndex(score)) + PlayfieldLayout.IceExtra,
-        _ => PlayfieldLayout.RadiusOfSlot(Utils.GetIndex(score)),
-    };
+    internal static float Radius(BallType type, int score) => PlayfieldLayout.RadiusOf(type, score);
 
     /// <summary>Lays the balls side by side on the floor, touching it, a small gap apart, centred in the box.</summary>
     private static IEnumerable<BallData> FloorRow((BallType Type, int Score)[] balls)

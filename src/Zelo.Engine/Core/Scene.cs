@@ -32,9 +32,16 @@ public sealed class Scene
 
     /// <summary>
     /// The scene that static game code (resource loading, file helpers) reaches. The host sets it when it makes a
-    /// scene; tests that build scenes set it too, so they do not run in parallel with each other.
+    /// scene, and every frame sets it again. It is kept per thread: a level checker plays scenes side by side on
+    /// worker threads, and the editor's window thread must never reach one of those.
     /// </summary>
-    public static Scene? Current { get; set; }
+    public static Scene? Current
+    {
+        get => s_current;
+        set => s_current = value;
+    }
+
+    [ThreadStatic] private static Scene? s_current;
 
     public GameClock Clock { get; } = new();
     public InputState Input { get; } = new();

@@ -11,9 +11,10 @@ public class FreezeBallCollider : Component
 {
     /// <summary>
     /// Where the ice-break effect is placed, so it stays where the ball was instead of following it. Set by the
-    /// scene set-up; when unset the effect goes under the parent of the ball pool.
+    /// scene set-up; when unset the effect goes under the parent of the ball pool. Per thread, as the scene it
+    /// belongs to (see Scene.Current).
     /// </summary>
-    public static RectTransform? effectCamera;
+    [ThreadStatic] public static RectTransform? effectCamera;
 
     /// <summary>Installed by the controller for frozen balls; nothing calls it.</summary>
     public Action<GameObject>? action;

@@ -65,4 +65,14 @@ public static class PlayfieldLayout
     public const float FloorThickness = 80f;
 
     public static float RadiusOfSlot(int slot) => BallRadius[Math.Clamp(slot, 1, 11) - 1];
+
+    /// <summary>Collision radius of a ball of this kind and index (a frozen ball is wrapped in slightly larger ice).</summary>
+    public static float RadiusOf(BallType kind, int index) => kind switch
+    {
+        BallType.Special => SpecialRadius,
+        BallType.Prop => PropRadius,
+        BallType.Shot => ShotRadius,
+        BallType.Freeze => RadiusOfSlot(Utils.GetIndex(index)) + IceExtra,
+        _ => RadiusOfSlot(Utils.GetIndex(index)),
+    };
 }

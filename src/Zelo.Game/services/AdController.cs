@@ -10,7 +10,8 @@ namespace Zelo.Game;
 /// </summary>
 public class AdController : Component
 {
-    private static AdController? _instance;
+    // One per game scene, and so per thread (see Scene.Current).
+    [ThreadStatic] private static AdController? _instance;
 
     public IAdNative? adNative;
     public RewardVideoAd? rewardAd;

@@ -9,7 +9,8 @@ namespace Zelo.Game;
 /// </summary>
 public class AdTimeController : Component
 {
-    private static AdTimeController? _instance;
+    // One per game scene, and so per thread (see Scene.Current).
+    [ThreadStatic] private static AdTimeController? _instance;
 
     public int noAdTime = 120;
     public int adSpaceTime = 1200;

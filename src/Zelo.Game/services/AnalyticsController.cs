@@ -16,7 +16,8 @@ public partial class AnalyticsController : Component
     /// <summary>The settings resource holding the deployment values (the "analytics" member: "appKey", "channel").</summary>
     public const string SettingsPath = "Config/settings";
 
-    private static AnalyticsController? _instance;
+    // One per game scene, and so per thread (see Scene.Current).
+    [ThreadStatic] private static AnalyticsController? _instance;
 
     private bool _send;
 

@@ -1,0 +1,90 @@
+using Zelo.Bot;
+using Zelo.Game;
+
+namespace Zelo.Check.Tests;
+
+/// <summary>The checker on small levels whose outcome is known: one easy, one that cannot be won, one with a bad entry.</summary>
+public class CheckerTests
+{
+    internal static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", name);
+
+    internal static Dictionary<int, LevelInfo> ThreeLevels() => LevelFile.Parse(File.ReadAllText(Fixture("three-levels.txt")));
+
+    [Fact]
+    public void The_easy_level_is_always_won_the_shot_level_never_and_the_bad_entry_is_reported_unplayed()
+    {
+        var report = new LevelChecker { RunsPerLevel = 3, Threads = 3 }.Check(ThreeLevels());
+
+        Assert.Equal(new[] { 1, 2, 3 }, report.Levels.Select(l => l.Level));
+        var easy = report.Levels[0];
+        Assert.Equal((3, 3), (easy.Runs, easy.Wins));
+        Assert.InRange(easy.MedianDrops!.Value, 4, 20);
+        Assert.Equal(3, easy.Stars.Sum());
+
+        var shots = report.Levels[1];
+        Assert.Equal((3, 0, 3), (shots.Runs, shots.Wins, shots.BoxFull));
+        Assert.Null(shots.MedianDrops);
+        Assert.True(shots.NeverWon);
+        Assert.All(report.Runs.Where(r => r.Level == 2), r => Assert.Equal(0, r.Score));
+
+        var bad = report.Levels[2];
+        Assert.Equal(0, bad.Runs);
+        Assert.False(bad.NeverWon);
+        Assert.Equal("random list entry 1: index 0 is outside 1 to 50", bad.Problem);
+
+        Assert.Equal(new[] { 2 }, report.NeverWon.Select(l => l.Level));
+        Assert.Equal(CheckExit.BadLevels, report.ExitCode);
+        Assert.Equal(6, report.Runs.Count);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_runs_on_one_thread_or_many_and_another_seed_other_runs()
+    {
+        var level = new LevelInfo { level = 4, targetScore = 40 };
+        level.creatList.AddRange(new[] { 1, 2, 3 });
+        level.targetList.AddRange(new[] { 6, 7, 8 });
+        var levels = new Dictionary<int, LevelInfo> { [4] = level };
+
+        static List<RunResult> Runs(CheckReport r) => r.Runs.Select(x => x with { WallSeconds = 0 }).ToList();
+        var one = new LevelChecker { RunsPerLevel = 4, Seed = 5, Threads = 1 }.Check(levels);
+        var many = new LevelChecker { RunsPerLevel = 4, Seed = 5, Threads = 4 }.Check(levels);
+        var other = new LevelChecker { RunsPerLevel = 4, Seed = 6, Threads = 4 }.Check(levels);
+
+        Assert.Equal(Runs(one), Runs(many));
+        Assert.Equal(ReportFiles.Csv(one).Split('\n').Select(StripTime), ReportFiles.Csv(many).Split('\n').Select(StripTime));
+        Assert.Equal(4, one.Runs.Select(r => r.Seed).Distinct().Count());
+        Assert.NotEqual(Runs(one).Select(r => (r.Drops, r.Score)), Runs(other).Select(r => (r.Drops, r.Score)));
+        // A shorter check plays the first runs of a longer one.
+        var shorter = new LevelChecker { RunsPerLevel = 2, Seed = 5, Threads = 2 }.Check(levels);
+        Assert.Equal(Runs(one).Take(2), Runs(shorter));
+    }
+
+    // The wall-clock column is the only one that may differ between two checks.
+    private static string StripTime(string line)
+    {
+        var cells = line.Split(',');
+        if (cells.Length > 16) cells[16] = "";
+        return string.Join(',', cells);
+    }
+
+    public static TheoryData<string, string?> Levels() => new()
+    {
+        { """{"level":1,"targetScore":10,"targetList":[9],"creatList":[1,2]}""", null },
+        { """{"level":2,"targetScore":10,"targetList":[9],"creatList":[1,2]}""", "it is stored under 1 but says it is level 2" },
+        { """{"level":1,"targetScore":0,"targetList":[9],"creatList":[1,2]}""", "its target score 0 is not above 0, so it ends at the first merge" },
+        { """{"level":1,"targetScore":10,"propID":3,"creatList":[1]}""", "its prop 3 is none of 0 (none), 1 (magnet), 2 (wind)" },
+        { """{"level":1,"targetScore":10,"ballList":[{"score":2,"ballType":9}],"creatList":[1]}""", "ball list entry 1: kind 9 is not a ball kind (0 to 4)" },
+        { """{"level":1,"targetScore":10,"ballList":[{"score":2},{"score":51}],"creatList":[1]}""", "ball list entry 2: index 51 is outside 1 to 50" },
+        { """{"level":1,"targetScore":10,"ballList":[{"score":0,"ballType":1},{"score":0,"ballType":4}],"creatList":[1]}""", null },
+        { """{"level":1,"targetScore":10,"staticBallList":[{"score":3,"ballType":1}],"creatList":[1]}""", "lying ball 1: a wild-card ball cannot lie in the box at the start" },
+        { """{"level":1,"targetScore":10,"targetList":[9,-1],"creatList":[1]}""", "target list entry 2: index -1 is outside 1 to 50" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_the_game_cannot_play_as_designed_is_named_with_its_first_problem(string level, string? problem)
+    {
+        var levels = LevelFile.Parse("{\"1\":" + level + "}");
+        Assert.Equal(problem, LevelValidator.Problem(1, levels[1]));
+    }
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Zelo.Engine;
+using Zelo.Game;
+
+namespace Zelo.Bot;
+
+/// <summary>Plays one level once with the careful bot, from the first ball to a win or a loss.</summary>
+public sealed class LevelRunner
+{
+    /// <summary>Drops after which a run that has not won counts as lost.</summary>
+    public int MaxDrops { get; init; } = 400;
+
+    /// <summary>
+    /// Tries in a row, a moment apart, that found no free place for the ball (the drop zone taken, or the ball would
+    /// come to rest above the rim) after which the box counts as full.
+    /// </summary>
+    public int RefusalsForFull { get; init; } = 12;
+
+    /// <summary>Seconds of game time to wait for the next ball before the run counts as stalled.</summary>
+    public float BallWaitSeconds { get; init; } = 10f;
+
+    private const float RefusedWait = 0.3f;
+
+    public RunResult Play(LevelInfo level, int run, ulong seed)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var clock = Stopwatch.StartNew();
+        var session = PlaySession.Start(level, seed);
+        var m = session.Main;
+        var runner = session.Runner;
+        var bot = new CarefulBot();
+        var view = new BoardView();
+        var refused = new List<float>();
+        int drops = 0;
+        var outcome = RunOutcome.DropLimit;
+        while (drops < MaxDrops)
+        {
+            if (m._gameOver) { outcome = RunOutcome.Won; break; }
+            if (!runner.RunUntil(() => m._gameOver || session.ReadyToDrop, BallWaitSeconds)) { outcome = RunOutcome.Stalled; break; }
+            if (m._gameOver) { outcome = RunOutcome.Won; break; }
+            view.Read(m);
+            float x = bot.Choose(view, refused);
+            if (!bot.BoxFull && session.DropAt(x))
+            {
+                drops++;
+                refused.Clear();
+                continue;
+            }
+            refused.Add(x);
+            if (refused.Count >= RefusalsForFull) { outcome = RunOutcome.BoxFull; break; }
+            runner.Run(RefusedWait);
+        }
+        // The last ball may still be on its way to the merge that wins.
+        if (outcome == RunOutcome.DropLimit && runner.RunUntil(() => m._gameOver, 3f)) outcome = RunOutcome.Won;
+        bool won = outcome == RunOutcome.Won;
+        int stars = won ? Math.Min(m._creatTargetNum, 3) : 0;
+        bool award = won && level.propID is 1 or 2 && m._creatTargetNum > 2;
+        return new RunResult(level.level, run, seed, outcome, drops, stars, m.totalScore, m._creatTargetNum, award,
+            session.Scene.Clock.TimeExact, clock.Elapsed.TotalSeconds);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Zelo.Engine;
+using Zelo.Game;
+
+namespace Zelo.Bot;
+
+/// <summary>
+/// The real game scene, headless, playing one stage level: in-memory preferences, log and analytics, the scene's
+/// random seeded from the run's seed, and a finger that drags the hanging ball on the touch area. Everything it
+/// touches belongs to it or to its thread, so sessions on different threads never meet.
+/// </summary>
+public sealed class PlaySession
+{
+    /// <summary>Coarser frames than a display's keep a run short; physics still steps at its own fixed rate.</summary>
+    public const float FrameTime = 1f / 30f;
+
+    private PlaySession(SceneRunner runner)
+    {
+        Runner = runner;
+        Main = GameScene.Controller(runner.Scene);
+    }
+
+    public SceneRunner Runner { get; }
+    public Main_Zelo Main { get; }
+    public Scene Scene => Runner.Scene;
+
+    /// <summary>Builds a scene whose level text holds only <paramref name="level"/> and starts that level.</summary>
+    public static PlaySession Start(LevelInfo level, ulong seed, ResourceLibrary? resources = null)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        // The progress copies are per thread; a run starts as a new player would.
+        GameData_Zelo.stage = 0;
+        GameData_Zelo.maxStage = 0;
+        GameData_Zelo.citieCount = 0;
+        GameData_Zelo.windCount = 0;
+        resources ??= new ResourceLibrary(AssetPaths.FindAssetsFolder());
+        resources.SetText(LevelFile.ResourcePath, LevelFile.Serialize(new Dictionary<int, LevelInfo> { [level.level] = level }));
+        var services = new SceneServices
+        {
+            Resources = resources,
+            Random = new SeededRandom(seed),
+        };
+        var scene = GameScene.Build(services, GameStartOptions.Default);
+        var session = new PlaySession(new SceneRunner(scene) { FrameTime = FrameTime });
+        session.Runner.Step();
+        var m = session.Main;
+        m.loadingPanel?.GameObject.SetActive(false);
+        GameData_Zelo.stage = level.level;
+        m.onLoadingPanelAction(1);
+        m.onStageSelectCellClick();
+        return session;
+    }
+
+    /// <summary>Whether a ball hangs in the hand and the player may move it.</summary>
+    public bool ReadyToDrop => Main.isCreated && !Main._showNextBoxLock && Main.touchTriggerImg.GameObject.ActiveInHierarchy;
+
+    /// <summary>Drags the hanging ball to <paramref name="x"/> (play units) and lets go; true when a ball was dropped.</summary>
+    public bool DropAt(float x)
+    {
+        var input = Scene.Input;
+        var from = new Vector2(input.ScreenWidth / 2f, input.ScreenHeight * 0.3f);
+        float scale = Main.canvasScaler.ScaleForScreen();
+        float dx = (x - Main.ballTransform.AnchoredPosition.X) / Main_Zelo.DragGain * scale;
+        int before = Main.creatBallNum;
+        Runner.Press(from);
+        Runner.Step();
+        Runner.Move(from + new Vector2(dx, 0));
+        Runner.Step();
+        Runner.Release();
+        Runner.Step();
+        return Main.creatBallNum != before;
+    }
+}

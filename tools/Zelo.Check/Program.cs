@@ -1,0 +1,4 @@
+using Spectre.Console;
+using Zelo.Check;
+
+return CheckTool.Run(args, AnsiConsole.Console);
