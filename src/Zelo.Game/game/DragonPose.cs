@@ -132,25 +132,3 @@ public sealed class DragonPose : Component, IUpdatable
 
     private static float Fraction(float time, float period) => time / period - MathF.Floor(time / period);
 }
-
-/// <summary>Turns its object steadily about z (the wind's whirl).</summary>
-public sealed class Spin : Component, IUpdatable
-{
-    /// <summary>Degrees per second; positive turns anticlockwise.</summary>
-    public float speed = -360f;
-
-    public void OnUpdate() => Transform.LocalRotationZ += speed * Scene.Clock.DeltaTime;
-}
-
-/// <summary>Starts a stage level or endless mode on the first frame, once the controller has loaded its data.</summary>
-public sealed class DirectStart : Component, IUpdatable
-{
-    public Main_Zelo? controller;
-    public int? level;
-
-    public void OnUpdate()
-    {
-        controller?.startDirect(level);
-        Enabled = false;
-    }
-}
