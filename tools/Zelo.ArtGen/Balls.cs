@@ -56,7 +56,7 @@ internal static class Balls
     }
 
     /// <summary>The numbered ball of an image slot: its colour, its number 2^slot.</summary>
-    private static Canvas Picture(int slot, TextFont font)
+    public static Canvas Picture(int slot, TextFont font)
     {
         var c = Plain(slot);
         Label(c, font.Shape((1 << slot).ToString(), -0.02f), Colour(slot));

@@ -39,6 +39,21 @@ internal static class Dragon
         o.Preview("dragon blinking", Assemble(body, head, eyeClosed, wing, tail));
     }
 
+    /// <summary>The head with both eyes open, placed as the rig places them: the face of the program's icon.</summary>
+    public static Canvas Face()
+    {
+        var head = Head();
+        var eye = Eye(closed: false);
+        var c = new Canvas(head.Width, head.Height);
+        c.Draw(head, 0, 0);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            c.Draw(eye, head.Width / 2f + side * DragonRig.EyeX - eye.Width / 2f, head.Height / 2f - DragonRig.EyeY - eye.Height / 2f);
+        }
+
+        return c;
+    }
+
     /// <summary>Puts the parts together as the scene would, from the rig's offsets (y up there, y down here).</summary>
     private static Canvas Assemble(Canvas body, Canvas head, Canvas eye, Canvas wing, Canvas tail)
     {

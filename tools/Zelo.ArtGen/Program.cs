@@ -43,6 +43,7 @@ internal static class Program
         Playfield.Make(output);
         Dragon.Make(output);
         Ui.Make(output, font);
+        AppIcon.Make(output, font);
         Sounds.Make(output);
 
         // Every path the game loads must now exist (the two thaw paths are templates built in code, not files).

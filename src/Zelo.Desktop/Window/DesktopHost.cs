@@ -64,6 +64,7 @@ public static class DesktopHost
             }
             if (audio is DesktopAudio da) da.UseResources(services.Resources, log);
             renderer = new UiRenderer(services.Resources, log);
+            WindowIcon.Apply(services.Resources, log);
             var scene = buildScene(services);
             Scene.Current = scene;
             PointerRouter.Install(scene);

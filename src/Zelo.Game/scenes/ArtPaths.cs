@@ -19,6 +19,9 @@ public static class ArtPaths
     /// <summary>Suffix letter pictures, loaded by the notation code as "UI/Zelo/" + letter.</summary>
     public const string LetterPrefix = "UI/Zelo/";
 
+    /// <summary>The program's icon: the window's and the desktop entry's (256 x 256).</summary>
+    public const string AppIcon = "UI/Zelo/app_icon";
+
     public const string Ice = "UI/Zelo/Ball/ice";
     public const string SpecialBall = "UI/Zelo/Ball/wild";
     public const string PropBall = "UI/Zelo/Ball/prop";
