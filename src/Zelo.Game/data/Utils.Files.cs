@@ -29,8 +29,8 @@ public static partial class Utils
     /// <summary>
     /// Writes <paramref name="s"/> as UTF-8 with a byte-order mark to the streaming-assets folder + "/" +
     /// <paramref name="p"/>, replacing the file atomically: a crash or a full disk leaves the old file whole.
-    /// A path that would land outside the streaming-assets folder is refused. Failures go to the error log and
-    /// return false.
+    /// A path that would land outside the streaming-assets folder, directly or through a symbolic link, is
+    /// refused. Failures go to the error log and return false.
     /// </summary>
     public static bool SaveConfig(string s, string p)
     {
@@ -43,8 +43,8 @@ public static partial class Utils
     /// <summary>
     /// Writes <paramref name="s"/> as UTF-8 to the persistent-data folder immediately followed by
     /// <paramref name="p"/> (no separator is added, so <paramref name="p"/> begins with "/"). A path that lands
-    /// outside the persistent-data folder ("x.txt" without the slash, "/../x") is refused with an error and
-    /// nothing is written.
+    /// outside the persistent-data folder ("x.txt" without the slash, "/../x", a link to elsewhere) is refused
+    /// with an error and nothing is written.
     /// </summary>
     public static bool WriteFile(string s, string p)
     {
@@ -66,20 +66,31 @@ public static partial class Utils
             log.Error($"{operation}: refused the path \"{target}\": {e.Message}");
             return false;
         }
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(root, StringComparison.Ordinal) || full.Length == root.Length)
+        // Links are followed before the check: a link inside the folder may point anywhere.
+        string real, realFolder;
+        try
         {
-            log.Error($"{operation}: refused \"{target}\": it is not a file inside \"{root}\"; nothing was written.");
+            real = FileLinks.Resolve(full);
+            realFolder = FileLinks.Resolve(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{operation}: refused \"{target}\": {e.Message}; nothing was written.");
+            return false;
+        }
+        if (!FileLinks.IsInside(full, Path.GetFullPath(folder)) || !FileLinks.IsInside(real, realFolder))
+        {
+            log.Error($"{operation}: refused \"{target}\": it is not a file inside \"{folder}\"; nothing was written.");
             return false;
         }
         try
         {
-            AtomicFile.WriteAllText(full, text ?? "", encoding);
+            AtomicFile.WriteAllText(real, text ?? "", encoding);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"{operation}: could not write \"{full}\": {e.Message}; the earlier file is unchanged.");
+            log.Error($"{operation}: could not write \"{real}\": {e.Message}; the earlier file is unchanged.");
             return false;
         }
     }

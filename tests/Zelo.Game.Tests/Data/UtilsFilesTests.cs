@@ -89,6 +89,43 @@ public sealed class UtilsFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_symbolic_link_inside_the_folders_that_points_outside_is_refused()
+    {
+        var outside = Path.Combine(Directory.GetParent(_scene.Folders.PersistentData)!.FullName, "outside");
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(_scene.Folders.PersistentData);
+        Directory.CreateDirectory(_scene.Folders.StreamingAssets);
+        Directory.CreateSymbolicLink(Path.Combine(_scene.Folders.PersistentData, "link"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(_scene.Folders.StreamingAssets, "link"), "../outside");
+        File.CreateSymbolicLink(Path.Combine(_scene.Folders.StreamingAssets, "Zelo.txt"), Path.Combine(outside, "levels.txt"));
+
+        Assert.False(Utils.WriteFile("x", "/link/x.txt"));
+        Assert.False(Utils.SaveConfig("x", "link/Zelo.txt"));
+        Assert.False(Utils.SaveConfig("x", "Zelo.txt"));
+
+        Assert.Empty(Directory.GetFiles(outside));
+        Assert.Equal(3, _log.Errors.Count());
+        Assert.All(_log.Errors, e => Assert.Contains("refused", e, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_link_that_stays_inside_is_followed_and_a_streaming_folder_that_is_itself_a_link_is_used()
+    {
+        var parent = Directory.GetParent(_scene.Folders.PersistentData)!.FullName;
+        var real = Path.Combine(parent, "real-streaming");
+        Directory.CreateDirectory(Path.Combine(real, "levels"));
+        Directory.CreateSymbolicLink(Path.Combine(parent, "linked-streaming"), real);
+        File.CreateSymbolicLink(Path.Combine(real, "Zelo.txt"), "levels/Zelo.txt");
+        var scene = new Scene(new SceneServices { Log = _log, Folders = new AppFolders(Path.Combine(parent, "linked-streaming"), _scene.Folders.PersistentData) });
+        Scene.Current = scene;
+
+        Assert.True(Utils.SaveConfig("{}", "Zelo.txt"));
+        Assert.Equal(Encoding.UTF8.GetBytes("\uFEFF{}"), File.ReadAllBytes(Path.Combine(real, "levels", "Zelo.txt")));
+        Assert.NotNull(new FileInfo(Path.Combine(real, "Zelo.txt")).LinkTarget);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void A_failed_save_reports_the_error_and_keeps_the_earlier_file()
     {
         Assert.True(Utils.SaveConfig("old", "Zelo.txt"));
