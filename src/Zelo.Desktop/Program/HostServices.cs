@@ -15,9 +15,13 @@ public static class HostServices
     {
         string data = options.ResolveDataFolder();
         Directory.CreateDirectory(data);
+        // Only the editor writes into the streaming folder, and its save makes it: a read-only data folder
+        // without one still plays.
         string streaming = Path.Combine(data, "StreamingAssets");
-        Directory.CreateDirectory(streaming);
         log = new FileLog(Path.Combine(data, LogFileName));
+        // A write killed half-way leaves its temporary file; nothing reads those, so they go at every start.
+        AtomicFile.SweepLeftoversIn(data);
+        AtomicFile.SweepLeftoversIn(streaming);
         var resources = new ResourceLibrary(options.ResolveAssetsFolder());
         return new SceneServices
         {

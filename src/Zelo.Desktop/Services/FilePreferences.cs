@@ -23,7 +23,6 @@ public sealed class FilePreferences : IPreferences
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _log = log;
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         AtomicFile.SweepLeftovers(FilePath);
         Load();
     }

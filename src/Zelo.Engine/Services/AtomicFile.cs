@@ -5,7 +5,8 @@ namespace Zelo.Engine;
 /// <summary>
 /// Replaces a file so that a crash or a full disk leaves either the old or the new content whole: the bytes go
 /// to a temporary file beside the target, are flushed to the disk, and the temporary file is then renamed over
-/// the target (a rename within one folder is atomic on the file systems we ship to).
+/// the target (a rename within one folder is atomic on the file systems we ship to), and the folder is flushed
+/// too, so the rename itself survives a power cut.
 /// </summary>
 public static class AtomicFile
 {
@@ -49,6 +50,51 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        FlushFolder(folder);
+    }
+
+    /// <summary>
+    /// Puts the folder's entries (a rename just made in it) on the disk, where the platform allows it. Returns
+    /// false when it could not; the write itself stands either way.
+    /// </summary>
+    public static bool FlushFolder(string folder)
+    {
+        if (!FolderFlush.TryFlush(folder)) return false;
+        FolderFlushed.Value?.Invoke(folder);
+        return true;
+    }
+
+    /// <summary>Told of each folder flushed on this flow of execution (tests see the flush and its moment).</summary>
+    internal static readonly AsyncLocal<Action<string>?> FolderFlushed = new();
+
+    /// <summary>
+    /// Removes, at start, every temporary file that an interrupted write left in <paramref name="folder"/>: the
+    /// files named like ours (a name, the marker, 32 hex digits), and nothing else. Returns how many went.
+    /// </summary>
+    public static int SweepLeftoversIn(string folder)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TempMarker + "*"))
+            {
+                if (IsLeftoverName(Path.GetFileName(file)) && TryDelete(file)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder we cannot list now is swept on a later start.
+        }
+        return removed;
+    }
+
+    private static bool IsLeftoverName(string name)
+    {
+        int marker = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
+        if (marker <= 0) return false;
+        var suffix = name.AsSpan(marker + TempMarker.Length);
+        return suffix.Length == 32 && !suffix.ContainsAnyExcept("0123456789abcdef");
     }
 
     /// <summary>Removes temporary files that an interrupted write of <paramref name="path"/> left behind.</summary>
@@ -63,18 +109,18 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string file)
+    private static bool TryDelete(string file)
     {
         try
         {
-            if (File.Exists(file)) File.Delete(file);
+            if (!File.Exists(file)) return false;
+            File.Delete(file);
+            return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A leftover we cannot remove now is swept on a later start.
-        }
-        catch (UnauthorizedAccessException)
-        {
+            return false;
         }
     }
 }
