@@ -59,14 +59,15 @@ public partial class Main_Zelo
         if (!_gameOver)
         {
             totalScore += s - 1;
-            totalScoreTxt.Value = totalScore.ToString(CultureInfo.InvariantCulture);
+            showScore(animate: true);
             int target = _gameType switch
             {
                 2 => _currentLevelInfo?.targetScore ?? EndlessTargetScore,
                 1 => getLevelMaxExp(0),
                 _ => 0,
             };
-            sliderImg.FillAmount = (float)totalScore / target;
+            // Endless mode's target score is out of reach; its bar follows the next target ball instead.
+            showFill(_gameType == 2 ? targetProgress() : (float)totalScore / target, animate: true);
 
             if (totalScore >= target && _gameType == 1) levelEnd();
         }

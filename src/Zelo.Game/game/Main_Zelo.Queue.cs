@@ -174,6 +174,7 @@ public partial class Main_Zelo
         info.score = index;
         playAttack();
         _ballPoolList.Add(info);
+        refreshEndlessBar();
         return ball;
     }
 
@@ -199,6 +200,7 @@ public partial class Main_Zelo
         nameNext(ball);
         playAttack();
         _ballPoolList.Add(info);
+        refreshEndlessBar();
         return ball;
     }
 

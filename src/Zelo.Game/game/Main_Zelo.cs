@@ -176,8 +176,9 @@ public partial class Main_Zelo : Component, IUpdatable
         getATargetIndex();
         showTarget();
         ballImg.GameObject.SetActive(false);
-        totalScoreTxt.Value = totalScore.ToString(CultureInfo.InvariantCulture);
-        sliderImg.FillAmount = 0;
+        showScore(animate: false);
+        showFill(0, animate: false);
+        showLevelLabels();
         citieCountTxt.Value = GameData_Zelo.citieCount.ToString(CultureInfo.InvariantCulture);
         boomCountTxt.Value = GameData_Zelo.windCount.ToString(CultureInfo.InvariantCulture);
     }
@@ -195,6 +196,9 @@ public partial class Main_Zelo : Component, IUpdatable
         if (numImg != null) Utils.SetNumImg(currentTargetIndex, numImg, true);
         targetImg.Sprite = ballImgs[slotOf(currentTargetIndex) - 1];
         targetImg.SetNativeSize();
+        if (_gameType != 2) return;
+        showLevelLabels();
+        refreshEndlessBar();
     }
 
     public void clearAllBall()

@@ -235,16 +235,28 @@ public static class GameScene
         var bunting = Obj(scene, "bunting", hud, new Vector2(0, 430), new Vector2(900, 100));
         Img(bunting, res.LoadSprite(ArtPaths.Middle)).RaycastTarget = false;
 
-        main.totalScoreTxt = Txt(scene, hud, "totalScoreTxt", new Vector2(0, 872), new Vector2(480, 110), "0", 92, Color.White);
+        // Where the player is, over the score; what the bar fills towards, at its right end.
+        var levelTxt = Txt(scene, hud, "levelTxt", new Vector2(0, 930), new Vector2(420, 50), "", 36, Color.FromRgb(0xcfe3ff));
+        main.totalScoreTxt = Txt(scene, hud, "totalScoreTxt", new Vector2(0, 866), new Vector2(480, 100), "0", 86, Color.White);
 
-        var bar = Obj(scene, "scoreBar", hud, new Vector2(0, 790), new Vector2(460, 38));
+        var bar = Obj(scene, "scoreBar", hud, new Vector2(0, 790), new Vector2(BarWidth, 38));
         Img(bar, res.LoadSprite(ArtPaths.ScoreBarBack)).RaycastTarget = false;
-        var fill = Obj(scene, "sliderImg", bar, Vector2.Zero, new Vector2(460, 38));
+        var fill = Obj(scene, "sliderImg", bar, Vector2.Zero, new Vector2(BarWidth, 38));
         var slider = Img(fill, res.LoadSprite(ArtPaths.ScoreBarFill));
         slider.RaycastTarget = false;
         slider.FillMethod = FillMethod.Horizontal;
         slider.FillAmount = 0;
         main.sliderImg = slider;
+        var goalTxt = Txt(scene, hud, "goalTxt", new Vector2(BarWidth / 2 + 14 + GoalWidth / 2, 790), new Vector2(GoalWidth, 56), "", 42, Color.FromRgb(0xffd54a));
+        goalTxt.Align = TextAlign.Left;
+
+        // The counting and gliding run on the controller's object, which never hides.
+        var readouts = main.GameObject.AddComponent<PlayHud>();
+        readouts.scoreTxt = main.totalScoreTxt;
+        readouts.bar = slider;
+        readouts.levelTxt = levelTxt;
+        readouts.goalTxt = goalTxt;
+        main.hud = readouts;
 
         // The target shows at the ball picture's own size, scaled down to fit beside the dragon.
         var target = Obj(scene, "target", hud, new Vector2(-SideColumnX, 500), new Vector2(220, 220));
@@ -265,6 +277,10 @@ public static class GameScene
     }
 
     private const float CaptionWidth = 180f;
+    private const float BarWidth = 400f;
+
+    /// <summary>Room for the goal beside the bar, clear of the restart button in stage mode.</summary>
+    private const float GoalWidth = 104f;
 
     /// <summary>Distance of the target and drop displays from the middle: inside the prop buttons' column.</summary>
     private const float SideColumnX = 315f;

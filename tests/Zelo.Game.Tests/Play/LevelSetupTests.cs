@@ -116,12 +116,13 @@ public class LevelSetupTests
         w.Main.action(3, new Vector3(0, -400, 0));
         var dropped = w.Main._ballPoolList.Select(b => b.GameObject).ToList();
         Assert.Equal("2", w.Main.highestScoreTxt.Value);
-        Assert.Equal("2", w.Main.totalScoreTxt.Value);
+        Assert.Equal(2, w.Main.hud!.Score);
 
+        // Restarted while the score still counts up: the fresh attempt shows 0 at once and stays there.
         w.Main.onResartClick();
         Assert.Equal("RESTART?", w.Main.settlementPanel!.titleTxt!.Value);
         w.Main.settlementPanel.onComfirmClick();
-        w.Run.Step();
+        w.Run.Run(0.5f);
 
         Assert.All(dropped, b => Assert.True(b.IsDestroyed));
         Assert.Empty(w.Main._ballPoolList);

@@ -24,6 +24,7 @@ public class MergeAndScoringTests
         var merged = w.LiveBalls().Single();
         Assert.Equal(("3", 5), (merged.GameObject.Name, merged.score));
         Assert.Equal(4, w.Main.totalScore);
+        w.Run.Run(PlayHudSeconds);
         Assert.Equal("4", w.Main.totalScoreTxt.Value);
         Assert.NotNull(merged.GameObject.GetComponentInChildren<ParticleEffect>());
         Assert.False(merged.GetComponent<BallCollider>()!.playDropAudio);
@@ -44,8 +45,13 @@ public class MergeAndScoringTests
         Assert.Equal(index, ball.score);
         Assert.Same(w.Main.ballTemplates[Utils.GetIndex(index) - 1].GetComponent<Image>()!.Sprite, ball.GetComponent<Image>()!.Sprite);
         Assert.Equal(index >= 12, ball.numImg!.GameObject.ActiveSelf);
-        Assert.Equal((float)points / 999999999, w.Main.sliderImg.FillAmount, 6);
+        // Endless mode's bar follows the biggest ball towards the target ball 9, one step per doubling.
+        w.Run.Run(PlayHudSeconds);
+        Assert.Equal(Math.Min(index, 9) / 9f, w.Main.sliderImg.FillAmount, 4);
     }
+
+    /// <summary>Long enough for the score to count up and the bar to glide to their new values.</summary>
+    private const float PlayHudSeconds = 0.4f;
 
     [Fact]
     public void An_index_above_fifty_is_logged_and_dropped()
@@ -135,7 +141,7 @@ public class MergeAndScoringTests
         Assert.True(w.Main.resultPanel!.GameObject.ActiveSelf);
         Assert.Equal("{\"1\":{\"id\":1,\"level\":1,\"star\":1,\"propID\":0,\"getedAward\":false}}", w.Prefs.GetString("StageData"));
         Assert.Equal(1, w.Prefs.GetInt("Maxstage"));
-        Assert.Equal(1f, w.Main.sliderImg.FillAmount);
+        Assert.Equal(1f, w.Main.hud!.Fill);
 
         // Balls still merge after the win, but the level does not end again, and the play screen keeps the score
         // the result dialog shows.
@@ -143,6 +149,7 @@ public class MergeAndScoringTests
         w.Main.action(4, new Vector3(-100, -400, 0));
         Assert.Equal(ballsBefore + 1, w.Main._ballPoolList.Count);
         Assert.Equal(31, w.Main.totalScore);
+        w.Run.Run(PlayHudSeconds);
         Assert.Equal("31", w.Main.totalScoreTxt.Value);
         Assert.Equal(1f, w.Main.sliderImg.FillAmount);
         Assert.Single(w.Analytics.Calls, c => c.Kind == AnalyticsCallKind.FinishLevel);
