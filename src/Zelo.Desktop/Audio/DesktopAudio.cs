@@ -30,11 +30,26 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device: a playing backend when it is ready, else a silent one (and the device closed again).</summary>
     public static IAudioBackend Open(ResourceLibrary resources, ILog log)
     {
+        // Probing for a device prints a page of library detail on a machine without one: keep it off the terminal.
+        var capture = StandardErrorCapture.Start();
+        RaylibLog.Divert();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new DesktopAudio(resources, log);
-        log.Info("No sound device: sound is silent");
-        return new SilentAudio();
+        bool ready = Raylib.IsAudioDeviceReady();
+        var messages = RaylibLog.EndDivert();
+        string printed = capture?.Stop() ?? "";
+        if (!ready)
+        {
+            log.Info(SilentLine);
+            return new SilentAudio();
+        }
+        // With a device, what the libraries said may still matter (a fallback device, a resampler): keep it in the log.
+        foreach (var line in messages.Concat(printed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)))
+            log.Info("Sound: " + line);
+        return new DesktopAudio(resources, log);
     }
+
+    /// <summary>The one line a machine without a sound device gets in the log.</summary>
+    public const string SilentLine = "No sound device: the game runs silent";
 
     /// <summary>Switches to the scene's resources and log (the device is opened before they exist).</summary>
     public void UseResources(ResourceLibrary resources, ILog log)

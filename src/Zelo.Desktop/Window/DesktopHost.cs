@@ -21,11 +21,12 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            foreach (var line in RaylibLog.TakeHeld()) Console.Error.WriteLine(line);
             Console.Error.WriteLine("zelo: could not open a window");
             return 1;
         }
@@ -57,6 +58,7 @@ public static class DesktopHost
                 Console.Error.WriteLine($"zelo: cannot use the data folder {options.ResolveDataFolder()}: {e.Message}");
                 return 1;
             }
+            RaylibLog.SendTo(log);
             foreach (var e in bootLog.Entries)
             {
                 if (e.Level == LogLevel.Error) log.Error(e.Message);
@@ -117,6 +119,7 @@ public static class DesktopHost
             renderer?.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
+            RaylibLog.SendTo(null);
             log?.Dispose();
             Scene.Current = null;
         }
