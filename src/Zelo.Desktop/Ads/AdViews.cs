@@ -69,7 +69,7 @@ internal static class AdViews
         text.FontSize = size;
         text.Color = color;
         text.Align = align;
-        text.Bold = bold;
+        text.Face = bold ? TextFace.Bold : TextFace.Regular;
         return text;
     }
 

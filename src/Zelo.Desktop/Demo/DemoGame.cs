@@ -24,7 +24,7 @@ public sealed class DemoGame : Component, IPointerDownHandler
     private int _serial;
     private int _drops;
     private int _score;
-    private readonly Material _shine = new(ShineEffect.MaterialName);
+    private readonly Material _shine = new("Shine", MaterialKind.Shine);
 
     public int BallCount => Pool?.ChildCount ?? 0;
 
@@ -66,6 +66,7 @@ public sealed class DemoGame : Component, IPointerDownHandler
             img.Color = DemoScene.ColourOf(slot);
             var label = DemoScene.Panel(Scene, "Value", go.Transform, Vector2.Zero, new Vector2(2 * r, 2 * r)).AddComponent<Text>();
             label.Value = DemoScene.ValueText(slot);
+            label.Face = TextFace.Bold;
             label.FontSize = r * (slot >= 7 ? 0.62f : 0.85f);
             label.Outline = new Color(0, 0, 0, 0.45f);
         }

@@ -38,7 +38,7 @@ public static class DemoScene
         var titleText = title.AddComponent<Text>();
         titleText.Value = "Zelo";
         titleText.FontSize = 96;
-        titleText.Bold = true;
+        titleText.Face = TextFace.Bold;
         titleText.Color = Color.FromRgb(0xFFE28A);
         titleText.Outline = Color.FromRgb(0x5A2E0C);
         titleText.OutlineWidth = 5;
@@ -57,6 +57,7 @@ public static class DemoScene
         fill.FillAmount = 0;
         var score = Panel(scene, "Score", canvas, new Vector2(-120, 640), new Vector2(700, 44)).AddComponent<Text>();
         score.Value = "0";
+        score.Face = TextFace.Bold;
         score.FontSize = 34;
 
         var box = scene.CreateObject("Box", canvas);
@@ -106,7 +107,7 @@ public static class DemoScene
         var mouth = Panel(scene, "Mouth", body.Transform, new Vector2(0, -70), new Vector2(120, 60)).AddComponent<Text>();
         mouth.Value = "ZZ";
         mouth.FontSize = 44;
-        mouth.Bold = true;
+        mouth.Face = TextFace.Bold;
         mouth.Color = Color.FromRgb(0x2E5A1F);
         body.AddComponent<DemoSpin>();
 

@@ -36,7 +36,7 @@ public static class GalleryScene
         ball.Sprite = res.LoadSprite(ArtPaths.Ball(6)) ?? BuiltinPictures.CircleSprite;
         ball.Transform.LocalScale = new Vector3(-1, 1, 1);
         ball.Transform.LocalRotationZ = 20;
-        ball.Material = new Material(ShineEffect.MaterialName) { MainTextureOffset = new Vector2(0.5f, 0) };
+        ball.Material = new Material("Shine", MaterialKind.Shine) { MainTextureOffset = new Vector2(0.5f, 0) };
 
         // Fills.
         float[] amounts = { 0.25f, 0.6f, 0.9f };
@@ -73,6 +73,7 @@ public static class GalleryScene
         var big = Box(scene, "Outlined", c, new Vector2(0, 20), new Vector2(1000, 120));
         big.Color = Color.Clear;
         var bigText = Label(scene, big.Transform, "2048 K M G T", 96, TextAlign.Center, Color.FromRgb(0xffe28a));
+        bigText.Face = TextFace.Bold;
         bigText.Outline = Color.FromRgb(0x5a2e0c);
         bigText.OutlineWidth = 6;
         big.Transform.LocalRotationZ = -4;

@@ -6,7 +6,7 @@ using Zelo.Engine;
 namespace Zelo.Desktop.Rendering;
 
 /// <summary>
-/// The fonts texts are drawn with: DejaVu Sans for Latin text, DejaVu Sans Bold for bold text and numbers, a
+/// The fonts texts are drawn with: DejaVu Sans for Latin text, DejaVu Sans Bold for texts in the bold face, a
 /// Chinese font when the system has one, and the built-in font when nothing else loads. A font atlas only holds
 /// the characters it was loaded with, so the texts are watched: when one shows a character not yet in its font,
 /// that font is loaded again with it (up to a bound, so a flood of new characters cannot grow the atlas without

@@ -5,15 +5,14 @@ using Raylib_cs;
 namespace Zelo.Desktop.Rendering;
 
 /// <summary>
-/// How an image with the "Shine" material is drawn: the picture with a bright diagonal streak inside its own shape.
-/// The material's texture offset x moves the streak across, wrapping every whole unit as a scrolled texture would:
-/// at offset 0 (and ±1) it sits off the picture's corners, at ±0.5 it crosses the middle. If the shader cannot be
-/// built, the picture is drawn once more additively, fading with the distance from the middle crossing.
+/// How an image with a <see cref="Zelo.Engine.MaterialKind.Shine"/> material is drawn: the picture with a bright
+/// diagonal streak inside its own shape. The material's texture offset x moves the streak across, wrapping every
+/// whole unit as a scrolled texture would: at offset 0 (and ±1) it sits off the picture's corners, at ±0.5 it
+/// crosses the middle. If the shader cannot be built, the picture is drawn once more additively, fading with the
+/// distance from the middle crossing.
 /// </summary>
 internal sealed unsafe class ShineEffect : IDisposable
 {
-    public const string MaterialName = "Shine";
-
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -45,7 +44,7 @@ internal sealed unsafe class ShineEffect : IDisposable
     public bool Valid { get; }
 
     public static bool Applies(Zelo.Engine.Material? m) =>
-        m != null && !m.IsDestroyed && string.Equals(m.Name, MaterialName, StringComparison.OrdinalIgnoreCase);
+        m is { IsDestroyed: false, Kind: Zelo.Engine.MaterialKind.Shine };
 
     /// <summary>Draws the picture quad with the streak at <paramref name="offset"/>.</summary>
     public void Draw(uint texture, in Matrix3x2 m, Vector2 p0, Vector2 p1, Vector2 uv0, Vector2 uv1, Raylib_cs.Color c, float offset)

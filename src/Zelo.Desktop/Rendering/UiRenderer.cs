@@ -25,7 +25,7 @@ public sealed class UiRenderer : IDisposable
     private readonly HashSet<RectTransform> _subjects = new();
     private readonly Dictionary<Zelo.Engine.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Zelo.Engine.RenderTexture> _released = new();
-    private readonly List<(int Start, int End, float Width)> _lines = new();
+    private readonly TextLayout _layout;
     private Particle[] _particles = new Particle[64];
     private readonly uint _white;
     private Rectangle _scissor;
@@ -38,6 +38,7 @@ public sealed class UiRenderer : IDisposable
         _textures = new TextureCache(resources, log);
         _fonts = new FontSet(log);
         _fonts.Load();
+        _layout = new TextLayout(_fonts);
         _shine = new ShineEffect();
         if (!_shine.Valid) log.Error("The shine shader did not build; shines are drawn as a plain flash");
         _white = Rlgl.GetTextureIdDefault();
@@ -352,44 +353,18 @@ public sealed class UiRenderer : IDisposable
 
     // ---- text -----------------------------------------------------------------------------------------------
 
-    /// <summary>Numbers read best in the bold face.</summary>
-    private static bool LooksNumeric(string s)
-    {
-        if (s.Length == 0) return false;
-        bool digit = false;
-        foreach (char ch in s)
-        {
-            if (char.IsAsciiDigit(ch)) digit = true;
-            else if (ch is not ('+' or '-' or '.' or ',' or ':' or '/' or '%' or ' ' or 'x' or '×' or 'K' or 'M' or 'G' or 'T')) return false;
-        }
-        return digit;
-    }
-
-    /// <summary>The text of an input field keeps one face while the player types (no jump to bold on digits).</summary>
-    private static bool IsEntryText(Text text, RectTransform t)
-    {
-        // The field sits on the text's object or one or two levels above it.
-        var p = t;
-        for (int level = 0; level < 3 && p != null; level++, p = p.Parent)
-        {
-            var field = p.GameObject.GetComponent<InputField>();
-            if (field != null) return ReferenceEquals(field.TextComponent, text) || ReferenceEquals(field.Placeholder, text);
-        }
-        return false;
-    }
-
     private void DrawText(Text text, RectTransform t, in Matrix3x2 m)
     {
         var value = text.Value ?? "";
         bool caret = ReferenceEquals(text, _caretText);
         if ((value.Length == 0 && !caret) || text.Color.A <= 0.002f || text.FontSize <= 0) return;
         _fonts.Require(text);
-        bool bold = text.Bold || (LooksNumeric(value) && !IsEntryText(text, t));
+        bool bold = text.Face == TextFace.Bold;
         float size = text.FontSize;
         var (min, rect) = t.LocalRect;
-        Layout(value, bold, size, text.Wrap ? rect.X : float.MaxValue);
+        _layout.Layout(value, bold, size, text.Wrap ? rect.X : float.MaxValue);
         float lineHeight = size * LineSpacing;
-        float total = size + (_lines.Count - 1) * lineHeight;
+        float total = size + (_layout.LineCount - 1) * lineHeight;
         float top = min.Y + rect.Y / 2 + total / 2;
 
         if (text.Outline.A > 0.002f && text.OutlineWidth > 0)
@@ -403,13 +378,13 @@ public sealed class UiRenderer : IDisposable
             }
         }
         DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, Quads.ToRaylib(text.Color), m);
-        if (caret) DrawCaret(text, min.X, rect.X, top - (_lines.Count - 1) * lineHeight, size, m);
+        if (caret) DrawCaret(text, min.X, rect.X, top - (_layout.LineCount - 1) * lineHeight, size, m);
     }
 
     /// <summary>A thin bar after the last character of the last line.</summary>
     private void DrawCaret(Text text, float left, float width, float lineTop, float size, in Matrix3x2 m)
     {
-        var (_, _, lineWidth) = _lines[^1];
+        var (_, _, lineWidth) = _layout[_layout.LineCount - 1];
         float x = text.Align switch
         {
             TextAlign.Left => left + lineWidth,
@@ -422,9 +397,9 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawLines(string value, bool bold, float size, TextAlign align, float left, float width, float top, float lineHeight, Vector2 offset, RColor color, in Matrix3x2 m)
     {
-        for (int li = 0; li < _lines.Count; li++)
+        for (int li = 0; li < _layout.LineCount; li++)
         {
-            var (start, end, lineWidth) = _lines[li];
+            var (start, end, lineWidth) = _layout[li];
             float x = align switch
             {
                 TextAlign.Left => left,
@@ -434,25 +409,10 @@ public sealed class UiRenderer : IDisposable
             float lineTop = top - li * lineHeight;
             for (int i = start; i < end;)
             {
-                int cp = CodepointAt(value, ref i);
+                int cp = TextLayout.CodepointAt(value, ref i);
                 x += DrawGlyph(cp, bold, size, new Vector2(x, lineTop) + offset, color, m);
             }
         }
-    }
-
-    private static int CodepointAt(string s, ref int i)
-    {
-        char c = s[i++];
-        if (char.IsHighSurrogate(c) && i < s.Length && char.IsLowSurrogate(s[i])) return char.ConvertToUtf32(c, s[i++]);
-        return c;
-    }
-
-    private unsafe float Advance(int cp, bool bold, float size)
-    {
-        var (font, idx) = _fonts.Glyph(cp, bold);
-        float scale = size / font.BaseSize;
-        var g = font.Glyphs[idx];
-        return (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[idx].Width) * scale;
     }
 
     /// <summary>Draws one character with its top-left line corner at <paramref name="pen"/> (local, y up); returns its advance.</summary>
@@ -473,52 +433,6 @@ public sealed class UiRenderer : IDisposable
         var uv1 = new Vector2((r.X + r.Width + pad) / tw, (r.Y - pad) / th);
         Quads.Draw(font.Texture.Id, m, new Vector2(x0, yTop - h), new Vector2(x0 + w, yTop), uv0, uv1, color);
         return advance;
-    }
-
-    /// <summary>Splits <paramref name="s"/> into lines at '\n' and, past <paramref name="maxWidth"/>, at the last space.</summary>
-    private void Layout(string s, bool bold, float size, float maxWidth)
-    {
-        _lines.Clear();
-        int lineStart = 0, lastSpace = -1;
-        float width = 0, widthAtSpace = 0;
-        for (int i = 0; i < s.Length;)
-        {
-            int at = i;
-            int cp = CodepointAt(s, ref i);
-            if (cp == '\n')
-            {
-                _lines.Add((lineStart, at, width));
-                lineStart = i; lastSpace = -1; width = 0;
-                continue;
-            }
-            float adv = Advance(cp, bold, size);
-            if (width + adv > maxWidth && at > lineStart)
-            {
-                if (lastSpace > lineStart)
-                {
-                    _lines.Add((lineStart, lastSpace, widthAtSpace));
-                    lineStart = lastSpace + 1;
-                    width = MeasureRange(s, lineStart, at, bold, size);
-                }
-                else if (cp != ' ')
-                {
-                    _lines.Add((lineStart, at, width));
-                    lineStart = at;
-                    width = 0;
-                }
-                lastSpace = -1;
-            }
-            if (cp == ' ') { lastSpace = at; widthAtSpace = width; }
-            width += adv;
-        }
-        _lines.Add((lineStart, s.Length, width));
-    }
-
-    private float MeasureRange(string s, int start, int end, bool bold, float size)
-    {
-        float w = 0;
-        for (int i = start; i < end;) w += Advance(CodepointAt(s, ref i), bold, size);
-        return w;
     }
 
     public void Dispose()

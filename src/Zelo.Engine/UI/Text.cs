@@ -8,7 +8,7 @@ public sealed class Text : Graphic
     public string Value = "";
     public float FontSize = 48;
     public TextAlign Align = TextAlign.Center;
-    public bool Bold;
+    public TextFace Face = TextFace.Regular;
 
     /// <summary>An outline colour drawn behind the letters; clear for none.</summary>
     public Color Outline = Color.Clear;

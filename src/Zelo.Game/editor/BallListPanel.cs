@@ -36,6 +36,9 @@ public sealed class BallListPanel : ListPanel<BallData>
 
     private protected override string ShowText(BallData element) => getShowTxt(element.score, element.ballType);
 
+    // The other kinds add a mark or a word to the number.
+    private protected override bool ShowsNumber(BallData element) => element.ballType == BallType.Normal;
+
     private static string getShowTxt(int index, BallType type) => EditorInput.EntryText(index, type);
 
     private void onNormalChanged(bool b) { if (b) _ballType = BallType.Normal; }

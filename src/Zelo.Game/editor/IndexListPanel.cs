@@ -7,5 +7,7 @@ public abstract class IndexListPanel : ListPanel<int>
 
     private protected override string ShowText(int element) => getShowTxt(element);
 
+    private protected override bool ShowsNumber(int element) => true;
+
     private static string getShowTxt(int index) => EditorInput.NumberText(index);
 }

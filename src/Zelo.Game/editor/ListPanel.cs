@@ -37,6 +37,9 @@ public abstract class ListPanel<T> : Component
     /// <summary>The text of an element's entry.</summary>
     private protected abstract string ShowText(T element);
 
+    /// <summary>Whether an element's entry reads as a plain number, drawn in the bold face like every number.</summary>
+    private protected abstract bool ShowsNumber(T element);
+
     protected override void OnStart()
     {
         addBtn.OnClick.AddListener(addClick);
@@ -131,7 +134,11 @@ public abstract class ListPanel<T> : Component
         entry.SetActive(true);
         entry.Name = _ballIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var label = entry.GetComponentInChildren<Text>(includeInactive: true);
-        if (label != null) label.Value = ShowText(element);
+        if (label != null)
+        {
+            label.Value = ShowText(element);
+            label.Face = ShowsNumber(element) ? TextFace.Bold : TextFace.Regular;
+        }
         return entry;
     }
 }

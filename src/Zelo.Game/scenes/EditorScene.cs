@@ -83,6 +83,7 @@ public static class EditorScene
         const float left = -ControlsWidth / 2;
         Label(scene, "LevelCaption", c, left + 100, 530, 160, 70, "Level", 34);
         editor.currentLevelTxt = Label(scene, "CurrentLevel", c, left + 250, 530, 160, 70, "", 48, TextAlign.Left, MarkColor);
+        editor.currentLevelTxt.Face = TextFace.Bold;
         editor.targetScore = Button(scene, "TargetScoreBtn", c, 70, 530, 220, 64, "Target score");
         editor.saveBtn = Button(scene, "SaveBtn", c, 300, 530, 200, 64, "Save file", AccentColor);
 

@@ -399,7 +399,7 @@ public static class GameScene
 
         main.normalAudio = Sound(scene, holder, "normalAudio", ArtPaths.MergeSound);
         main.prefectAudio = Sound(scene, holder, "prefectAudio", ArtPaths.PerfectSound);
-        main.material = new Material("Shine", res.LoadSprite(ArtPaths.Shine));
+        main.material = new Material("Shine", MaterialKind.Shine, res.LoadSprite(ArtPaths.Shine));
     }
 
     /// <summary>Sparks in the colour of the new ball, bigger and more of them for bigger balls.</summary>
@@ -462,7 +462,7 @@ internal static class SceneKit
         var text = t.GameObject.AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
-        text.Bold = true;
+        text.Face = TextFace.Bold;
         text.Color = color;
         text.Outline = new Color(0.1f, 0.12f, 0.25f, 0.9f);
         return text;

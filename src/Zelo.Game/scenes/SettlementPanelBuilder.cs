@@ -32,7 +32,7 @@ public static class SettlementPanelBuilder
         title.Value = "RESTART?";
         var hint = DialogParts.Label(scene, box, "Hint", new Vector2(0, -30), new Vector2(760, 60), 40, DialogParts.SoftInk);
         hint.Value = "Your balls in the box will be lost.";
-        hint.Bold = false;
+        hint.Face = TextFace.Regular;
 
         var cancel = DialogParts.WideButton(scene, box, "CancleBtn", ArtPaths.ButtonWide, CancelPosition, "NO");
         var confirm = DialogParts.WideButton(scene, box, "ComfirmBtn", ArtPaths.ButtonWideGreen, ConfirmPosition, "YES");
@@ -118,7 +118,7 @@ internal static class DialogParts
         var text = go.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = color;
-        text.Bold = true;
+        text.Face = TextFace.Bold;
         text.Align = TextAlign.Center;
         return text;
     }

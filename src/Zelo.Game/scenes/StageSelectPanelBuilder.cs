@@ -147,7 +147,7 @@ public static class StageSelectPanelBuilder
         var text = number.AddComponent<Text>();
         text.Value = "1";
         text.FontSize = 70;
-        text.Bold = true;
+        text.Face = TextFace.Bold;
         text.Color = Color.White;
         text.Outline = Color.FromRgb(0x2B4C7E, 0.9f);
         text.OutlineWidth = 4f;

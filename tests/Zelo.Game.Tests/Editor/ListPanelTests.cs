@@ -284,6 +284,30 @@ public class ListPanelTests
         Assert.Equal(new[] { "万能球" }, Texts(f.Editor.ballListPanel));
     }
 
+    [Fact]
+    public void Entries_that_read_as_plain_numbers_are_bold_the_others_regular()
+    {
+        // The window draws what the text says; a number with a mark or a word stays in the regular face.
+        var f = new EditorFixture(EditorFixture.Levels(1, l =>
+        {
+            l.ballList.Add(EditorFixture.Ball(13, BallType.Normal, 0, 0));
+            l.ballList.Add(EditorFixture.Ball(3, BallType.Prop, 0, 0));
+            l.ballList.Add(EditorFixture.Ball(13, BallType.Freeze, 0, 0));
+            l.ballList.Add(EditorFixture.Ball(30, BallType.Shot, 0, 0));
+            l.ballList.Add(EditorFixture.Ball(4, BallType.Special, 0, 0));
+            l.targetList.Add(12);
+        }));
+        f.Press(f.Editor.ballListBtn);
+        var faces = Entries(f.Editor.ballListPanel).Select(e => e.GetComponentInChildren<Text>(true)!.Face);
+        Assert.Equal(new[] { TextFace.Bold, TextFace.Regular, TextFace.Regular, TextFace.Regular, TextFace.Regular }, faces);
+
+        f.Press(f.Editor.targetListBtn);
+        var panel = f.Editor.targetListPanel;
+        Add(f, panel.ballNumInput, panel.addBtn, "5");
+        Assert.All(Entries(panel), e => Assert.Equal(TextFace.Bold, e.GetComponentInChildren<Text>(true)!.Face));
+        Assert.Equal(TextFace.Bold, f.Editor.currentLevelTxt.Face);
+    }
+
     [Theory]
     [InlineData("ball", "保存生成球队列失败！")]
     [InlineData("target", "保存目标球队列失败！")]
