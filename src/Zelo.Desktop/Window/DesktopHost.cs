@@ -9,15 +9,21 @@ namespace Zelo.Desktop;
 /// <summary>
 /// The window and its frame loop: read input into the scene, run one frame of game time, play sound, draw the
 /// camera textures and then the canvas layers. Closing the window ends the loop cleanly (Escape does not close
-/// it: the game and the editor read Escape themselves). With a screenshot asked for, it runs a fixed number of
-/// frames at a fixed frame time, saves the window and stops.
+/// it: the game and the editor read Escape themselves). Every frame is the same length of game time
+/// (<see cref="FrameTime"/>). With a screenshot asked for, it runs a fixed number of frames, saves the window and
+/// stops.
 /// </summary>
 public static class DesktopHost
 {
     public const string Title = "Zelo";
 
-    /// <summary>Longest frame the game is told about: after a stall (a dragged window) time jumps by at most this.</summary>
-    public const float MaxFrameTime = 0.1f;
+    /// <summary>
+    /// Game time of every frame. The window draws at most 60 frames a second and each one advances the game by
+    /// exactly this, never by the measured time: the same input then gives the same game whatever the machine's
+    /// timing, so a replay reproduces it exactly. A machine that cannot keep up plays slower instead of in bigger
+    /// steps, and a stall (a dragged window) pauses the game rather than making it jump.
+    /// </summary>
+    public const float FrameTime = 1f / 60f;
 
     public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene)
     {
@@ -85,8 +91,7 @@ public static class DesktopHost
                     ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
                     : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Viewport.AspectOf(scene));
                 input.Update(scene.Input, viewport);
-                float dt = options.ScreenshotFile != null ? 1f / 60f : Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
-                scene.RunFrame(dt);
+                scene.RunFrame(FrameTime);
                 (audio as DesktopAudio)?.Update();
 
                 renderer.RenderCameras(scene);

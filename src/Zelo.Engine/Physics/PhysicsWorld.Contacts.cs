@@ -127,6 +127,9 @@ public sealed partial class PhysicsWorld
             if (pair.A == c || pair.B == c) (stale ??= new List<PairKey>()).Add(pair);
         }
         if (stale == null) return;
+        // The end events go out in creation order of the pairs, not in the table's order, so the order the game
+        // sees them in is fixed by what happened and not by how the table was filled.
+        stale.Sort(static (x, y) => x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id));
         foreach (var key in stale)
         {
             bool wasTrigger = _touching[key];

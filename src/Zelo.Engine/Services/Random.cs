@@ -17,6 +17,12 @@ public sealed class SeededRandom : IRandom
 
     public SeededRandom(ulong seed = 0x9E3779B97F4A7C15UL) => _state = seed == 0 ? 0x9E3779B97F4A7C15UL : seed;
 
+    /// <summary>
+    /// The generator's whole state: a generator made with this as its seed draws the same numbers from here on
+    /// (a replay stores it; a state hash includes it).
+    /// </summary>
+    public ulong State => _state;
+
     private ulong Next()
     {
         _state ^= _state >> 12;
