@@ -56,6 +56,11 @@ public sealed partial class PhysicsWorld
 
     public int BodyCount => _world.BodyList.Count;
 
+    /// <summary>The solver's own world and settings, for benchmarks that step the same bodies bare beside a frame.</summary>
+    internal World SolverWorld => _world;
+    internal SolverIterations SolverIterations => _iterations;
+    internal float MaxSpeedMetres => _maxSpeed;
+
     internal float ToMetres(float units) => units / _upm;
     internal AVec ToMetres(Vector2 v) => new(v.X / _upm, v.Y / _upm);
     internal Vector2 ToUnits(AVec v) => new(v.X * _upm, v.Y * _upm);
