@@ -182,4 +182,50 @@ public class RectTransformTests
         Assert.Equal(7, back.X, 3);
         Assert.Equal(9, back.Y, 3);
     }
+    /// <summary>Each change, made after the matrices were read, that must move a grandchild drawn from them.</summary>
+    public static TheoryData<string> ChangesAbove => new() { "grandparent moves", "parent turns", "stretched parent's parent resizes", "parent re-parented", "child moved by physics" };
+
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void Kept_matrices_follow_every_change_of_placement_here_or_above(string change)
+    {
+        var scene = new Scene();
+        var top = Parent(scene);
+        var other = scene.CreateObject("other").Transform;
+        other.AnchoredPosition = new Vector2(-300, 50);
+        var parent = scene.CreateObject("p", top).Transform;
+        parent.AnchorMin = Vector2.Zero;
+        parent.AnchorMax = new Vector2(1, 0);
+        parent.AnchoredPosition = new Vector2(0, 20);
+        var child = scene.CreateObject("c", parent).Transform;
+        child.AnchoredPosition = new Vector2(30, 10);
+        var leaf = scene.CreateObject("leaf", child).Transform;
+        leaf.AnchoredPosition = new Vector2(5, 5);
+
+        var readBefore = (leaf.LocalToWorld, leaf.WorldToLocal, leaf.Position);
+        switch (change)
+        {
+            case "grandparent moves": top.AnchoredPosition += new Vector2(70, -20); break;
+            case "parent turns": parent.LocalRotationZ = 90; break;
+            case "stretched parent's parent resizes": top.SizeDelta = new Vector2(800, 300); break;
+            case "parent re-parented": parent.SetParent(other, keepWorldPosition: false); break;
+            case "child moved by physics": child.SetWorldPositionFromPhysics(new Vector2(111, 222)); break;
+        }
+
+        // What the kept matrices say must be what a fresh computation from the placements gives.
+        var expected = Matrix3x2.CreateTranslation(leaf.LocalPosition.X, leaf.LocalPosition.Y)
+                       * Matrix3x2.CreateTranslation(child.LocalPosition.X, child.LocalPosition.Y)
+                       * Matrix3x2.CreateRotation(parent.LocalRotationZ * MathF.PI / 180f) * Matrix3x2.CreateTranslation(parent.LocalPosition.X, parent.LocalPosition.Y)
+                       * Matrix3x2.CreateTranslation(parent.Parent!.LocalPosition.X, parent.Parent.LocalPosition.Y);
+        Assert.NotEqual(readBefore.LocalToWorld, leaf.LocalToWorld);
+        AssertClose(expected.Translation, leaf.LocalToWorld.Translation);
+        AssertClose(new Vector2(expected.M11, expected.M12), new Vector2(leaf.LocalToWorld.M11, leaf.LocalToWorld.M12));
+        AssertClose(Vector2.Zero, leaf.InverseTransformPoint(new Vector2(leaf.Position.X, leaf.Position.Y)));
+        AssertClose(new Vector2(leaf.Position.X, leaf.Position.Y), leaf.LocalToWorld.Translation);
+    }
+
+    private static void AssertClose(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
 }

@@ -108,32 +108,56 @@ public sealed class RectTransform
     }
 
     /// <summary>Local-to-world matrix (scale, then rotation about z, then translation, then the parent's).</summary>
+    /// <remarks>
+    /// Kept until the placement here or above changes (<see cref="Version"/> tells), so drawing, hit tests and
+    /// physics read it without walking the parent chain again for every object.
+    /// </remarks>
     public Matrix3x2 LocalToWorld
     {
         get
         {
-            var lp = LocalPosition;
-            var rotation = Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f));
-            if (_keepUpright && Parent != null)
+            if (_localToWorldVersion != Version)
             {
-                var parent = Parent.LocalToWorld;
-                var at = Vector2.Transform(new Vector2(lp.X, lp.Y), parent);
-                var size = Vector2.Abs(Parent.LossyScale);
-                return Matrix3x2.CreateScale(_localScale.X * size.X, _localScale.Y * size.Y) * rotation * Matrix3x2.CreateTranslation(at);
+                _localToWorld = ComputeLocalToWorld();
+                _localToWorldVersion = Version;
             }
-            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * rotation * Matrix3x2.CreateTranslation(lp.X, lp.Y);
-            return Parent == null ? m : m * Parent.LocalToWorld;
+            return _localToWorld;
         }
     }
 
+    private Matrix3x2 ComputeLocalToWorld()
+    {
+        var lp = LocalPosition;
+        var rotation = Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f));
+        if (_keepUpright && Parent != null)
+        {
+            var parent = Parent.LocalToWorld;
+            var at = Vector2.Transform(new Vector2(lp.X, lp.Y), parent);
+            var size = Vector2.Abs(Parent.LossyScale);
+            return Matrix3x2.CreateScale(_localScale.X * size.X, _localScale.Y * size.Y) * rotation * Matrix3x2.CreateTranslation(at);
+        }
+        var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * rotation * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+        return Parent == null ? m : m * Parent.LocalToWorld;
+    }
+
+    /// <summary>World-to-local matrix, the inverse of <see cref="LocalToWorld"/>; kept like it.</summary>
     public Matrix3x2 WorldToLocal
     {
         get
         {
-            Matrix3x2.Invert(LocalToWorld, out var inv);
-            return inv;
+            if (_worldToLocalVersion != Version)
+            {
+                Matrix3x2.Invert(LocalToWorld, out _worldToLocal);
+                _worldToLocalVersion = Version;
+            }
+            return _worldToLocal;
         }
     }
+
+    private Matrix3x2 _localToWorld;
+    private Matrix3x2 _worldToLocal;
+    private int _localToWorldVersion = -1;
+    private int _worldToLocalVersion = -1;
 
     /// <summary>World position of the pivot.</summary>
     public Vector3 Position
@@ -283,6 +307,14 @@ public sealed class RectTransform
         (Parent?.ChildList ?? GameObject.Scene.RootList).Remove(this);
         Parent = parent;
         parent.ChildList.Add(this);
+        BumpTree();
+    }
+
+    /// <summary>A new version here and below without telling physics (copies are not in the world yet).</summary>
+    private void BumpTree()
+    {
+        Version++;
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].BumpTree();
     }
 
     internal void DetachFromParentList() => (Parent?.ChildList ?? GameObject.Scene.RootList).Remove(this);
@@ -298,7 +330,7 @@ public sealed class RectTransform
         _localScale = other._localScale;
         _localEuler = other._localEuler;
         _keepUpright = other._keepUpright;
-        Version++;
+        BumpTree();
     }
 }
 

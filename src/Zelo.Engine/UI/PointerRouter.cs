@@ -17,7 +17,8 @@ namespace Zelo.Engine;
 /// <item>every frame: update-selected on the selected object; scroll on the hovered element when the wheel turns;
 /// typed text, Backspace and Enter to the focused input field.</item>
 /// </list>
-/// Runs after physics and before the components' per-frame calls. A frame without events allocates nothing.
+/// Runs after physics and before the components' per-frame calls. A frame without events allocates nothing, and one
+/// in which the pointer neither moved nor changed state does no hit test.
 /// </summary>
 public sealed class PointerRouter : IFrameSystem
 {
@@ -26,7 +27,6 @@ public sealed class PointerRouter : IFrameSystem
 
     private readonly Scene _scene;
     private readonly List<UiOrder.Layer> _layers = new();
-    private readonly List<RectTransform> _flat = new();
     private readonly List<Camera> _cameras = new();
     private readonly HashSet<RectTransform> _subjects = new();
     private readonly PointerEvent _event = new();
@@ -37,6 +37,8 @@ public sealed class PointerRouter : IFrameSystem
     private Vector2 _lastPosition;
     private bool _wasDown;
     private bool _dragging;
+    private bool _tested;
+    private Vector2 _testedScreen;
 
     public PointerRouter(Scene scene) => _scene = scene;
 
@@ -85,22 +87,46 @@ public sealed class PointerRouter : IFrameSystem
     {
         UiOrder.CollectLayers(_scene, _layers);
         UiOrder.CollectCameras(_scene, _cameras, _subjects);
-        GameObject? hit = null;
-        for (int l = 0; l < _layers.Count; l++)
+        // From the top layer down, each layer from its last-drawn element back: the first one that catches the
+        // pointer is the answer, and what lies beneath it is never looked at.
+        for (int l = _layers.Count - 1; l >= 0; l--)
         {
             var canvas = _layers[l].Canvas;
-            var world = canvas.ScreenToWorld(screen);
-            UiOrder.Flatten(canvas, _flat, _subjects);
-            for (int i = 0; i < _flat.Count; i++)
-            {
-                var t = _flat[i];
-                var g = t.GameObject.GetComponent<Graphic>();
-                if (g == null || !g.RaycastTarget || !g.IsActiveAndEnabled || !g.Contains(world)) continue;
-                if (UiOrder.InsideMasks(t, canvas.Transform, world)) hit = t.GameObject;
-            }
+            var hit = TopmostIn(canvas.Transform, canvas, canvas.ScreenToWorld(screen));
+            if (hit != null) return hit.GameObject;
         }
-        _flat.Clear();
-        return hit;
+        return null;
+    }
+
+    /// <summary>The last element in drawing order of the subtree at <paramref name="t"/> that catches the pointer at <paramref name="world"/>.</summary>
+    private RectTransform? TopmostIn(RectTransform t, Canvas layer, Vector2 world)
+    {
+        var children = t.ChildList;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveInHierarchy || UiOrder.StartsOwnLayer(child, layer) || _subjects.Contains(child)) continue;
+            var hit = TopmostIn(child, layer, world);
+            if (hit != null) return hit;
+        }
+        var g = t.GameObject.GetComponent<Graphic>();
+        if (g == null || !g.RaycastTarget || !g.IsActiveAndEnabled || !g.Contains(world)) return null;
+        return UiOrder.InsideMasks(t, layer.Transform, world) ? t : null;
+    }
+
+    /// <summary>
+    /// Whether this frame needs a new hit test: the pointer moved, went down or up, the wheel turned, the screen
+    /// changed size, or the element under it went away. A still pointer over a still screen keeps its answer, so a
+    /// frame without pointer events walks no tree.
+    /// </summary>
+    private bool NeedsHitTest(Vector2 pos, bool down, bool canceled, InputState input)
+    {
+        var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
+        bool changed = !_tested || pos != _lastPosition || down != _wasDown || canceled || input.WheelDelta != 0 || screen != _testedScreen
+                       || (_hover != null && (!_hover.Exists || !_hover.ActiveInHierarchy));
+        _tested = true;
+        _testedScreen = screen;
+        return changed;
     }
 
     public void BeforeUpdates()
@@ -121,7 +147,7 @@ public sealed class PointerRouter : IFrameSystem
             down = input.MouseHeld;
         }
 
-        var hit = HitTest(pos);
+        var hit = NeedsHitTest(pos, down, canceled, input) ? HitTest(pos) : _hover;
         Fill(pos, hit);
 
         if (hit != _hover) ChangeHover(hit);

@@ -97,7 +97,8 @@ public static class UiOrder
         }
     }
 
-    private static bool StartsOwnLayer(RectTransform child, Canvas layer)
+    /// <summary>Whether <paramref name="child"/> holds a nested canvas drawn as a layer of its own, outside <paramref name="layer"/>.</summary>
+    internal static bool StartsOwnLayer(RectTransform child, Canvas layer)
     {
         var nested = child.GameObject.GetComponent<Canvas>();
         return nested != null && nested != layer && nested.OverrideSorting && nested.Enabled;

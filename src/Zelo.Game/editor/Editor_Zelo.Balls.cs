@@ -35,6 +35,8 @@ public sealed partial class Editor_Zelo
         ball.Transform.AnchoredPosition = pos;
         var body = ball.GetComponent<RigidBody2D>();
         if (body != null) body.BodyType = BodyType.Static;
+        // The designer drags balls by their picture, which in play never catches the pointer.
+        if (ball.GetComponent<Image>() is { } picture) picture.RaycastTarget = true;
         ball.AddComponent<Drag>().canvas = canvas;
         if (info != null)
         {

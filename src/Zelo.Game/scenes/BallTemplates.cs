@@ -93,8 +93,11 @@ public static class BallTemplates
         var circle = ball.AddComponent<CircleCollider2D>();
         Shape(circle, radius);
 
+        // Balls in play never catch the pointer: the touch area above them does, and a pile of pointer targets
+        // would only make every hit test longer. The editor makes its balls catch it, to drag them.
         var image = ball.AddComponent<Image>();
         image.Sprite = resources.LoadSprite(picture);
+        image.RaycastTarget = false;
 
         var info = ball.AddComponent<BallInfo>();
         info.Init(score, canCrash, type);
@@ -104,7 +107,9 @@ public static class BallTemplates
         var ice = scene.CreateObject("FreezeImg", ball.Transform);
         float iceRadius = radius + PlayfieldLayout.IceExtra;
         ice.Transform.SizeDelta = new Vector2(iceRadius * 2, iceRadius * 2);
-        ice.AddComponent<Image>().Sprite = resources.LoadSprite(ArtPaths.Ice);
+        var iceImage = ice.AddComponent<Image>();
+        iceImage.Sprite = resources.LoadSprite(ArtPaths.Ice);
+        iceImage.RaycastTarget = false;
         Shape(ice.AddComponent<CircleCollider2D>(), iceRadius);
         ice.AddComponent<FreezeBallCollider>();
         ice.SetActive(false);

@@ -123,6 +123,76 @@ public class PointerRouterTests
         Assert.Null(router.HitTest(ui.Screen(Vector2.Zero)));
     }
 
+    [Fact]
+    public void A_still_pointer_costs_no_hit_test_and_a_test_looks_only_at_targets_from_the_top_down()
+    {
+        var ui = new UiFixture(540, 960);
+        var below = Probe(ui, "below", catches: true);
+        var picture = Probe(ui, "picture", catches: false);
+        var top = Probe(ui, "top", catches: true);
+        var run = ui.Run;
+        var centre = ui.Screen(Vector2.Zero);
+
+        run.Press(centre);
+        run.Step();
+        Assert.Same(top.GameObject, ui.Scene.GetSystem<PointerRouter>()!.Hovered);
+        Assert.Equal(1, top.Tests);
+        // The topmost target answers: what lies beneath it and what catches no pointer are never tested.
+        Assert.Equal(0, below.Tests);
+        Assert.Equal(0, picture.Tests);
+
+        run.Step(30);
+        Assert.Equal(1, top.Tests);
+
+        run.Move(centre + new Vector2(5, 0));
+        run.Step();
+        Assert.Equal(2, top.Tests);
+        run.Release();
+        run.Step();
+        run.Step(30);
+        Assert.Equal(3, top.Tests);
+        Assert.Equal(0, picture.Tests);
+    }
+
+    [Fact]
+    public void Hiding_the_element_under_a_still_mouse_hands_the_hover_to_the_one_beneath()
+    {
+        var ui = new UiFixture(540, 960);
+        var journal = new List<string>();
+        var below = ui.Box("below", Vector2.Zero, new Vector2(300, 300));
+        var top = ui.Box("top", Vector2.Zero, new Vector2(300, 300));
+        below.AddComponent<EventRecorder>().Journal = journal;
+        top.AddComponent<EventRecorder>().Journal = journal;
+        ui.Scene.Input.SetPointer(ui.Screen(Vector2.Zero), false, false, false, 0);
+        ui.Run.Step(3);
+        Assert.Equal(new[] { "top:enter" }, journal);
+
+        top.SetActive(false);
+        ui.Run.Step();
+        Assert.Equal(new[] { "top:enter", "below:enter" }, journal);
+    }
+
+    private static HitProbe Probe(UiFixture ui, string name, bool catches)
+    {
+        var go = ui.Scene.CreateObject(name, ui.CanvasObject.Transform);
+        go.Transform.SizeDelta = new Vector2(300, 300);
+        var probe = go.AddComponent<HitProbe>();
+        probe.RaycastTarget = catches;
+        return probe;
+    }
+
+    /// <summary>A graphic that counts how often a hit test asks it whether it lies under the pointer.</summary>
+    private sealed class HitProbe : Graphic
+    {
+        public int Tests;
+
+        public override bool Contains(Vector2 world)
+        {
+            Tests++;
+            return base.Contains(world);
+        }
+    }
+
     private sealed class DestroyOnDown : Component, IPointerDownHandler
     {
         public void OnPointerDown(PointerEvent e) => GameObject.Destroy();

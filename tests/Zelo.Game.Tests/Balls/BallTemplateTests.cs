@@ -25,6 +25,8 @@ public class BallTemplateTests
             // The plain ball rolls with the body; its number sits on an upright label above the ice.
             Assert.Same(w.Scene.Resources.LoadSprite(ArtPaths.BallPlain(slot)), copy.GetComponent<Image>()!.Sprite);
             Assert.NotNull(copy.GetComponent<BallCollider>());
+            // A ball in play never catches the pointer (the touch area over the box does), nor do its children.
+            Assert.All(copy.GetComponentsInChildren<Graphic>(includeInactive: true), g => Assert.False(g.RaycastTarget));
             var label = copy.Transform.Find(BallTemplates.LabelName)!;
             Assert.True(label.KeepUpright);
             Assert.Same(w.Scene.Resources.LoadSprite(ArtPaths.BallNumber(slot)), label.GameObject.GetComponent<Image>()!.Sprite);
