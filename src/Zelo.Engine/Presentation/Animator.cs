@@ -4,12 +4,15 @@ namespace Zelo.Engine;
 /// A named-state animation machine. Game code cross-fades to a state by name; the state's clip is art that the
 /// drawing side interprets (poses of the dragon). Time in the state runs with the game clock.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IUpdatable
 {
     /// <summary>How many entries <see cref="History"/> keeps (the oldest go first); enough for any test, bounded for long play.</summary>
     public const int HistoryLimit = 256;
 
-    [DoNotCopy] private int _switches;
+    // The follow-up of a one-shot state and the game time it is due; a later change of state replaces it. Kept
+    // as fields and checked each frame, so an idle dragon's fidget every few seconds allocates nothing.
+    [DoNotCopy] private string? _followUp;
+    [DoNotCopy] private double _followUpAt;
 
     public AnimatorController? Controller;
 
@@ -24,7 +27,7 @@ public sealed class Animator : Component
     public float StateStartTime { get; private set; }
 
     /// <summary>Every cross-fade asked for, in order (state, normalised duration).</summary>
-    public List<(string State, float Duration)> History { get; } = new();
+    public List<(string State, float Duration)> History { get; } = new(HistoryLimit);
 
     protected internal override void OnStart()
     {
@@ -59,18 +62,18 @@ public sealed class Animator : Component
         PreviousState = CurrentState;
         CurrentState = state;
         FadeSeconds = fade;
-        StateStartTime = GameObject.Scene.Clock.Time;
-        int serial = ++_switches;
-        if (Controller != null && Controller.NextOf(state) is { } next)
-        {
-            // A one-shot state returns to its follow-up when it has played once, unless something else was
-            // asked for in the meantime (the serial tells).
-            float length = Controller.LengthOf(state);
-            GameObject.Scene.Tweens.Delay(length, () =>
-            {
-                if (_switches == serial) Switch(next, 0.2f);
-            }).Bind(GameObject);
-        }
+        var clock = GameObject.Scene.Clock;
+        StateStartTime = clock.Time;
+        // A one-shot state returns to its follow-up when it has played once, unless something else is asked for
+        // in the meantime.
+        _followUp = Controller?.NextOf(state);
+        if (_followUp != null) _followUpAt = clock.TimeExact + Controller!.LengthOf(state);
+    }
+
+    public void OnUpdate()
+    {
+        if (_followUp == null || Scene.Clock.TimeExact + TweenRunner.Slack < _followUpAt) return;
+        Switch(_followUp, 0.2f);
     }
 
     /// <summary>Seconds spent in the current state.</summary>
