@@ -20,6 +20,9 @@ internal sealed class InputBridge
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
         (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F4, Key.F4),
         (KeyboardKey.F5, Key.F5), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.D, Key.D), (KeyboardKey.G, Key.G), (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
     };
 
     private readonly PointerTracker _pointer = new();
@@ -49,6 +52,8 @@ internal sealed class InputBridge
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PressKey(Key.Backspace);
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) input.PressKey(Key.Left);
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) input.PressKey(Key.Right);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Up)) input.PressKey(Key.Up);
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Down)) input.PressKey(Key.Down);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (rk, key) = KeyMap[i];

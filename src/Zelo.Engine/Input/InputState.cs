@@ -35,6 +35,14 @@ public enum Key
     F4,
     F5,
     F12,
+    // Letters the editor's shortcuts use (Ctrl+Z, Ctrl+Y, Ctrl+D, G), and the modifiers read while held. Both
+    // Shift keys are one Shift, both Control keys one Control.
+    D,
+    G,
+    Y,
+    Z,
+    Shift,
+    Control,
 }
 
 /// <summary>

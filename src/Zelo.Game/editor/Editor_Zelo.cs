@@ -143,6 +143,7 @@ public sealed partial class Editor_Zelo : Component
         ballListPanel.saveAction = ballPanelAction;
         targetListPanel.saveAction = targetPanelAction;
         creatListPanel.saveAction = creatPanelAction;
+        StartHistory();
     }
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -125,6 +125,8 @@ public static class EditorScene
         editor.targetListBtn = Button(scene, "TargetListBtn", c, left + 420, 105, 250, 60, "Target list");
         editor.creatListBtn = Button(scene, "CreatListBtn", c, left + 695, 105, 250, 60, "Random list");
 
+        var tools = DesignerToolsBuilder.Build(scene, c, editor);
+
         editor.ballListPanel = BuildBallListPanel(scene, c);
         editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(scene, c, "TargetListPanel", "Target list");
         editor.creatListPanel = BuildIndexListPanel<CreatListPanel>(scene, c, "CreatListPanel", "Random list");
@@ -133,6 +135,7 @@ public static class EditorScene
         var line = BuildMessageLine(scene, c, scene.Log);
         editor.Notice += line.ShowStatus;
         editor.Saved += (path, count) => line.ShowStatus(string.Create(CultureInfo.InvariantCulture, $"Saved {count} levels to {path}"));
+        DesignerToolsBuilder.Finish(tools, root, line);
 
         _ = box;
         editorObject.SetActive(true);

@@ -51,6 +51,30 @@ internal sealed class EditorFixture
 
     public string Shown => Editor.currentLevelTxt.Value;
 
+    public DesignerTools Tools => Scene.FindRoot("EditorCanvas")!.GetComponentInChildren<DesignerTools>(true)!;
+
+    public void Undo() => Press(Tools.undoBtn);
+    public void Redo() => Press(Tools.redoBtn);
+
+    /// <summary>
+    /// The editor's state as text: every level as the file would hold it, the level being edited and its label,
+    /// and where each ball and block stands. Equal texts, equal states.
+    /// </summary>
+    public string State()
+    {
+        var text = new System.Text.StringBuilder(LevelFile.Serialize(new Dictionary<int, LevelInfo>(Editor.LevelInfoDic)));
+        text.Append('\n').Append(Shown).Append('\n').Append(LevelFile.Serialize(new Dictionary<int, LevelInfo> { [0] = Level }));
+        foreach (var go in Editor.StaticBallObjects.Concat(Editor.BlockObjects))
+        {
+            text.Append(System.Globalization.CultureInfo.InvariantCulture,
+                $"\n{go.Name} {go.Transform.AnchoredPosition} {go.Transform.LocalEulerAngles} {go.IsDestroyed}");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>The screen pixel at the centre of an object (one pixel per canvas unit).</summary>
+    public Vector2 ScreenOf(GameObject go) => Run.WorldToScreen(SceneRunner.CentreOf(go.Transform));
+
     public string MessageLine => Scene.FindRoot("EditorCanvas")!.GetComponentInChildren<MessageLine>(true)!.Shown;
 
     /// <summary>Presses a button the way a click does, then lets the frame run (end-of-frame removals included).</summary>
