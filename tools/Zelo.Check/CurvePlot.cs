@@ -33,7 +33,6 @@ internal static class CurvePlot
         line.Color = Colors.DarkOrange;
         line.LineWidth = 2.5f;
         line.MarkerSize = 7;
-        line.LegendText = "median drops to win";
         plot.Axes.Right.Label.Text = "median drops to win";
         double top = won.Count == 0 ? 10 : won.Max(l => l.MedianDrops!.Value) * 1.1;
         plot.Axes.SetLimitsY(0, top, plot.Axes.Right);
@@ -41,8 +40,7 @@ internal static class CurvePlot
         var rate = new LegendItem { LabelText = "win rate", FillColor = Colors.SteelBlue.WithAlpha(0.75) };
         plot.Legend.ManualItems.Add(rate);
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "median drops to win", LineColor = Colors.DarkOrange, LineWidth = 2.5f, MarkerShape = MarkerShape.FilledCircle, MarkerFillColor = Colors.DarkOrange });
-        plot.Legend.IsVisible = true;
-        plot.Legend.Alignment = Alignment.UpperRight;
+        plot.ShowLegend(Edge.Bottom);
 
         plot.Axes.Bottom.Label.Text = "level";
         plot.Axes.SetLimitsX(0.3, (played.Count == 0 ? 1 : played.Max(l => l.Level)) + 0.7);

@@ -68,6 +68,33 @@ public class ShippedLevelsTests
     }
 
     [Fact]
+    public void Each_special_kind_and_the_blocks_come_in_one_at_a_time_on_a_level_that_shows_them_often()
+    {
+        var levels = Levels().Values.ToList();
+        int FirstWith(Func<LevelInfo, int> count) => levels.FindIndex(l => count(l) > 0);
+        var firsts = new List<(string What, int Index, int Count)>();
+        foreach (var kind in new[] { BallType.Special, BallType.Prop, BallType.Freeze, BallType.Shot })
+        {
+            int Count(LevelInfo l) => l.ballList.Concat(l.staticBallList).Count(b => b.ballType == kind);
+            int first = FirstWith(Count);
+            Assert.True(first >= 0, $"no level has a {kind} ball");
+            firsts.Add((kind.ToString(), first, Count(levels[first])));
+        }
+        int blocks = FirstWith(l => l.blockList.Count);
+        firsts.Add(("blocks", blocks, levels[blocks].blockList.Count));
+
+        // Each novelty has a level of its own, a few levels after the one before, and shows itself there more
+        // than once (the blocks: one is enough to see).
+        var order = firsts.OrderBy(f => f.Index).ToList();
+        for (int i = 1; i < order.Count; i++)
+        {
+            Assert.True(order[i].Index - order[i - 1].Index >= 3, $"{order[i].What} comes in at level {order[i].Index + 1}, too soon after {order[i - 1].What}");
+        }
+        Assert.All(firsts.Where(f => f.What != "blocks"), f => Assert.True(f.Count >= 3, $"level {f.Index + 1} shows only {f.Count} {f.What} balls"));
+        Assert.True(levels.Count >= 40, $"only {levels.Count} levels");
+    }
+
+    [Fact]
     public void Blocks_and_lying_balls_are_inside_the_box_and_balls_do_not_overlap()
     {
         foreach (var (key, level) in Levels())
