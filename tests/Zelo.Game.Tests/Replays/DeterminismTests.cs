@@ -13,13 +13,16 @@ public class DeterminismTests
 
     public DeterminismTests(ITestOutputHelper output) => _output = output;
 
-    /// <summary>A level with blocks, lying balls and every kind of ball in its queue.</summary>
+    /// <summary>
+    /// A level with blocks, lying balls and every kind of ball in its queue: level 24 as it shipped when the hashes
+    /// were stored, kept beside them so that a new level design does not read as a change of the physics.
+    /// </summary>
     private const int GoldenLevel = 24;
     private const ulong GoldenSeed = 2024;
     private const int GoldenSeconds = 40;
 
     [Theory]
-    [InlineData(1, 11UL)]
+    [InlineData(5, 11UL)]
     [InlineData(24, 5UL)]
     public void Two_runs_of_a_scripted_game_agree_every_second(int level, ulong seed)
     {
@@ -51,14 +54,15 @@ public class DeterminismTests
     [Fact]
     public void Golden_run_of_a_shipped_level_matches_its_stored_hashes()
     {
-        var hashes = ScriptedPlay.HashEverySecond(ScriptedPlay.Start(GoldenLevel, GoldenSeed), GoldenSeconds);
-        string path = GoldenFile();
+        var level = LevelFile.Parse(File.ReadAllText(GoldenFile("golden-level-24.json")));
+        var hashes = ScriptedPlay.HashEverySecond(ScriptedPlay.Start(GoldenLevel, GoldenSeed, levels: level), GoldenSeconds);
+        string path = GoldenFile("golden-level-24.txt");
         if (Environment.GetEnvironmentVariable("ZELO_UPDATE_GOLDEN") == "1")
         {
             var lines = new List<string>
             {
                 "# State hash at the end of every second of a scripted run (tests/Zelo.Game.Tests/Replays/ScriptedPlay.cs)",
-                $"# of shipped level {GoldenLevel}, seed {GoldenSeed}, 540x960, frames of 1/60 s.",
+                $"# of level {GoldenLevel} in golden-level-24.json, seed {GoldenSeed}, 540x960, frames of 1/60 s.",
                 "# Regenerate only when the physics or the rules change on purpose: ZELO_UPDATE_GOLDEN=1 dotnet test --filter Golden",
             };
             for (int s = 0; s < hashes.Count; s++) lines.Add($"{s + 1} {hashes[s]}");
@@ -77,6 +81,6 @@ public class DeterminismTests
         }
     }
 
-    private static string GoldenFile([CallerFilePath] string source = "") =>
-        Path.Combine(Path.GetDirectoryName(source)!, "golden-level-24.txt");
+    private static string GoldenFile(string name, [CallerFilePath] string source = "") =>
+        Path.Combine(Path.GetDirectoryName(source)!, name);
 }

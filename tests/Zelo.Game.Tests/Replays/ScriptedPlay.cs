@@ -15,10 +15,13 @@ internal static class ScriptedPlay
     private const int Cycle = 75;
     private static readonly float[] Slides = { -0.30f, 0.22f, -0.08f, 0.35f, 0.02f, -0.38f, 0.15f, -0.20f, 0.28f };
 
-    /// <summary>A fresh game scene started straight in stage level <paramref name="level"/>, with frames of 1/60 s.</summary>
-    public static PlayWorld Start(int level, ulong seed, int width = 540, int height = 960)
+    /// <summary>
+    /// A fresh game scene started straight in stage level <paramref name="level"/>, with frames of 1/60 s, from the
+    /// shipped levels or from <paramref name="levels"/>.
+    /// </summary>
+    public static PlayWorld Start(int level, ulong seed, int width = 540, int height = 960, Dictionary<int, LevelInfo>? levels = null)
     {
-        var w = PlayWorld.Create(options: new GameStartOptions { Level = level }, seed: seed, width: width, height: height, keepTitle: true);
+        var w = PlayWorld.Create(levels, options: new GameStartOptions { Level = level }, seed: seed, width: width, height: height, keepTitle: true);
         w.Run.FrameTime = 1f / FramesPerSecond;
         return w;
     }
