@@ -64,9 +64,9 @@ public class EditorWindowTests
         Thread.Sleep(1500);
         const float left = -420;
 
-        // A new level 40, so the shipped levels around it are left as they are.
+        // A new level 90, past the shipped ones, so those are left as they are.
         Click(window!, Control(left + 290, 455));
-        ProgramRunner.Tool("xdotool", "type", "--delay", "100", "40");
+        ProgramRunner.Tool("xdotool", "type", "--delay", "100", "90");
         Click(window!, Control(left + 480, 455));
         // A ball of index 7 (128), dragged from the middle of the box towards the bottom left.
         Click(window!, Control(left + 205, 315));
@@ -86,8 +86,8 @@ public class EditorWindowTests
         var written = Path.Combine(data, "StreamingAssets", "Zelo.txt");
         Assert.True(File.Exists(written), "nothing was saved");
         using var json = JsonDocument.Parse(File.ReadAllText(written).TrimStart('\uFEFF'));
-        Assert.True(json.RootElement.TryGetProperty("40", out var level),
-            "no level 40 in the file; the log says: " + File.ReadAllText(Path.Combine(data, "zelo.log")) + " keys " + string.Join(",", json.RootElement.EnumerateObject().Select(p => p.Name)));
+        Assert.True(json.RootElement.TryGetProperty("90", out var level),
+            "no level 90 in the file; the log says: " + File.ReadAllText(Path.Combine(data, "zelo.log")) + " keys " + string.Join(",", json.RootElement.EnumerateObject().Select(p => p.Name)));
         var ball = level.GetProperty("staticBallList")[0];
         Assert.Equal(7, ball.GetProperty("score").GetInt32());
         // The drag moved the ball most of the way (the first few pixels go to the drag threshold).
