@@ -57,7 +57,7 @@ public class GameFrameBenchmark
 
     private int _frame;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = new[] { nameof(Frame), nameof(AimingFrame) })]
     public void Setup()
     {
         _run = BuildPile(BallCount);
@@ -76,5 +76,31 @@ public class GameFrameBenchmark
     {
         _run.Move(270 + (_frame++ % 2 == 0 ? 20 : -20), 300);
         _run.Step();
+    }
+
+    private SceneRunner _pops = null!;
+    private Main_Zelo _popsMain = null!;
+    private List<RectTransform> _popBalls = null!;
+
+    [GlobalSetup(Target = nameof(PopFrame))]
+    public void SetupPops()
+    {
+        _pops = BuildPile(BallCount);
+        _popsMain = GameScene.Controller(_pops.Scene);
+        _popBalls = _popsMain.ballPool.Children.Where(c => c.GameObject.GetComponent<BallInfo>() != null).ToList();
+        // Warm: the pool grows to as many pops as float at once when one starts every frame.
+        for (int i = 0; i < 120; i++) PopFrame();
+    }
+
+    /// <summary>
+    /// A frame in which a merge pop starts (a ball pulses, "+N" floats up) while the pops of the frames before
+    /// still play: they come from the pool, so even this frame makes nothing new.
+    /// </summary>
+    [Benchmark]
+    public void PopFrame()
+    {
+        var ball = _popBalls[_frame++ % _popBalls.Count];
+        _popsMain.pops!.Show(new Vector2(ball.Position.X, ball.Position.Y), 60, 1 + _frame % 40, 1 + _frame % 4, 1 + _frame % 11, ball);
+        _pops.Step();
     }
 }

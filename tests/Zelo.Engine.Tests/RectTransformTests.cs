@@ -228,4 +228,43 @@ public class RectTransformTests
     {
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void The_display_look_changes_only_how_an_object_and_its_children_are_drawn()
+    {
+        var scene = new Scene();
+        var button = scene.CreateObject("button").Transform;
+        button.SizeDelta = new Vector2(200, 100);
+        button.Pivot = new Vector2(0, 1); // a corner pivot: the display scale still works about the centre
+        button.AnchoredPosition = new Vector2(50, 50);
+        var icon = scene.CreateObject("icon", button).Transform;
+        icon.SizeDelta = new Vector2(40, 40);
+        var image = icon.GameObject.AddComponent<Image>();
+        var before = icon.LocalToWorld;
+        var centre = button.TransformPoint(new Vector2(100, -50));
+
+        button.DisplayScale = 0.9f;
+        button.DisplayTint = new Color(0.8f, 0.8f, 0.8f);
+        icon.DisplayTint = new Color(1, 0.5f, 1, 0.5f);
+        icon.DisplayGlow = 0.2f;
+
+        // Placement, hit tests and the version physics watches are untouched...
+        Assert.Equal(before, icon.LocalToWorld);
+        Assert.True(image.Contains(icon.TransformPoint(new Vector2(19, 19))));
+        // ...while the drawing shrinks towards the button's centre and takes both tints and the glow.
+        var drawn = Vector2.Transform(Vector2.Zero, icon.DisplayToWorld);
+        var plain = icon.TransformPoint(Vector2.Zero);
+        Assert.Equal(centre.X + (plain.X - centre.X) * 0.9f, drawn.X, 3);
+        Assert.Equal(centre.Y + (plain.Y - centre.Y) * 0.9f, drawn.Y, 3);
+        Assert.Equal(0.9f * 40, Vector2.Distance(Vector2.Transform(new Vector2(-20, 0), icon.DisplayToWorld), Vector2.Transform(new Vector2(20, 0), icon.DisplayToWorld)), 3);
+        icon.GetDisplayLook(out var tint, out float glow);
+        Assert.Equal(0.8f, tint.R, 4);
+        Assert.Equal(0.4f, tint.G, 4);
+        Assert.Equal(0.5f, tint.A, 4);
+        Assert.Equal(0.2f, glow);
+
+        // A copy starts with the plain look.
+        var copy = scene.Instantiate(button.GameObject).Transform;
+        Assert.Equal((1f, Color.White), (copy.DisplayScale, copy.DisplayTint));
+    }
 }

@@ -32,6 +32,8 @@ public sealed class UiRenderer : IDisposable
     private bool _scissorOn;
     private Rectangle _frame;
     private Text? _caretText;
+    private EColor _lookTint = EColor.White;
+    private float _lookGlow;
 
     public UiRenderer(ResourceLibrary resources, ILog log)
     {
@@ -108,7 +110,9 @@ public sealed class UiRenderer : IDisposable
             if (!any) continue;
 
             ApplyClip(t, layerRoot, worldToWindow);
-            var m = t.LocalToWorld * worldToWindow;
+            // Drawn with its display look: a pulse or a pressed button scales it, a button's state tints it.
+            var m = t.DisplayToWorld * worldToWindow;
+            t.GetDisplayLook(out _lookTint, out _lookGlow);
             for (int c = 0; c < components.Count; c++)
             {
                 var comp = components[c];
@@ -172,9 +176,19 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(Zelo.Engine.Image img, RectTransform t, in Matrix3x2 m)
     {
-        var tint = img.Color;
+        var tint = Multiply(img.Color, _lookTint);
         if (img.Material is { IsDestroyed: false } mat) tint = Multiply(tint, mat.Tint);
         if (tint.A <= 0.002f) return;
+        DrawImagePass(img, t, m, tint, shine: true);
+        if (_lookGlow <= 0.002f) return;
+        // Light added on top: the picture once more, additively, so it brightens in its own colours.
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawImagePass(img, t, m, new EColor(1, 1, 1, tint.A * _lookGlow), shine: false);
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawImagePass(Zelo.Engine.Image img, RectTransform t, in Matrix3x2 m, EColor tint, bool shine)
+    {
         var (min, size) = t.LocalRect;
         if (size.X == 0 || size.Y == 0) return;
 
@@ -214,7 +228,7 @@ public sealed class UiRenderer : IDisposable
         // Texture v runs down the picture: the bottom of the rectangle is v = 1.
         var uv0 = new Vector2(f0.X, 1 - f0.Y);
         var uv1 = new Vector2(f1.X, 1 - f1.Y);
-        if (ShineEffect.Applies(img.Material) && tex != _white) _shine.Draw(tex, m, p0, p1, uv0, uv1, color, img.Material!.MainTextureOffset.X);
+        if (shine && ShineEffect.Applies(img.Material) && tex != _white) _shine.Draw(tex, m, p0, p1, uv0, uv1, color, img.Material!.MainTextureOffset.X);
         else Quads.Draw(tex, m, p0, p1, uv0, uv1, color);
     }
 
@@ -369,7 +383,7 @@ public sealed class UiRenderer : IDisposable
 
         if (text.Outline.A > 0.002f && text.OutlineWidth > 0)
         {
-            var oc = Quads.ToRaylib(text.Outline, text.Color.A);
+            var oc = Quads.ToRaylib(Multiply(text.Outline, _lookTint), text.Color.A);
             float w = text.OutlineWidth;
             for (int k = 0; k < 8; k++)
             {
@@ -377,7 +391,7 @@ public sealed class UiRenderer : IDisposable
                 DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), oc, m);
             }
         }
-        DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, Quads.ToRaylib(text.Color), m);
+        DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, Quads.ToRaylib(Multiply(text.Color, _lookTint)), m);
         if (caret) DrawCaret(text, min.X, rect.X, top - (_layout.LineCount - 1) * lineHeight, size, m);
     }
 

@@ -140,6 +140,77 @@ public sealed class RectTransform
         return Parent == null ? m : m * Parent.LocalToWorld;
     }
 
+    // ---- drawing only: the pointer, physics and layout never see these ----------------------------------
+
+    private float _displayScale = 1f;
+
+    /// <summary>
+    /// How much larger the object and everything below it are drawn, about the centre of its rectangle (a pulse, a
+    /// pressed button). Physics, hit tests and layout keep its true size, and a change moves no version on.
+    /// </summary>
+    public float DisplayScale { get => _displayScale; set => _displayScale = value; }
+
+    /// <summary>Multiplies the colour the object and everything below it are drawn with (a pressed or disabled button).</summary>
+    public Color DisplayTint { get; set; } = Color.White;
+
+    /// <summary>0 to 1: how much light is added to the object and everything below it (a button under the mouse).</summary>
+    public float DisplayGlow { get; set; }
+
+    /// <summary>
+    /// The matrix the object is drawn with: <see cref="LocalToWorld"/> with the <see cref="DisplayScale"/> of the
+    /// object and of every parent folded in (the kept matrix itself while none of them is drawn scaled).
+    /// </summary>
+    public Matrix3x2 DisplayToWorld
+    {
+        get
+        {
+            for (var t = this; t != null; t = t.Parent)
+            {
+                if (t._displayScale != 1f) return ComputeDisplayToWorld();
+            }
+            return LocalToWorld;
+        }
+    }
+
+    private Matrix3x2 ComputeDisplayToWorld()
+    {
+        var lp = LocalPosition;
+        var rotation = Matrix3x2.CreateRotation(_localEuler.Z * (MathF.PI / 180f));
+        Matrix3x2 m;
+        if (_keepUpright && Parent != null)
+        {
+            var parent = Parent.DisplayToWorld;
+            var at = Vector2.Transform(new Vector2(lp.X, lp.Y), parent);
+            // The parent's drawn size along its own axes, whichever way it is turned or mirrored.
+            var size = new Vector2(MathF.Sqrt(parent.M11 * parent.M11 + parent.M12 * parent.M12), MathF.Sqrt(parent.M21 * parent.M21 + parent.M22 * parent.M22));
+            m = Matrix3x2.CreateScale(_localScale.X * size.X, _localScale.Y * size.Y) * rotation * Matrix3x2.CreateTranslation(at);
+        }
+        else
+        {
+            m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * rotation * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+            if (Parent != null) m *= Parent.DisplayToWorld;
+        }
+        if (_displayScale != 1f)
+        {
+            var (min, rect) = LocalRect;
+            m = Matrix3x2.CreateScale(_displayScale, min + rect / 2) * m;
+        }
+        return m;
+    }
+
+    /// <summary>The tint and glow the object is drawn with: its own combined with those of its parents.</summary>
+    public void GetDisplayLook(out Color tint, out float glow)
+    {
+        tint = Color.White;
+        glow = 0f;
+        for (var t = this; t != null; t = t.Parent)
+        {
+            var c = t.DisplayTint;
+            if (c != Color.White) tint = new Color(tint.R * c.R, tint.G * c.G, tint.B * c.B, tint.A * c.A);
+            if (t.DisplayGlow > glow) glow = t.DisplayGlow;
+        }
+    }
+
     /// <summary>World-to-local matrix, the inverse of <see cref="LocalToWorld"/>; kept like it.</summary>
     public Matrix3x2 WorldToLocal
     {

@@ -13,6 +13,9 @@ public partial class Main_Zelo
 
     internal const int EndlessTargetScore = 999999999;
 
+    /// <summary>Where merges show their pop and their points (a pool); none in a scene without it.</summary>
+    public MergePops? pops;
+
     /// <summary>Creates the merged ball of index <paramref name="s"/> at <paramref name="p"/> in the ball pool and scores it.</summary>
     public void action(int s, Vector3 p)
     {
@@ -60,6 +63,7 @@ public partial class Main_Zelo
         {
             totalScore += s - 1;
             showScore(animate: true);
+            popMerge(ball, s, p);
             int target = _gameType switch
             {
                 2 => _currentLevelInfo?.targetScore ?? EndlessTargetScore,
@@ -84,6 +88,16 @@ public partial class Main_Zelo
                 StartRoutine(showNextBox());
             }
         }
+    }
+
+    // The new ball pops: it swells and settles, and the points it scored float up from it; a longer chain of one
+    // drop shows them bigger. A ball made hidden during a box change pops no pulse, only its points.
+    private void popMerge(GameObject ball, int s, Vector3 p)
+    {
+        if (pops == null) return;
+        var world = ballPool.TransformPoint(new Vector2(p.X, p.Y));
+        float lift = PlayfieldLayout.RadiusOfSlot(slotOf(s)) * 0.8f;
+        pops.Show(world, lift, s - 1, Math.Max(_prefectNum, 1), slotOf(s), ball.ActiveSelf ? ball.Transform : null);
     }
 
     // The oldest ball tells whether the balls hang still. A ball committed to a merge is passed over: its body is

@@ -61,6 +61,7 @@ public static class GameScene
         main.blockPool = Obj(scene, "blockPool", play, Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
         main.ballPool = Obj(scene, "ballPool", play, Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
         BuildPreviewHolder(scene, play, main);
+        BuildPops(scene, play, main);
 
         var effects = Obj(scene, "EffectCamera", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
         FreezeBallCollider.effectCamera = effects;
@@ -217,6 +218,30 @@ public static class GameScene
         holder.GameObject.SetActive(false);
         main.ballTransform = holder;
         main.ballImg = image;
+    }
+
+    // ---- merge pops -----------------------------------------------------------------------------------------
+
+    /// <summary>The layer the merge pops float in, above the balls, with the pooled pop's template hidden in it.</summary>
+    private static void BuildPops(Scene scene, RectTransform play, Main_Zelo main)
+    {
+        var layer = Obj(scene, "pops", play, Vector2.Zero, new Vector2(ReferenceWidth, BoxHeight));
+        var template = Obj(scene, "pop", layer, Vector2.Zero, new Vector2(240, 120));
+        var ring = Obj(scene, "ring", template, Vector2.Zero, new Vector2(160, 160));
+        var ringImage = Img(ring, scene.Resources.LoadSprite(ArtPaths.Ring));
+        ringImage.RaycastTarget = false;
+        var points = Txt(scene, template, "points", Vector2.Zero, new Vector2(240, 120), "", 60, Color.FromRgb(0xfff3b0));
+        points.Outline = Color.FromRgb(0x3a1d5c, 0.95f);
+        points.OutlineWidth = 5f;
+        var pop = template.GameObject.AddComponent<MergePop>();
+        pop.ring = ringImage;
+        pop.points = points;
+        template.GameObject.SetActive(false);
+
+        var pool = layer.GameObject.AddComponent<MergePops>();
+        pool.template = template.GameObject;
+        pool.colours = SlotColours;
+        main.pops = pool;
     }
 
     // ---- HUD ------------------------------------------------------------------------------------------------

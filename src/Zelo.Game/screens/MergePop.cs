@@ -1,0 +1,112 @@
+using System.Numerics;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// One merge's pop, taken from <see cref="MergePops"/>: the new ball swells past its size and settles (drawn
+/// larger only: its body keeps its size), a ring flashes out from the merge point, and the points scored float up
+/// and fade. When it has played the object hides itself and waits in the pool for the next merge.
+/// </summary>
+public class MergePop : Component, IUpdatable
+{
+    public Image? ring;
+    public Text? points;
+
+    public float seconds = 0.85f;
+    public float rise = 150f;
+    public float pulseSeconds = 0.15f;
+    public float pulsePeak = 1.15f;
+
+    /// <summary>Where the pulse starts from: the ball appears a little small and overshoots.</summary>
+    public float pulseStart = 0.88f;
+
+    public float ringSeconds = 0.32f;
+    public float ringGrowth = 2.4f;
+
+    [DoNotCopy] private float _age;
+    [DoNotCopy] private float _lift;
+    [DoNotCopy] private RectTransform? _ball;
+    [DoNotCopy] private Color _ringColour;
+    [DoNotCopy] private Color _textColour;
+    [DoNotCopy] private Color _outlineColour;
+
+    /// <summary>The ball being pulsed, while it is.</summary>
+    public RectTransform? Ball => _ball;
+
+    /// <summary>
+    /// Starts the pop at the local point <paramref name="at"/> of the pool's layer; the points start
+    /// <paramref name="lift"/> above it (over the top of the new ball, clear of its number).
+    /// </summary>
+    public void Play(Vector2 at, float lift, string text, float fontSize, Color ringColour, RectTransform? ball)
+    {
+        _age = 0;
+        _lift = lift;
+        Transform.AnchoredPosition = at;
+        _ball = ball;
+        if (ball != null) ball.DisplayScale = pulseStart;
+        _ringColour = ringColour;
+        if (ring != null)
+        {
+            ring.Color = ringColour;
+            ring.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        }
+        if (points != null)
+        {
+            points.Value = text;
+            points.FontSize = fontSize;
+            points.Transform.AnchoredPosition = new Vector2(0, lift);
+            _textColour = points.Color with { A = 1 };
+            _outlineColour = points.Outline with { A = 1 };
+            points.Color = _textColour;
+            points.Outline = _outlineColour;
+        }
+    }
+
+    public void OnUpdate()
+    {
+        _age += Scene.Clock.DeltaTime;
+        Pulse();
+        if (ring != null)
+        {
+            float u = Math.Min(1f, _age / ringSeconds);
+            float s = 0.5f + (ringGrowth - 0.5f) * Easing.Apply(Ease.OutCubic, u);
+            ring.Transform.LocalScale = new Vector3(s, s, 1);
+            ring.Color = _ringColour with { A = _ringColour.A * (1 - u) };
+        }
+        if (points != null)
+        {
+            float u = Math.Min(1f, _age / seconds);
+            points.Transform.AnchoredPosition = new Vector2(0, _lift + rise * Easing.Apply(Ease.OutCubic, u));
+            // Fully readable for the first half, then fading out.
+            float a = u < 0.5f ? 1f : 1f - (u - 0.5f) / 0.5f;
+            points.Color = _textColour with { A = a };
+            points.Outline = _outlineColour with { A = a * _outlineColour.A };
+        }
+        if (_age >= seconds) GameObject.SetActive(false);
+    }
+
+    private void Pulse()
+    {
+        if (_ball == null) return;
+        if (!_ball.GameObject.Exists || _age >= pulseSeconds)
+        {
+            if (_ball.GameObject.Exists) _ball.DisplayScale = 1f;
+            _ball = null;
+            return;
+        }
+        // Up past full size quickly, then back down to it.
+        float u = _age / pulseSeconds;
+        const float Turn = 0.45f;
+        _ball.DisplayScale = u < Turn
+            ? pulseStart + (pulsePeak - pulseStart) * Easing.Apply(Ease.OutQuad, u / Turn)
+            : pulsePeak + (1f - pulsePeak) * Easing.Apply(Ease.InOutSine, (u - Turn) / (1 - Turn));
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden early (a level start, the scene closing): the ball must not stay drawn at a pulse's size.
+        if (_ball != null && _ball.GameObject.Exists) _ball.DisplayScale = 1f;
+        _ball = null;
+    }
+}
