@@ -14,14 +14,14 @@ internal static class DesignerToolsBuilder
     /// <summary>Row y of the tools, in the controls column's units (the editor's rows end at 105).</summary>
     public const float ToolsRowY = 30f;
 
-    public static DesignerTools Build(Scene scene, RectTransform controls, Editor_Zelo editor)
+    public static DesignerTools Build(RectTransform controls, Editor_Zelo editor)
     {
-        var root = scene.CreateObject("DesignerTools", controls);
-        var c = root.Transform;
+        var c = controls.Child("DesignerTools");
+        var root = c.GameObject;
         var tools = root.AddComponent<DesignerTools>();
         tools.editor = editor;
-        tools.undoBtn = Button(scene, "UndoBtn", c, Left + 112.5f, ToolsRowY, 185, 60, "Undo");
-        tools.redoBtn = Button(scene, "RedoBtn", c, Left + 317.5f, ToolsRowY, 185, 60, "Redo");
+        tools.undoBtn = Button("UndoBtn", c, Left + 112.5f, ToolsRowY, 185, 60, "Undo");
+        tools.redoBtn = Button("RedoBtn", c, Left + 317.5f, ToolsRowY, 185, 60, "Redo");
         root.AddComponent<EditorShortcuts>().tools = tools;
         return tools;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zelo.Engine;
 using static Zelo.Game.PlayfieldLayout;
-using static Zelo.Game.SceneKit;
 
 namespace Zelo.Game;
 
@@ -23,16 +22,16 @@ internal static class DragonBuilder
     public static void Build(Scene scene, RectTransform root, Main_Zelo main)
     {
         var res = scene.Resources;
-        var dragonParent = Obj(scene, "dragonParent", root, new Vector2(0, 590), new Vector2(360, 320));
+        var dragonParent = root.Child("dragonParent", new Vector2(0, 590), new Vector2(360, 320));
         main.dragonParent = dragonParent;
-        var dragonObject = Obj(scene, "dragon", dragonParent, Vector2.Zero, new Vector2(360, 320));
+        var dragonObject = dragonParent.Child("dragon", Vector2.Zero, new Vector2(360, 320));
         var animator = dragonObject.GameObject.AddComponent<Animator>();
         main.dragon = animator;
         main.dragonController = Controller();
 
         // The parts join where the art was drawn to join (DragonRig, picture pixels from the body's centre), all at
         // one scale so the pieces meet; each part turns about the point where it grows out of the body.
-        var rig = Obj(scene, "rig", dragonObject, Vector2.Zero, new Vector2(360, 320));
+        var rig = dragonObject.Child("rig", Vector2.Zero, new Vector2(360, 320));
         var body = BodyCentre;
         var tail = Part(scene, rig, "tail", ArtPaths.DragonTail, body + Rig(DragonRig.TailX, DragonRig.TailY), TailSize, TailRoot);
         var leftWing = Part(scene, rig, "leftWing", ArtPaths.DragonWing, body + Rig(-DragonRig.WingX, DragonRig.WingY), WingSize, WingRoot, mirrored: true);
@@ -44,7 +43,7 @@ internal static class DragonBuilder
         var rightEye = Part(scene, head, "rightEye", ArtPaths.DragonEyeOpen, Rig(DragonRig.EyeX, DragonRig.EyeY), EyeSize, new Vector2(0.5f, 0.5f));
 
         // The hand hangs in the canvas's own space at the reference hand height, over the ball it holds.
-        var hand = Obj(scene, "hand", root, new Vector2(0, HandCanvasY), new Vector2(160, 140));
+        var hand = root.Child("hand", new Vector2(0, HandCanvasY), new Vector2(160, 140));
         var skeleton = hand.GameObject.AddComponent<SkeletonAnimation>();
         var handPicture = Part(scene, hand, "handImg", ArtPaths.HandOpen, Vector2.Zero, new Vector2(150, 131));
         main.handTransform = hand;
@@ -106,8 +105,8 @@ internal static class DragonBuilder
 
     private static RectTransform Part(Scene scene, RectTransform parent, string name, string picture, Vector2 position, Vector2 size)
     {
-        var t = Obj(scene, name, parent, position, size);
-        Img(t, scene.Resources.LoadSprite(picture)).RaycastTarget = false;
+        var t = parent.Child(name, position, size);
+        t.AddImage(scene.Resources.LoadSprite(picture)).RaycastTarget = false;
         return t;
     }
 }

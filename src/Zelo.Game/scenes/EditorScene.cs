@@ -42,25 +42,19 @@ public static class EditorScene
         scaler.MatchWidthOrHeight = 1f;
         scaler.Apply();
 
-        var background = scene.CreateObject("Background", root.Transform);
-        background.Transform.AnchorMin = Vector2.Zero;
-        background.Transform.AnchorMax = Vector2.One;
-        background.Transform.SizeDelta = Vector2.Zero;
-        var backImage = background.AddComponent<Image>();
-        backImage.Color = Color.FromRgb(0x1B212C);
-        backImage.RaycastTarget = false;
+        root.Transform.Child("Background").Stretch().AddImage(null, Color.FromRgb(0x1B212C)).RaycastTarget = false;
 
-        var templates = scene.CreateObject("Templates", root.Transform);
+        var templates = root.Transform.Child("Templates").GameObject;
         templates.SetActive(false);
 
-        var box = BuildBox(scene, root.Transform, canvas, templates.Transform, out var ballPool, out var blockPool, out var blockTemplate);
-        var controls = Panel(scene, "Controls", root.Transform, -ControlsMargin, 0, ControlsWidth, ControlsHeight, PanelColor);
+        BuildBox(root.Transform, canvas, out var ballPool, out var blockPool, out var blockTemplate);
+        var controls = Panel("Controls", root.Transform, -ControlsMargin, 0, ControlsWidth, ControlsHeight, PanelColor);
         controls.RaycastTarget = false;
         controls.Transform.AnchorMin = controls.Transform.AnchorMax = new Vector2(1, 0.5f);
         controls.Transform.Pivot = new Vector2(1, 0.5f);
         var c = controls.Transform;
 
-        var editorObject = scene.CreateObject("Editor", root.Transform);
+        var editorObject = root.Transform.Child("Editor").GameObject;
         // The controller's object is made inactive until every field is set, so its start sees a finished scene.
         editorObject.SetActive(false);
         var editor = editorObject.AddComponent<Editor_Zelo>();
@@ -72,72 +66,71 @@ public static class EditorScene
         editor.propBallTemplate = BallTemplates.BuildProp(scene, templates.Transform);
         editor.shotBallTemplate = BallTemplates.BuildShot(scene, templates.Transform);
         editor.specialBallTemplate = BallTemplates.BuildSpecial(scene, templates.Transform);
-        foreach (var t in editor.ballTemplates) MakeSelectable(scene, t);
-        MakeSelectable(scene, editor.propBallTemplate);
-        MakeSelectable(scene, editor.shotBallTemplate);
-        MakeSelectable(scene, editor.specialBallTemplate);
+        foreach (var t in editor.ballTemplates) MakeSelectable(t);
+        MakeSelectable(editor.propBallTemplate);
+        MakeSelectable(editor.shotBallTemplate);
+        MakeSelectable(editor.specialBallTemplate);
 
         // The buttons keep to one column grid: 20 in from the panel's sides, 20 apart; the second column of
         // rows 1, 2 and 6 starts at the same x, and every row ends at the same right edge.
         // Row 1: the level being edited, the target score panel, the file save.
         const float left = -ControlsWidth / 2;
-        Label(scene, "LevelCaption", c, left + 100, 530, 160, 70, "Level", 34);
-        editor.currentLevelTxt = Label(scene, "CurrentLevel", c, left + 250, 530, 160, 70, "", 48, TextAlign.Left, MarkColor);
+        Label("LevelCaption", c, left + 100, 530, 160, 70, "Level", 34);
+        editor.currentLevelTxt = Label("CurrentLevel", c, left + 250, 530, 160, 70, "", 48, TextAlign.Left, MarkColor);
         editor.currentLevelTxt.Face = TextFace.Bold;
-        editor.targetScore = Button(scene, "TargetScoreBtn", c, 70, 530, 220, 64, "Target score");
-        editor.saveBtn = Button(scene, "SaveBtn", c, 300, 530, 200, 64, "Save file", AccentColor);
+        editor.targetScore = Button("TargetScoreBtn", c, 70, 530, 220, 64, "Target score");
+        editor.saveBtn = Button("SaveBtn", c, 300, 530, 200, 64, "Save file", AccentColor);
 
         // Row 2: going to another level.
-        Label(scene, "GoCaption", c, left + 100, 455, 160, 60, "Go to", 30);
-        editor.changeLevelInput = Input(scene, "ChangeLevelInput", c, left + 265, 455, 190, 60, "level");
-        editor.changeLevelBtn = Button(scene, "ChangeLevelBtn", c, left + 455, 455, 150, 60, "Go");
-        editor.nextLevelBtn = Button(scene, "NextLevelBtn", c, 300, 455, 200, 60, "Next level");
+        Label("GoCaption", c, left + 100, 455, 160, 60, "Go to", 30);
+        editor.changeLevelInput = Input("ChangeLevelInput", c, left + 265, 455, 190, 60, "level");
+        editor.changeLevelBtn = Button("ChangeLevelBtn", c, left + 455, 455, 150, 60, "Go");
+        editor.nextLevelBtn = Button("NextLevelBtn", c, 300, 455, 200, 60, "Next level");
 
         // Row 3: the prop a three-star finish awards; exactly one is on.
-        Label(scene, "PropCaption", c, left + 100, 385, 160, 60, "Prop", 30);
-        var propGroup = scene.CreateObject("PropToggles", c).AddComponent<ToggleGroup>();
-        editor.noToggle = Toggle(scene, "NoToggle", c, left + 290, 385, 190, 56, "None", propGroup);
-        editor.citieToggle = Toggle(scene, "CitieToggle", c, left + 490, 385, 190, 56, "Magnet", propGroup);
-        editor.windToggle = Toggle(scene, "WindToggle", c, left + 690, 385, 190, 56, "Wind", propGroup);
+        Label("PropCaption", c, left + 100, 385, 160, 60, "Prop", 30);
+        var propGroup = c.Child("PropToggles").GameObject.AddComponent<ToggleGroup>();
+        editor.noToggle = Toggle("NoToggle", c, left + 290, 385, 190, 56, "None", propGroup);
+        editor.citieToggle = Toggle("CitieToggle", c, left + 490, 385, 190, 56, "Magnet", propGroup);
+        editor.windToggle = Toggle("WindToggle", c, left + 690, 385, 190, 56, "Wind", propGroup);
         editor.noToggle.SetIsOnWithoutNotify(true);
 
         // Rows 4 and 5: static balls (index, kind, add, delete) and blocks (add, delete).
-        Label(scene, "BallCaption", c, left + 75, 315, 110, 60, "Ball", 30);
-        editor.ballIndexInput = Input(scene, "BallIndexInput", c, left + 205, 315, 130, 60, "index");
-        var kindGroup = scene.CreateObject("KindToggles", c).AddComponent<ToggleGroup>();
-        editor.normalToggle = Toggle(scene, "NormalToggle", c, left + 360, 315, 160, 56, "Normal", kindGroup);
-        editor.propToggle = Toggle(scene, "PropToggle", c, left + 505, 315, 120, 56, "Prop", kindGroup);
-        editor.freezeToggle = Toggle(scene, "FreezeToggle", c, left + 625, 315, 110, 56, "Ice", kindGroup);
-        editor.shotToggle = Toggle(scene, "ShotToggle", c, left + 750, 315, 130, 56, "Shot", kindGroup);
+        Label("BallCaption", c, left + 75, 315, 110, 60, "Ball", 30);
+        editor.ballIndexInput = Input("BallIndexInput", c, left + 205, 315, 130, 60, "index");
+        var kindGroup = c.Child("KindToggles").GameObject.AddComponent<ToggleGroup>();
+        editor.normalToggle = Toggle("NormalToggle", c, left + 360, 315, 160, 56, "Normal", kindGroup);
+        editor.propToggle = Toggle("PropToggle", c, left + 505, 315, 120, 56, "Prop", kindGroup);
+        editor.freezeToggle = Toggle("FreezeToggle", c, left + 625, 315, 110, 56, "Ice", kindGroup);
+        editor.shotToggle = Toggle("ShotToggle", c, left + 750, 315, 130, 56, "Shot", kindGroup);
         editor.normalToggle.SetIsOnWithoutNotify(true);
-        editor.creatBallBtn = Button(scene, "CreatBallBtn", c, left + 112.5f, 245, 185, 60, "Add ball");
-        editor.deletaBallBtn = Button(scene, "DeletaBallBtn", c, left + 317.5f, 245, 185, 60, "Delete balls", DangerColor);
-        editor.blockBtn = Button(scene, "BlockBtn", c, left + 522.5f, 245, 185, 60, "Add block");
-        editor.deletaBlockBtn = Button(scene, "DeletaBlockBtn", c, left + 727.5f, 245, 185, 60, "Delete blocks", DangerColor);
+        editor.creatBallBtn = Button("CreatBallBtn", c, left + 112.5f, 245, 185, 60, "Add ball");
+        editor.deletaBallBtn = Button("DeletaBallBtn", c, left + 317.5f, 245, 185, 60, "Delete balls", DangerColor);
+        editor.blockBtn = Button("BlockBtn", c, left + 522.5f, 245, 185, 60, "Add block");
+        editor.deletaBlockBtn = Button("DeletaBlockBtn", c, left + 727.5f, 245, 185, 60, "Delete blocks", DangerColor);
 
         // Row 6: capture, preview.
-        editor.saveBallBtn = Button(scene, "SaveBallBtn", c, left + 190, 175, 340, 60, "Capture positions", AccentColor);
-        editor.simulateBtn = Button(scene, "SimulateBtn", c, left + 490, 175, 220, 60, "Simulate");
-        editor.resetBtn = Button(scene, "ResetBtn", c, left + 720, 175, 200, 60, "Reset");
+        editor.saveBallBtn = Button("SaveBallBtn", c, left + 190, 175, 340, 60, "Capture positions", AccentColor);
+        editor.simulateBtn = Button("SimulateBtn", c, left + 490, 175, 220, 60, "Simulate");
+        editor.resetBtn = Button("ResetBtn", c, left + 720, 175, 200, 60, "Reset");
 
         // Row 7: the sequence lists; the panels open below.
-        editor.ballListBtn = Button(scene, "BallListBtn", c, left + 145, 105, 250, 60, "Ball list");
-        editor.targetListBtn = Button(scene, "TargetListBtn", c, left + 420, 105, 250, 60, "Target list");
-        editor.creatListBtn = Button(scene, "CreatListBtn", c, left + 695, 105, 250, 60, "Random list");
+        editor.ballListBtn = Button("BallListBtn", c, left + 145, 105, 250, 60, "Ball list");
+        editor.targetListBtn = Button("TargetListBtn", c, left + 420, 105, 250, 60, "Target list");
+        editor.creatListBtn = Button("CreatListBtn", c, left + 695, 105, 250, 60, "Random list");
 
-        var tools = DesignerToolsBuilder.Build(scene, c, editor);
+        var tools = DesignerToolsBuilder.Build(c, editor);
 
-        editor.ballListPanel = BuildBallListPanel(scene, c);
-        editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(scene, c, "TargetListPanel", "Target list");
-        editor.creatListPanel = BuildIndexListPanel<CreatListPanel>(scene, c, "CreatListPanel", "Random list");
+        editor.ballListPanel = BuildBallListPanel(c);
+        editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(c, "TargetListPanel", "Target list");
+        editor.creatListPanel = BuildIndexListPanel<CreatListPanel>(c, "CreatListPanel", "Random list");
 
-        BuildTargetScorePanel(scene, root.Transform, editor);
-        var line = BuildMessageLine(scene, c, scene.Log);
+        BuildTargetScorePanel(root.Transform, editor);
+        var line = BuildMessageLine(c, scene.Log);
         editor.Notice += line.ShowStatus;
         editor.Saved += (path, count) => line.ShowStatus(string.Create(CultureInfo.InvariantCulture, $"Saved {count} levels to {path}"));
         DesignerToolsBuilder.Finish(tools, root, line);
 
-        _ = box;
         editorObject.SetActive(true);
         return scene;
     }
@@ -169,61 +162,42 @@ public static class EditorScene
     /// The box: walls and floor as static shapes, the block pool and the ball pool with their origin at the box
     /// centre and the box's inner size, as in the game.
     /// </summary>
-    private static GameObject BuildBox(Scene scene, RectTransform root, Canvas canvas, RectTransform templates,
+    private static void BuildBox(RectTransform root, Canvas canvas,
         out RectTransform ballPool, out RectTransform blockPool, out GameObject blockTemplate)
     {
         float w = PlayfieldLayout.BoxHalfWidth * 2, h = PlayfieldLayout.BoxHeight;
-        var box = Rect(scene, "Box", root, BoxCentreX, 0, w, h);
-        box.Transform.AnchorMin = box.Transform.AnchorMax = new Vector2(0, 0.5f);
-        var inside = box.AddComponent<Image>();
-        inside.Sprite = scene.Resources.LoadSprite(ArtPaths.Background);
-        inside.Color = inside.Sprite == null ? Color.FromRgb(0xCFE3F2) : Color.White;
+        var box = root.Child("Box", new Vector2(BoxCentreX, 0), new Vector2(w, h)).Anchor(new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f));
+        var inside = box.AddImage(root.GameObject.Scene.Resources.LoadSprite(ArtPaths.Background));
+        if (inside.Sprite == null) inside.Color = Color.FromRgb(0xCFE3F2);
         inside.RaycastTarget = false;
 
-        Wall(scene, box.Transform, "LeftWall", -w / 2 - WallThickness / 2, 0, WallThickness, h + WallThickness * 2);
-        Wall(scene, box.Transform, "RightWall", w / 2 + WallThickness / 2, 0, WallThickness, h + WallThickness * 2);
-        Wall(scene, box.Transform, "Floor", 0, PlayfieldLayout.FloorY - WallThickness / 2, w + WallThickness * 2, WallThickness);
+        var wallColour = Color.FromRgb(0x6B4F3A);
+        BoxWalls.Wall(box, "LeftWall", new Vector2(-w / 2 - WallThickness / 2, 0), new Vector2(WallThickness, h + WallThickness * 2), ArtPaths.BoxWall, wallColour);
+        BoxWalls.Wall(box, "RightWall", new Vector2(w / 2 + WallThickness / 2, 0), new Vector2(WallThickness, h + WallThickness * 2), ArtPaths.BoxWall, wallColour);
+        BoxWalls.Wall(box, "Floor", new Vector2(0, PlayfieldLayout.FloorY - WallThickness / 2), new Vector2(w + WallThickness * 2, WallThickness), ArtPaths.BoxWall, wallColour);
 
-        blockPool = Rect(scene, "BlockPool", box.Transform, 0, 0, w, h).Transform;
-        ballPool = Rect(scene, "BallPool", box.Transform, 0, 0, w, h).Transform;
+        blockPool = box.Child("BlockPool", Vector2.Zero, new Vector2(w, h));
+        ballPool = box.Child("BallPool", Vector2.Zero, new Vector2(w, h));
 
-        blockTemplate = BuildBlockTemplate(scene, blockPool, canvas);
-        _ = templates;
-        return box;
-    }
-
-    private static void Wall(Scene scene, RectTransform box, string name, float x, float y, float w, float h)
-    {
-        var wall = Rect(scene, name, box, x, y, w, h);
-        var image = wall.AddComponent<Image>();
-        image.Sprite = scene.Resources.LoadSprite(ArtPaths.BoxWall);
-        image.Color = image.Sprite == null ? Color.FromRgb(0x6B4F3A) : Color.White;
-        image.RaycastTarget = false;
-        Solid(wall.AddComponent<BoxCollider2D>(), new Vector2(w, h));
-    }
-
-    private static void Solid(BoxCollider2D collider, Vector2 size)
-    {
-        collider.Size = size;
-        collider.Friction = GameScene.WallFriction;
-        collider.Bounciness = 0;
+        blockTemplate = BuildBlockTemplate(blockPool, canvas);
     }
 
     /// <summary>
     /// The block: picture, static box shape, selection toggle with a highlight, drag and rotate handles. It stays
     /// hidden in the block pool; the controller copies it beside itself.
     /// </summary>
-    private static GameObject BuildBlockTemplate(Scene scene, RectTransform blockPool, Canvas canvas)
+    private static GameObject BuildBlockTemplate(RectTransform blockPool, Canvas canvas)
     {
         var size = new Vector2(PlayfieldLayout.BlockWidth, PlayfieldLayout.BlockHeight);
-        var block = Rect(scene, "Block", blockPool, 0, 0, size.X, size.Y);
-        var mark = Panel(scene, "Selected", block.Transform, 0, 0, size.X + 16, size.Y + 16, MarkColor.WithAlpha(0.55f));
+        var t = blockPool.Child("Block", Vector2.Zero, size);
+        var block = t.GameObject;
+        var mark = Panel("Selected", t, 0, 0, size.X + 16, size.Y + 16, MarkColor.WithAlpha(0.55f));
         mark.RaycastTarget = false;
         mark.GameObject.SetActive(false);
-        var image = block.AddComponent<Image>();
-        image.Sprite = scene.Resources.LoadSprite(ArtPaths.Block);
-        image.Color = image.Sprite == null ? Color.FromRgb(0x8C6A4F) : Color.White;
-        Solid(block.AddComponent<BoxCollider2D>(), size);
+        // The block's own picture catches the pointer: it is what the designer drags.
+        var image = t.AddImage(block.Scene.Resources.LoadSprite(ArtPaths.Block));
+        if (image.Sprite == null) image.Color = Color.FromRgb(0x8C6A4F);
+        BoxWalls.MakeSolid(block.AddComponent<BoxCollider2D>(), size);
         var toggle = block.AddComponent<Toggle>();
         toggle.Graphic = mark.GameObject;
         block.AddComponent<Drag>().canvas = canvas;
@@ -233,16 +207,15 @@ public static class EditorScene
     }
 
     /// <summary>Gives a ball template its selection toggle (on the ball itself) and a ring that shows it.</summary>
-    private static void MakeSelectable(Scene scene, GameObject ball)
+    private static void MakeSelectable(GameObject ball)
     {
         var size = ball.Transform.SizeDelta;
-        var ring = Rect(scene, "Selected", ball.Transform, size.X * 0.32f, size.Y * 0.32f, 44, 44);
-        var image = ring.AddComponent<Image>();
-        image.Sprite = scene.Resources.LoadSprite(ArtPaths.Checkmark);
-        image.Color = image.Sprite == null ? MarkColor : Color.White;
+        var ring = ball.Transform.Child("Selected", size * 0.32f, new Vector2(44, 44));
+        var image = ring.AddImage(ball.Scene.Resources.LoadSprite(ArtPaths.Checkmark));
+        if (image.Sprite == null) image.Color = MarkColor;
         image.RaycastTarget = false;
-        ring.SetActive(false);
-        ball.AddComponent<Toggle>().Graphic = ring;
+        ring.GameObject.SetActive(false);
+        ball.AddComponent<Toggle>().Graphic = ring.GameObject;
     }
 
     private const float PanelTop = 60f;
@@ -250,49 +223,49 @@ public static class EditorScene
     private const float ScrollHeight = 360f;
     private const float ScrollWidth = 800f;
 
-    private static GameObject ListPanelFrame(Scene scene, RectTransform controls, string name, string title,
+    private static GameObject ListPanelFrame(RectTransform controls, string name, string title,
         out Button add, out Button delete, out Button clear, out Button save, out InputField input,
         out GameObject entryTemplate, out RectTransform content)
     {
-        var panel = Panel(scene, name, controls, 0, PanelTop - PanelHeight / 2, ControlsWidth - 20, PanelHeight, PanelLight);
+        var panel = Panel(name, controls, 0, PanelTop - PanelHeight / 2, ControlsWidth - 20, PanelHeight, PanelLight);
         var p = panel.Transform;
         const float left = -(ControlsWidth - 20) / 2;
         float top = PanelHeight / 2;
-        Label(scene, "Title", p, left + 120, top - 40, 220, 50, title, 32, TextAlign.Left, MarkColor);
-        input = Input(scene, "BallNumInput", p, left + 320, top - 40, 160, 56, "index");
-        add = Button(scene, "AddBtn", p, left + 475, top - 40, 130, 56, "Add");
-        delete = Button(scene, "DeletaBtn", p, left + 615, top - 40, 130, 56, "Delete", DangerColor);
-        clear = Button(scene, "ClearBtn", p, left + 750, top - 40, 120, 56, "Clear", DangerColor);
-        save = Button(scene, "SaveBtn", p, left + 735, top - 105, 150, 56, "Save", AccentColor);
+        Label("Title", p, left + 120, top - 40, 220, 50, title, 32, TextAlign.Left, MarkColor);
+        input = Input("BallNumInput", p, left + 320, top - 40, 160, 56, "index");
+        add = Button("AddBtn", p, left + 475, top - 40, 130, 56, "Add");
+        delete = Button("DeletaBtn", p, left + 615, top - 40, 130, 56, "Delete", DangerColor);
+        clear = Button("ClearBtn", p, left + 750, top - 40, 120, 56, "Clear", DangerColor);
+        save = Button("SaveBtn", p, left + 735, top - 105, 150, 56, "Save", AccentColor);
 
-        content = ScrollView(scene, "Scroll", p, 0, -PanelHeight / 2 + ScrollHeight / 2 + 12, ScrollWidth, ScrollHeight);
+        content = ScrollView("Scroll", p, 0, -PanelHeight / 2 + ScrollHeight / 2 + 12, ScrollWidth, ScrollHeight);
         content.GameObject.AddComponent<EntryGrid>();
 
-        var entry = Panel(scene, "Entry", content, 0, 0, 100, 100, ButtonColor);
+        var entry = Panel("Entry", content, 0, 0, 100, 100, ButtonColor);
         // A marked entry gets a yellow border: the mark is drawn over the entry and holds its own face inside.
-        var entryMark = Panel(scene, "Selected", entry.Transform, 0, 0, 100, 100, MarkColor);
+        var entryMark = Panel("Selected", entry.Transform, 0, 0, 100, 100, MarkColor);
         entryMark.RaycastTarget = false;
-        Panel(scene, "Face", entryMark.Transform, 0, 0, 84, 84, DangerColor).RaycastTarget = false;
+        Panel("Face", entryMark.Transform, 0, 0, 84, 84, DangerColor).RaycastTarget = false;
         entryMark.GameObject.SetActive(false);
-        Label(scene, "Text", entry.Transform, 0, 0, 96, 90, "", 28, TextAlign.Center);
+        Label("Text", entry.Transform, 0, 0, 96, 90, "", 28, TextAlign.Center);
         entry.GameObject.AddComponent<Toggle>().Graphic = entryMark.GameObject;
         entry.GameObject.SetActive(false);
         entryTemplate = entry.GameObject;
         return panel.GameObject;
     }
 
-    private static BallListPanel BuildBallListPanel(Scene scene, RectTransform controls)
+    private static BallListPanel BuildBallListPanel(RectTransform controls)
     {
-        var panel = ListPanelFrame(scene, controls, "BallListPanel", "Ball list",
+        var panel = ListPanelFrame(controls, "BallListPanel", "Ball list",
             out var add, out var delete, out var clear, out var save, out var input, out var entry, out var content);
         var p = panel.Transform;
         const float left = -(ControlsWidth - 20) / 2;
         float y = PanelHeight / 2 - 105;
-        var group = scene.CreateObject("KindToggles", p).AddComponent<ToggleGroup>();
-        var normal = Toggle(scene, "NormalToggle", p, left + 90, y, 160, 52, "Normal", group);
-        var prop = Toggle(scene, "PropToggle", p, left + 240, y, 130, 52, "Prop", group);
-        var freeze = Toggle(scene, "FreezeToggle", p, left + 365, y, 110, 52, "Ice", group);
-        var shot = Toggle(scene, "ShotToggle", p, left + 490, y, 130, 52, "Shot", group);
+        var group = p.Child("KindToggles").GameObject.AddComponent<ToggleGroup>();
+        var normal = Toggle("NormalToggle", p, left + 90, y, 160, 52, "Normal", group);
+        var prop = Toggle("PropToggle", p, left + 240, y, 130, 52, "Prop", group);
+        var freeze = Toggle("FreezeToggle", p, left + 365, y, 110, 52, "Ice", group);
+        var shot = Toggle("ShotToggle", p, left + 490, y, 130, 52, "Shot", group);
         normal.SetIsOnWithoutNotify(true);
         var component = panel.AddComponent<BallListPanel>();
         component.addBtn = add;
@@ -310,9 +283,9 @@ public static class EditorScene
         return component;
     }
 
-    private static T BuildIndexListPanel<T>(Scene scene, RectTransform controls, string name, string title) where T : IndexListPanel, new()
+    private static T BuildIndexListPanel<T>(RectTransform controls, string name, string title) where T : IndexListPanel, new()
     {
-        var panel = ListPanelFrame(scene, controls, name, title,
+        var panel = ListPanelFrame(controls, name, title,
             out var add, out var delete, out var clear, out var save, out var input, out var entry, out var content);
         var component = panel.AddComponent<T>();
         component.addBtn = add;
@@ -326,22 +299,20 @@ public static class EditorScene
         return component;
     }
 
-    private static void BuildTargetScorePanel(Scene scene, RectTransform root, Editor_Zelo editor)
+    private static void BuildTargetScorePanel(RectTransform root, Editor_Zelo editor)
     {
         // A dialog over the controls; the shade behind it catches clicks meant for the controls below.
-        var shade = scene.CreateObject("TargetScorePanel", root);
-        shade.Transform.AnchorMin = Vector2.Zero;
-        shade.Transform.AnchorMax = Vector2.One;
-        shade.Transform.SizeDelta = Vector2.Zero;
-        shade.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
-        var box = Panel(scene, "Dialog", shade.Transform, 0, 0, 640, 420, PanelColor).Transform;
-        Label(scene, "Title", box, 0, 160, 560, 60, "Target score", 38, TextAlign.Center, MarkColor);
-        Label(scene, "LevelCaption", box, -150, 70, 240, 60, "Level", 30);
-        editor.levelInput = Input(scene, "LevelInput", box, 120, 70, 280, 60, "level");
-        Label(scene, "ScoreCaption", box, -150, -20, 240, 60, "Target score", 30);
-        editor.targetScoreInput = Input(scene, "TargetScoreInput", box, 120, -20, 280, 60, "score");
-        editor.targetScoreConfirmBtn = Button(scene, "TargetScoreConfirmBtn", box, 130, -140, 220, 64, "Confirm", AccentColor);
-        var close = Button(scene, "CloseBtn1", box, -130, -140, 220, 64, "Close", DangerColor);
+        var shadeRect = root.Child("TargetScorePanel").Stretch();
+        shadeRect.AddImage(null, Color.Black.WithAlpha(0.55f));
+        var shade = shadeRect.GameObject;
+        var box = Panel("Dialog", shadeRect, 0, 0, 640, 420, PanelColor).Transform;
+        Label("Title", box, 0, 160, 560, 60, "Target score", 38, TextAlign.Center, MarkColor);
+        Label("LevelCaption", box, -150, 70, 240, 60, "Level", 30);
+        editor.levelInput = Input("LevelInput", box, 120, 70, 280, 60, "level");
+        Label("ScoreCaption", box, -150, -20, 240, 60, "Target score", 30);
+        editor.targetScoreInput = Input("TargetScoreInput", box, 120, -20, 280, 60, "score");
+        editor.targetScoreConfirmBtn = Button("TargetScoreConfirmBtn", box, 130, -140, 220, 64, "Confirm", AccentColor);
+        var close = Button("CloseBtn1", box, -130, -140, 220, 64, "Close", DangerColor);
         editor.closeBtn1 = close;
         // The controller leaves this button alone; here it only hides the dialog, keeping what was typed unapplied.
         close.OnClick.AddListener(() => shade.SetActive(false));
@@ -349,10 +320,10 @@ public static class EditorScene
         shade.SetActive(false);
     }
 
-    private static MessageLine BuildMessageLine(Scene scene, RectTransform controls, ILog log)
+    private static MessageLine BuildMessageLine(RectTransform controls, ILog log)
     {
         // Tall enough for a long message (a read failure with its position) wrapped onto three lines.
-        var text = Label(scene, "MessageLine", controls, 0, -ControlsHeight / 2 + 52, ControlsWidth - 30, 92, "", 26,
+        var text = Label("MessageLine", controls, 0, -ControlsHeight / 2 + 52, ControlsWidth - 30, 92, "", 26,
             TextAlign.Left, Color.FromRgb(0xFF8A80));
         var line = text.GameObject.AddComponent<MessageLine>();
         line.text = text;

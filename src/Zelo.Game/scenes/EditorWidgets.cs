@@ -19,74 +19,55 @@ internal static class EditorWidgets
     public static readonly Color TextDark = Color.FromRgb(0x1E2430);
     public static readonly Color MarkColor = Color.FromRgb(0xFFC83D);
 
-    public static GameObject Rect(Scene scene, string name, RectTransform parent, float x, float y, float w, float h)
+    public static Image Panel(string name, RectTransform parent, float x, float y, float w, float h, Color color)
     {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.AnchoredPosition = new Vector2(x, y);
-        go.Transform.SizeDelta = new Vector2(w, h);
-        return go;
-    }
-
-    public static Image Panel(Scene scene, string name, RectTransform parent, float x, float y, float w, float h, Color color)
-    {
-        var go = Rect(scene, name, parent, x, y, w, h);
-        var image = go.AddComponent<Image>();
-        image.Sprite = scene.Resources.LoadSprite(ArtPaths.RoundedRect);
+        var t = parent.Child(name, new Vector2(x, y), new Vector2(w, h));
+        var image = t.AddImage(t.GameObject.Scene.Resources.LoadSprite(ArtPaths.RoundedRect), color);
         image.Sliced = true;
-        image.Color = color;
         return image;
     }
 
-    public static Text Label(Scene scene, string name, RectTransform parent, float x, float y, float w, float h,
+    public static Text Label(string name, RectTransform parent, float x, float y, float w, float h,
         string value, float size = 30, TextAlign align = TextAlign.Left, Color? color = null)
-    {
-        var go = Rect(scene, name, parent, x, y, w, h);
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Align = align;
-        text.Color = color ?? TextLight;
-        return text;
-    }
+        => parent.Child(name, new Vector2(x, y), new Vector2(w, h)).AddText(value, size, color ?? TextLight, align);
 
-    public static Button Button(Scene scene, string name, RectTransform parent, float x, float y, float w, float h,
+    public static Button Button(string name, RectTransform parent, float x, float y, float w, float h,
         string caption, Color? color = null)
     {
-        var image = Panel(scene, name, parent, x, y, w, h, color ?? ButtonColor);
+        var image = Panel(name, parent, x, y, w, h, color ?? ButtonColor);
         var button = image.GameObject.AddComponent<Button>();
-        Label(scene, "Text", image.Transform, 0, 0, w - 12, h, caption, 28, TextAlign.Center);
+        Label("Text", image.Transform, 0, 0, w - 12, h, caption, 28, TextAlign.Center);
         return button;
     }
 
     /// <summary>A check box with a caption to its right; the whole row is the click area.</summary>
-    public static Toggle Toggle(Scene scene, string name, RectTransform parent, float x, float y, float w, float h,
+    public static Toggle Toggle(string name, RectTransform parent, float x, float y, float w, float h,
         string caption, ToggleGroup? group = null)
     {
-        var row = Rect(scene, name, parent, x, y, w, h);
-        var hit = row.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var toggle = row.AddComponent<Toggle>();
+        var row = parent.Child(name, new Vector2(x, y), new Vector2(w, h));
+        row.AddImage(null, Color.Clear);
+        var toggle = row.GameObject.AddComponent<Toggle>();
         float box = h - 12;
-        var frame = Panel(scene, "Background", row.Transform, -w / 2 + box / 2 + 4, 0, box, box, FieldColor);
+        var frame = Panel("Background", row, -w / 2 + box / 2 + 4, 0, box, box, FieldColor);
         frame.RaycastTarget = false;
-        var check = Panel(scene, "Checkmark", frame.Transform, 0, 0, box - 14, box - 14, AccentColor);
+        var check = Panel("Checkmark", frame.Transform, 0, 0, box - 14, box - 14, AccentColor);
         check.RaycastTarget = false;
-        var mark = scene.Resources.LoadSprite(ArtPaths.Checkmark);
+        var mark = row.GameObject.Scene.Resources.LoadSprite(ArtPaths.Checkmark);
         if (mark != null) { check.Sprite = mark; check.Sliced = false; }
         toggle.Graphic = check.GameObject;
         check.GameObject.SetActive(false);
-        Label(scene, "Label", row.Transform, box / 2 + 8, 0, w - box - 16, h, caption, 28);
+        Label("Label", row, box / 2 + 8, 0, w - box - 16, h, caption, 28);
         group?.Register(toggle);
         return toggle;
     }
 
-    public static InputField Input(Scene scene, string name, RectTransform parent, float x, float y, float w, float h,
+    public static InputField Input(string name, RectTransform parent, float x, float y, float w, float h,
         string placeholder)
     {
-        var frame = Panel(scene, name, parent, x, y, w, h, FieldColor);
+        var frame = Panel(name, parent, x, y, w, h, FieldColor);
         var field = frame.GameObject.AddComponent<InputField>();
-        field.TextComponent = Label(scene, "Text", frame.Transform, 0, 0, w - 24, h, "", 30, TextAlign.Left, TextDark);
-        field.Placeholder = Label(scene, "Placeholder", frame.Transform, 0, 0, w - 24, h, placeholder, 26, TextAlign.Left,
+        field.TextComponent = Label("Text", frame.Transform, 0, 0, w - 24, h, "", 30, TextAlign.Left, TextDark);
+        field.Placeholder = Label("Placeholder", frame.Transform, 0, 0, w - 24, h, placeholder, 26, TextAlign.Left,
             TextDark.WithAlpha(0.45f));
         field.CharacterLimit = 12;
         return field;
@@ -96,18 +77,16 @@ internal static class EditorWidgets
     /// A vertical scroll view whose content is anchored at the top and stretched across: the height of the content
     /// is the only size the list panels change.
     /// </summary>
-    public static RectTransform ScrollView(Scene scene, string name, RectTransform parent, float x, float y, float w, float h)
+    public static RectTransform ScrollView(string name, RectTransform parent, float x, float y, float w, float h)
     {
-        var view = Panel(scene, name, parent, x, y, w, h, PanelLight);
+        var view = Panel(name, parent, x, y, w, h, PanelLight);
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         // Entries scrolled out of the view are neither drawn nor clickable over the controls around it.
         view.GameObject.AddComponent<RectMask>();
-        var content = scene.CreateObject("Content", view.Transform).Transform;
+        var content = view.Transform.Child("Content", Vector2.Zero, Vector2.Zero);
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1);
-        content.AnchoredPosition = Vector2.Zero;
-        content.SizeDelta = new Vector2(0, 0);
         scroll.Content = content;
         return content;
     }

@@ -20,52 +20,42 @@ public static class ResultPanelBuilder
 
     public static ResultPanel Build(RectTransform canvas, Animator? dragon = null)
     {
-        var scene = canvas.GameObject.Scene;
-        var mask = DialogParts.Mask(scene, canvas, "ResultMask");
+        var res = canvas.GameObject.Scene.Resources;
+        var mask = DialogParts.Mask(canvas, "ResultMask");
         mask.SetActive(false);
 
-        var root = scene.CreateObject("ResultPanel", canvas);
-        root.Transform.SizeDelta = BoxSize;
-        root.SetActive(false);
+        var root = canvas.Child("ResultPanel", Vector2.Zero, BoxSize);
+        root.GameObject.SetActive(false);
 
-        var box = DialogParts.Box(scene, root.Transform, BoxSize, BoxCentre);
         // The box is a child so the stars and texts below keep the panel's own coordinates.
-        var ribbon = DialogParts.Ribbon(scene, root.Transform, new Vector2(0, BoxCentre.Y + BoxSize.Y / 2 + 20), 680, "");
-        var level = DialogParts.Label(scene, ribbon, "LevelCaption", new Vector2(-80, 12), new Vector2(300, 100), 64, DialogParts.Caption);
-        level.Value = "LEVEL";
-        level.Outline = DialogParts.CaptionOutline;
-        var stage = DialogParts.Label(scene, ribbon, "StageTxt", new Vector2(130, 12), new Vector2(200, 100), 76, DialogParts.Caption);
+        DialogParts.Box(root, BoxSize, BoxCentre);
+        var ribbon = DialogParts.Ribbon(root, new Vector2(0, BoxCentre.Y + BoxSize.Y / 2 + 20), 680, "");
+        DialogParts.Label(ribbon, "LevelCaption", new Vector2(-80, 12), new Vector2(300, 100), 64, DialogParts.Caption, "LEVEL")
+            .Outline = DialogParts.CaptionOutline;
+        var stage = DialogParts.Label(ribbon, "StageTxt", new Vector2(130, 12), new Vector2(200, 100), 76, DialogParts.Caption, "1");
         stage.Outline = DialogParts.CaptionOutline;
         stage.Align = TextAlign.Left;
-        stage.Value = "1";
-        _ = box;
 
         var stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var socket = scene.CreateObject("StarSocket" + i, root.Transform);
-            socket.Transform.SizeDelta = new Vector2(StarSizes[i], StarSizes[i]);
-            socket.Transform.AnchoredPosition = StarPositions[i];
-            socket.Transform.LocalRotationZ = Lean(i);
-            var hole = socket.AddComponent<Image>();
-            hole.Sprite = scene.Resources.LoadSprite(ArtPaths.StarOff);
-            hole.Color = hole.Sprite == null ? Color.FromRgb(0xC9B89A) : Color.White;
-            hole.RaycastTarget = false;
-            stars[i] = BuildStar(scene, root.Transform, i);
+            var size = new Vector2(StarSizes[i], StarSizes[i]);
+            DialogParts.Picture(root, "StarSocket" + i, ArtPaths.StarOff, StarPositions[i], size, Color.FromRgb(0xC9B89A))
+                .Transform.LocalRotationZ = Lean(i);
+            stars[i] = BuildStar(root, i);
         }
 
-        var caption = DialogParts.Label(scene, root.Transform, "ScoreCaption", new Vector2(0, 110), new Vector2(600, 80), 56, DialogParts.SoftInk);
-        caption.Value = "SCORE";
-        var score = DialogParts.Label(scene, root.Transform, "ScoreTxt", new Vector2(0, -10), new Vector2(760, 160), 130, DialogParts.Ink);
+        DialogParts.Label(root, "ScoreCaption", new Vector2(0, 110), new Vector2(600, 80), 56, DialogParts.SoftInk, "SCORE");
+        var score = DialogParts.Label(root, "ScoreTxt", new Vector2(0, -10), new Vector2(760, 160), 130, DialogParts.Ink);
         score.Outline = Color.FromRgb(0xFFFFFF, 0.9f);
 
-        var next = DialogParts.WideButton(scene, root.Transform, "NextBtn", ArtPaths.ButtonWideGreen, NextPosition, "NEXT");
+        var next = DialogParts.WideButton(root, "NextBtn", ArtPaths.ButtonWideGreen, NextPosition, "NEXT");
         next.Transform.SizeDelta = new Vector2(440, 160);
 
-        var audio = root.AddComponent<AudioSource>();
-        audio.Clip = scene.Resources.LoadClip(ArtPaths.ResultSound);
+        var audio = root.GameObject.AddComponent<AudioSource>();
+        audio.Clip = res.LoadClip(ArtPaths.ResultSound);
 
-        var panel = root.AddComponent<ResultPanel>();
+        var panel = root.GameObject.AddComponent<ResultPanel>();
         panel.nextBtn = next;
         panel.stars = stars;
         panel.stageTxt = stage;
@@ -74,7 +64,7 @@ public static class ResultPanelBuilder
         panel.audio = audio;
         panel.dragon = dragon;
 #if DEBUG
-        scene.CreateObject("[debug] result key", canvas).AddComponent<DebugResultKey>().panel = panel;
+        canvas.Child("[debug] result key").GameObject.AddComponent<DebugResultKey>().panel = panel;
 #endif
         return panel;
     }
@@ -82,20 +72,15 @@ public static class ResultPanelBuilder
     /// <summary>The outer stars lean outwards a little, like a crown.</summary>
     private static float Lean(int index) => index switch { 0 => 8f, 2 => -8f, _ => 0f };
 
-    private static GameObject BuildStar(Scene scene, RectTransform parent, int index)
+    private static GameObject BuildStar(RectTransform parent, int index)
     {
-        var star = scene.CreateObject("Star" + index, parent);
-        star.Transform.SizeDelta = new Vector2(StarSizes[index], StarSizes[index]);
-        star.Transform.AnchoredPosition = StarPositions[index];
-        star.Transform.LocalRotationZ = Lean(index);
-        var image = star.AddComponent<Image>();
-        image.Sprite = scene.Resources.LoadSprite(ArtPaths.StarOn);
-        image.Color = image.Sprite == null ? Color.FromRgb(0xFFC83A) : Color.White;
-        image.RaycastTarget = false;
+        var res = parent.GameObject.Scene.Resources;
+        var size = new Vector2(StarSizes[index], StarSizes[index]);
+        var star = DialogParts.Picture(parent, "Star" + index, ArtPaths.StarOn, StarPositions[index], size, Color.FromRgb(0xFFC83A)).Transform;
+        star.LocalRotationZ = Lean(index);
 
-        var sparkle = scene.CreateObject("Sparkle", star.Transform);
-        var effect = sparkle.AddComponent<ParticleEffect>();
-        effect.Particle = scene.Resources.LoadSprite(ArtPaths.Star4) ?? scene.Resources.LoadSprite(ArtPaths.Spark);
+        var effect = star.Child("Sparkle").GameObject.AddComponent<ParticleEffect>();
+        effect.Particle = res.LoadSprite(ArtPaths.Star4) ?? res.LoadSprite(ArtPaths.Spark);
         effect.StartColor = Color.FromRgb(0xFFF1A8);
         effect.Burst = 14;
         effect.Lifetime = 0.6f;
@@ -103,8 +88,8 @@ public static class ResultPanelBuilder
         effect.Size = 34f;
         effect.Gravity = -400f;
 
-        star.AddComponent<StarPop>();
-        star.SetActive(false);
-        return star;
+        star.GameObject.AddComponent<StarPop>();
+        star.GameObject.SetActive(false);
+        return star.GameObject;
     }
 }

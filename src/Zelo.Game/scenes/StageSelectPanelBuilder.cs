@@ -33,75 +33,52 @@ public static class StageSelectPanelBuilder
 
     public static StageSelectPanel Build(RectTransform canvas)
     {
-        var scene = canvas.GameObject.Scene;
-        var res = scene.Resources;
-        var root = scene.CreateObject("StageSelectPanel", canvas);
-        DialogParts.Stretch(root.Transform);
-        root.SetActive(false);
+        var res = canvas.GameObject.Scene.Resources;
+        var root = canvas.Child("StageSelectPanel").Stretch();
+        root.GameObject.SetActive(false);
 
         // Opaque and touch-catching: nothing of the play area shows or reacts while choosing a level.
-        var back = scene.CreateObject("Backdrop", root.Transform);
-        back.Transform.SizeDelta = new Vector2(1080, 1920);
-        var backImage = back.AddComponent<Image>();
-        backImage.Sprite = res.LoadSprite(ArtPaths.TitleBackground);
-        backImage.Color = backImage.Sprite == null ? Color.FromRgb(0xBFD9F5) : Color.White;
-        backImage.RaycastTarget = true;
-        var fill = scene.CreateObject("BackdropFill", root.Transform);
-        fill.Transform.SizeDelta = new Vector2(6000, 6000);
-        fill.Transform.SetAsFirstSibling();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = res.LoadSprite(ArtPaths.White);
-        fillImage.Color = Color.FromRgb(0xC9D8F4);
-        fillImage.RaycastTarget = true;
+        DialogParts.Picture(root, "Backdrop", ArtPaths.TitleBackground, Vector2.Zero, new Vector2(1080, 1920), Color.FromRgb(0xBFD9F5))
+            .RaycastTarget = true;
+        var fill = root.Child("BackdropFill", Vector2.Zero, new Vector2(6000, 6000));
+        fill.SetAsFirstSibling();
+        fill.AddImage(res.LoadSprite(ArtPaths.White), Color.FromRgb(0xC9D8F4)).RaycastTarget = true;
 
         var frameSize = new Vector2(GridWidth + 80, ViewHeight + 2 * ViewMargin + 40);
-        DialogParts.Box(scene, root.Transform, frameSize, ViewCentre);
-        DialogParts.Ribbon(scene, root.Transform, new Vector2(0, ViewCentre.Y + frameSize.Y / 2 + 30), 620, "LEVELS");
+        DialogParts.Box(root, frameSize, ViewCentre);
+        DialogParts.Ribbon(root, new Vector2(0, ViewCentre.Y + frameSize.Y / 2 + 30), 620, "LEVELS");
 
         // The view: a clipping rectangle that catches wheel and drag anywhere on the grid, tiles included.
-        var view = scene.CreateObject("ScrollView", root.Transform);
-        view.Transform.SizeDelta = new Vector2(GridWidth + 40, ViewHeight + 2 * ViewMargin);
-        view.Transform.AnchoredPosition = ViewCentre;
-        var viewImage = view.AddComponent<Image>();
-        viewImage.Color = Color.Clear;
-        viewImage.RaycastTarget = true;
-        view.AddComponent<RectMask>();
-        var scroll = view.AddComponent<ScrollRect>();
+        var view = root.Child("ScrollView", ViewCentre, new Vector2(GridWidth + 40, ViewHeight + 2 * ViewMargin));
+        view.AddImage(null, Color.Clear).RaycastTarget = true;
+        view.GameObject.AddComponent<RectMask>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Elastic = true;
         scroll.WheelStep = 110f;
         // The scroll range is measured inside the margins, so the last row can come fully into view.
-        var inner = scene.CreateObject("Viewport", view.Transform);
-        inner.Transform.SizeDelta = new Vector2(GridWidth, ViewHeight);
-        scroll.Viewport = inner.Transform;
+        var inner = view.Child("Viewport", Vector2.Zero, new Vector2(GridWidth, ViewHeight));
+        scroll.Viewport = inner;
 
         // Content: its top edge on the viewport's top edge, so its anchored y is the scroll offset (0 at the top).
-        var content = scene.CreateObject("Content", inner.Transform);
-        content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0.5f, 1);
-        content.Transform.Pivot = new Vector2(0.5f, 1);
-        content.Transform.SizeDelta = new Vector2(GridWidth, 0);
-        content.Transform.AnchoredPosition = Vector2.Zero;
-        scroll.Content = content.Transform;
+        var content = inner.Child("Content", Vector2.Zero, new Vector2(GridWidth, 0)).Anchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        scroll.Content = content;
 
-        var item = BuildCell(scene, content.Transform);
+        var item = BuildCell(canvas.GameObject.Scene, content);
 
-        var backBtn = DialogParts.IconButton(scene, root.Transform, "BackBtn", ArtPaths.ButtonRound, BackPosition, 170);
-        var backIcon = scene.CreateObject("Icon", backBtn.Transform);
-        backIcon.Transform.SizeDelta = new Vector2(104, 104);
-        var backIconImage = backIcon.AddComponent<Image>();
-        backIconImage.Sprite = res.LoadSprite(ArtPaths.IconBack);
-        backIconImage.RaycastTarget = false;
+        var backBtn = DialogParts.IconButton(root, "BackBtn", ArtPaths.ButtonRound, BackPosition, 170);
+        backBtn.Transform.Child("Icon", Vector2.Zero, new Vector2(104, 104)).AddImage(res.LoadSprite(ArtPaths.IconBack)).RaycastTarget = false;
 
-        var go = DialogParts.WideButton(scene, root.Transform, "GoBtn", ArtPaths.ButtonWideGreen, GoPosition, "GO");
+        var go = DialogParts.WideButton(root, "GoBtn", ArtPaths.ButtonWideGreen, GoPosition, "GO");
         go.Transform.SizeDelta = new Vector2(460, 170);
 
         // Lies over the whole panel during the unlock effect, so nothing is tapped before it ends.
-        var mask = DialogParts.Mask(scene, root.Transform, "Mask");
+        var mask = DialogParts.Mask(root, "Mask");
         mask.GetComponent<Image>()!.Color = new Color(0.04f, 0.03f, 0.10f, 0.25f);
 
-        var panel = root.AddComponent<StageSelectPanel>();
+        var panel = root.GameObject.AddComponent<StageSelectPanel>();
         panel.item = item;
         panel.rect = scroll;
-        panel.content = content.Transform;
+        panel.content = content;
         panel.mask = mask;
         panel.backBtn = backBtn;
         panel.goBtn = go;
@@ -111,54 +88,40 @@ public static class StageSelectPanelBuilder
     /// <summary>The tile template, anchored so that anchored position (0, 0) is the top left of the content.</summary>
     public static GameObject BuildCell(Scene scene, RectTransform content)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var res = scene.Resources;
-        var cell = scene.CreateObject("LevelCell", content);
-        var t = cell.Transform;
-        t.AnchorMin = t.AnchorMax = new Vector2(0, 1);
-        t.Pivot = new Vector2(0, 1);
-        t.SizeDelta = CellSize;
-        var baseImage = cell.AddComponent<Image>();
-        baseImage.Sprite = res.LoadSprite(ArtPaths.CellLocked);
-        baseImage.Color = baseImage.Sprite == null ? Color.FromRgb(0xB5ADC8) : Color.White;
+        var t = content.Child("LevelCell", Vector2.Zero, CellSize).Anchor(new Vector2(0, 1), new Vector2(0, 1));
+        var cell = t.GameObject;
+        var baseImage = t.AddImage(res.LoadSprite(ArtPaths.CellLocked));
+        if (baseImage.Sprite == null) baseImage.Color = Color.FromRgb(0xB5ADC8);
         baseImage.RaycastTarget = true;
         var enter = cell.AddComponent<Button>();
 
         // Everything else hangs from the tile's centre.
-        var centre = scene.CreateObject("Face", t);
-        centre.Transform.AnchorMin = centre.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
-        centre.Transform.SizeDelta = CellSize;
-        var face = centre.Transform;
+        var face = t.Child("Face", Vector2.Zero, CellSize);
 
-        var open = Picture(scene, face, "HighBg", ArtPaths.CellOpen, Vector2.Zero, CellSize, Color.FromRgb(0x8FCBFF));
+        var open = DialogParts.Picture(face, "HighBg", ArtPaths.CellOpen, Vector2.Zero, CellSize, Color.FromRgb(0x8FCBFF)).GameObject;
         var stars = new GameObject?[3];
         // Number, lock and stars all keep to the tile's face, above its lower rim, with a little air between them.
         var starPlaces = new[] { new Vector2(-46, -46), new Vector2(0, -52), new Vector2(46, -46) };
         for (int i = 0; i < 3; i++)
         {
             // An empty socket on every open tile, the earned star over it.
-            var socket = Picture(scene, open.Transform, "StarSocket" + i, ArtPaths.SmallStar, starPlaces[i], new Vector2(40, 40), Color.White);
-            socket.GetComponent<Image>()!.Color = new Color(0.15f, 0.22f, 0.4f, 0.28f);
-            stars[i] = Picture(scene, face, "Star" + i, ArtPaths.SmallStar, starPlaces[i], new Vector2(44, 44), Color.FromRgb(0xFFC83A));
+            DialogParts.Picture(open.Transform, "StarSocket" + i, ArtPaths.SmallStar, starPlaces[i], new Vector2(40, 40), Color.White)
+                .Color = new Color(0.15f, 0.22f, 0.4f, 0.28f);
+            stars[i] = DialogParts.Picture(face, "Star" + i, ArtPaths.SmallStar, starPlaces[i], new Vector2(44, 44), Color.FromRgb(0xFFC83A)).GameObject;
         }
 
-        var number = scene.CreateObject("LvTxt", face);
-        number.Transform.SizeDelta = new Vector2(170, 100);
-        number.Transform.AnchoredPosition = new Vector2(0, 24);
-        var text = number.AddComponent<Text>();
-        text.Value = "1";
-        text.FontSize = 70;
-        text.Face = TextFace.Bold;
-        text.Color = Color.White;
+        var text = face.Child("LvTxt", new Vector2(0, 24), new Vector2(170, 100)).AddText("1", 70, Color.White, TextAlign.Center, TextFace.Bold);
         text.Outline = Color.FromRgb(0x2B4C7E, 0.9f);
         text.OutlineWidth = 4f;
 
-        var lockImg = Picture(scene, face, "LockImg", ArtPaths.Lock, new Vector2(0, -44), new Vector2(44, 55), Color.FromRgb(0xE0A030));
-        var citie = PropMark(scene, face, "CitieImg", ArtPaths.IconMagnet, Color.FromRgb(0xFFE3E3));
-        var wind = PropMark(scene, face, "WindImg", ArtPaths.IconWind, Color.FromRgb(0xDDF0FF));
+        var lockImg = DialogParts.Picture(face, "LockImg", ArtPaths.Lock, new Vector2(0, -44), new Vector2(44, 55), Color.FromRgb(0xE0A030)).GameObject;
+        var citie = PropMark(face, "CitieImg", ArtPaths.IconMagnet, Color.FromRgb(0xFFE3E3));
+        var wind = PropMark(face, "WindImg", ArtPaths.IconWind, Color.FromRgb(0xDDF0FF));
 
-        var effect = Picture(scene, face, "UnlockEffect", ArtPaths.UnlockBurst, Vector2.Zero, new Vector2(300, 300), Color.FromRgb(0xFFF1A8));
-        var sparks = scene.CreateObject("Sparks", effect.Transform);
-        var particles = sparks.AddComponent<ParticleEffect>();
+        var effect = DialogParts.Picture(face, "UnlockEffect", ArtPaths.UnlockBurst, Vector2.Zero, new Vector2(300, 300), Color.FromRgb(0xFFF1A8)).GameObject;
+        var particles = effect.Transform.Child("Sparks").GameObject.AddComponent<ParticleEffect>();
         particles.Particle = res.LoadSprite(ArtPaths.Star4) ?? res.LoadSprite(ArtPaths.Spark);
         particles.StartColor = Color.FromRgb(0xFFE27A);
         particles.Burst = 18;
@@ -169,7 +132,7 @@ public static class StageSelectPanelBuilder
         effect.AddComponent<UnlockBurst>();
         effect.SetActive(false);
 
-        var notify = Picture(scene, face, "UnlockNotify", ArtPaths.NextMarker, new Vector2(0, 94), new Vector2(52, 58), Color.FromRgb(0xFF6FA0));
+        var notify = DialogParts.Picture(face, "UnlockNotify", ArtPaths.NextMarker, new Vector2(0, 94), new Vector2(52, 58), Color.FromRgb(0xFF6FA0)).GameObject;
         notify.AddComponent<Hover>().amplitude = 7f;
         notify.SetActive(false);
         lockImg.SetActive(false);
@@ -191,23 +154,11 @@ public static class StageSelectPanelBuilder
     }
 
     /// <summary>A prop's icon on a round light badge at the tile's top right corner, readable on any tile.</summary>
-    private static GameObject PropMark(Scene scene, RectTransform face, string name, string icon, Color badge)
+    private static GameObject PropMark(RectTransform face, string name, string icon, Color badge)
     {
-        var mark = Picture(scene, face, name, ArtPaths.ButtonRound, new Vector2(64, 66), new Vector2(62, 62), badge);
-        mark.GetComponent<Image>()!.Color = badge;
-        Picture(scene, mark.Transform, "Icon", icon, Vector2.Zero, new Vector2(44, 44), Color.FromRgb(0x6A4A8C));
-        return mark;
-    }
-
-    private static GameObject Picture(Scene scene, RectTransform parent, string name, string path, Vector2 at, Vector2 size, Color fallback)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.SizeDelta = size;
-        go.Transform.AnchoredPosition = at;
-        var image = go.AddComponent<Image>();
-        image.Sprite = scene.Resources.LoadSprite(path);
-        image.Color = image.Sprite == null ? fallback : Color.White;
-        image.RaycastTarget = false;
-        return go;
+        var mark = DialogParts.Picture(face, name, ArtPaths.ButtonRound, new Vector2(64, 66), new Vector2(62, 62), badge);
+        mark.Color = badge;
+        DialogParts.Picture(mark.Transform, "Icon", icon, Vector2.Zero, new Vector2(44, 44), Color.FromRgb(0x6A4A8C));
+        return mark.GameObject;
     }
 }

@@ -29,101 +29,77 @@ public static class TitlePanelBuilder
     /// <param name="dragon">The dragon's animator; its object is what the camera renders.</param>
     public static LoadingPanel Build(RectTransform canvas, Animator? dragon)
     {
-        var scene = canvas.GameObject.Scene;
-        var res = scene.Resources;
+        var res = canvas.GameObject.Scene.Resources;
+        var screen = new Vector2(PlayfieldLayout.ReferenceWidth, PlayfieldLayout.ReferenceHeight);
 
-        var layer = scene.CreateObject("TitleLayer", canvas);
-        DialogParts.Stretch(layer.Transform);
-        layer.Transform.AnchoredPosition = new Vector2(LayerX, 0);
+        var layer = canvas.Child("TitleLayer").Stretch();
+        layer.AnchoredPosition = new Vector2(LayerX, 0);
 
-        var root = scene.CreateObject("LoadingPanel", layer.Transform);
-        DialogParts.Stretch(root.Transform);
+        var root = layer.Child("LoadingPanel").Stretch();
         var left = new Vector2(-LayerX, 0);
 
         // 0: the background. The fill behind covers windows wider than the pictures.
-        var group = scene.CreateObject("Background", root.Transform);
-        group.Transform.SizeDelta = new Vector2(ReferenceWidth, ReferenceHeight);
-        group.Transform.AnchoredPosition = left;
-        var fill = scene.CreateObject("Fill", group.Transform);
-        fill.Transform.SizeDelta = new Vector2(6000, 6000);
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = res.LoadSprite(ArtPaths.White);
+        var group = root.Child("Background", left, screen);
         // The colour of the play background's top edge, so no seam shows while the slide lifts it into place.
-        fillImage.Color = Color.FromRgb(0xC4E7FF);
-        fillImage.RaycastTarget = true;
+        group.Child("Fill", Vector2.Zero, new Vector2(6000, 6000))
+            .AddImage(res.LoadSprite(ArtPaths.White), Color.FromRgb(0xC4E7FF)).RaycastTarget = true;
 
-        var bg = scene.CreateObject("bgImg", group.Transform);
-        bg.Transform.SizeDelta = new Vector2(ReferenceWidth, ReferenceHeight);
-        bg.Transform.AnchoredPosition = new Vector2(0, LoadingPanel.TitleBackgroundY);
+        var bg = group.Child("bgImg", new Vector2(0, LoadingPanel.TitleBackgroundY), screen);
         // The play background, placed as the game scene places it: at the end of the slide they coincide.
-        var play = Picture(scene, bg.Transform, "PlayPicture", ArtPaths.Background, new Vector2(0, ReferenceHeight / 2 - 2880), new Vector2(ReferenceWidth, 5760));
+        var play = Picture(bg, "PlayPicture", ArtPaths.Background, new Vector2(0, screen.Y / 2 - 2880), new Vector2(screen.X, 5760));
         play.RaycastTarget = true;
         // The title sky fills the screen on the title and fades as the slide lifts it away.
-        var sky = Picture(scene, bg.Transform, "TitlePicture", ArtPaths.TitleBackground, new Vector2(0, -LoadingPanel.TitleBackgroundY), new Vector2(ReferenceWidth, ReferenceHeight));
+        var sky = Picture(bg, "TitlePicture", ArtPaths.TitleBackground, new Vector2(0, -LoadingPanel.TitleBackgroundY), screen);
         sky.RaycastTarget = true;
         sky.GameObject.AddComponent<FadeWithSlide>().distance = -LoadingPanel.TitleBackgroundY;
 
         // 1: the dragon image.
-        var dragonImg = scene.CreateObject("dragonImg", root.Transform);
-        dragonImg.Transform.SizeDelta = DragonViewSize;
-        dragonImg.Transform.AnchoredPosition = LoadingPanel.TitleDragonPosition;
-        dragonImg.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var raw = dragonImg.AddComponent<RawImage>();
-        raw.RaycastTarget = false;
+        var dragonImg = root.Child("dragonImg", LoadingPanel.TitleDragonPosition, DragonViewSize);
+        dragonImg.LocalScale = new Vector3(-1, 1, 1);
+        dragonImg.GameObject.AddComponent<RawImage>().RaycastTarget = false;
 
         // 2 and later: logo and buttons, above the dragon.
-        var logo = Picture(scene, root.Transform, "titleImg", ArtPaths.Title, left + LogoPosition, new Vector2(684, 288));
-        logo.GameObject.AddComponent<Hover>().amplitude = 8f;
-        logo.GameObject.GetComponent<Hover>()!.speed = 2f;
-        var start = DialogParts.WideButton(scene, root.Transform, "startBtn", ArtPaths.ButtonWideGreen, left + StartPosition, "START");
+        var logo = Picture(root, "titleImg", ArtPaths.Title, left + LogoPosition, new Vector2(684, 288));
+        var bob = logo.GameObject.AddComponent<Hover>();
+        bob.amplitude = 8f;
+        bob.speed = 2f;
+        var start = DialogParts.WideButton(root, "startBtn", ArtPaths.ButtonWideGreen, left + StartPosition, "START");
         start.Transform.SizeDelta = new Vector2(560, 180);
-        var endless = DialogParts.WideButton(scene, root.Transform, "ifinitBtn", ArtPaths.ButtonWide, left + EndlessPosition, "ENDLESS");
+        var endless = DialogParts.WideButton(root, "ifinitBtn", ArtPaths.ButtonWide, left + EndlessPosition, "ENDLESS");
         endless.Transform.SizeDelta = new Vector2(560, 180);
 
         Camera? camera = null;
         if (dragon != null)
         {
             var subject = dragon.Transform;
-            var camObject = scene.CreateObject("dragonCamera", subject.Parent ?? canvas);
-            camObject.Transform.AnchoredPosition = subject.AnchoredPosition - new Vector2(0, CameraDrop);
-            camera = camObject.AddComponent<Camera>();
+            var camObject = (subject.Parent ?? canvas).Child("dragonCamera");
+            camObject.AnchoredPosition = subject.AnchoredPosition - new Vector2(0, CameraDrop);
+            camera = camObject.GameObject.AddComponent<Camera>();
             camera.Subject = subject;
             camera.ViewSize = DragonViewSize;
-            camObject.SetActive(false);
+            camObject.GameObject.SetActive(false);
         }
 
         // The music belongs to the layer, not the panel: it keeps playing while the panel is hidden.
-        var music = scene.CreateObject("bgAudio", layer.Transform);
-        var audio = music.AddComponent<AudioSource>();
+        var audio = layer.Child("bgAudio").GameObject.AddComponent<AudioSource>();
         audio.Clip = res.LoadClip(ArtPaths.Music);
         audio.Loop = true;
         audio.PlayOnStart = true;
 
-        var panel = root.AddComponent<LoadingPanel>();
+        var panel = root.GameObject.AddComponent<LoadingPanel>();
         panel.startBtn = start;
         panel.ifinitBtn = endless;
         panel.titleImg = logo.GameObject;
-        panel.bgImg = bg.Transform;
-        panel.dragonImg = dragonImg.Transform;
+        panel.bgImg = bg;
+        panel.dragonImg = dragonImg;
         panel.dragonCamera = camera;
         panel.bgAudio = audio;
         panel.dragon = dragon;
         // Hidden until the controller opens it.
-        root.SetActive(false);
+        root.GameObject.SetActive(false);
         return panel;
     }
 
-    private const float ReferenceWidth = 1080f;
-    private const float ReferenceHeight = 1920f;
-
-    private static Image Picture(Scene scene, RectTransform parent, string name, string path, Vector2 at, Vector2 size)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.SizeDelta = size;
-        go.Transform.AnchoredPosition = at;
-        var image = go.AddComponent<Image>();
-        image.Sprite = scene.Resources.LoadSprite(path);
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static Image Picture(RectTransform parent, string name, string path, Vector2 at, Vector2 size)
+        => DialogParts.Picture(parent, name, path, at, size, Color.White);
 }
