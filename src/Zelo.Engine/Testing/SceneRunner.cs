@@ -135,6 +135,17 @@ public sealed class SceneRunner
         Step();
     }
 
+    /// <summary>The mouse moves to a screen point with no button held, over whatever is there; runs one frame.</summary>
+    public void Hover(Vector2 screen)
+    {
+        _fingerDown = false;
+        _fingerPos = screen;
+        _nextTouch = null;
+        Scene.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
+        Scene.Input.SetPointer(screen, false, false, false, 0);
+        Scene.RunFrame(FrameTime);
+    }
+
     public void Wheel(Vector2 screen, float delta)
     {
         Scene.Input.SetPointer(screen, _fingerDown, false, false, delta);

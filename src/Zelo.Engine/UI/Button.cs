@@ -1,16 +1,23 @@
 namespace Zelo.Engine;
 
-/// <summary>A clickable element. The click is delivered when the pointer goes down and up on it.</summary>
-public sealed class Button : Component, IPointerClickHandler
+/// <summary>
+/// A clickable element. The click is delivered when the pointer goes down and up on it; on the way it looks
+/// hovered and pressed like every <see cref="Selectable"/>.
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick = new();
-    public bool Interactable = true;
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        Clicked();
+        OnClick.Invoke();
     }
 
-    /// <summary>What a click does, for code and tests that press the button without a pointer.</summary>
-    public void Press() => OnPointerClick(PointerEvent.Synthetic);
+    /// <summary>What a click does, for code and tests that press the button without a pointer (no click sound).</summary>
+    public void Press()
+    {
+        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+    }
 }

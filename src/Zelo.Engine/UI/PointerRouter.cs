@@ -52,6 +52,9 @@ public sealed class PointerRouter : IFrameSystem
         return router;
     }
 
+    /// <summary>Played when a button or toggle answers a click (none: clicks are silent).</summary>
+    public AudioSource? ClickSound { get; set; }
+
     /// <summary>The input field that receives the keyboard, or null.</summary>
     public InputField? Focused { get; private set; }
 

@@ -5,13 +5,12 @@ namespace Zelo.Engine;
 /// (each told through its own value-changed listeners), and unless the group allows it the last one on cannot be
 /// turned off.
 /// </summary>
-public sealed class Toggle : Component, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
 
     public UiEvent<bool> OnValueChanged = new();
-    public bool Interactable = true;
 
     /// <summary>The check mark shown while on (optional).</summary>
     public GameObject? Graphic;
@@ -64,6 +63,8 @@ public sealed class Toggle : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (Interactable && IsActiveAndEnabled) IsOn = !IsOn;
+        if (!Interactable || !IsActiveAndEnabled) return;
+        Clicked();
+        IsOn = !IsOn;
     }
 }

@@ -22,6 +22,9 @@ public static class GameScene
     public const float WallFriction = 0.2f;
 
     public const float MergeEffectSeconds = 1.2f;
+
+    /// <summary>The button click sits well under the merge sounds: it answers, it does not announce.</summary>
+    public const float ClickVolume = 0.55f;
     public const float SoundSeconds = 1.5f;
 
     /// <summary>Builds the scene and its controller; the options may start a level at once.</summary>
@@ -79,6 +82,12 @@ public static class GameScene
         // The dialogs lie over everything else.
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
+
+        // Every button and tile clicks when it answers.
+        var click = scene.CreateObject("clickAudio", root).AddComponent<AudioSource>();
+        click.Clip = res.LoadClip(ArtPaths.ClickSound);
+        click.Volume = ClickVolume;
+        PointerRouter.Install(scene).ClickSound = click;
 
         controllerObject.SetActive(true);
 

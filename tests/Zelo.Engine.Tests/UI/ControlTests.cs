@@ -302,3 +302,113 @@ public class InputFieldTests
         Assert.Equal("a", field.Text);
     }
 }
+
+/// <summary>Every button and toggle answers the pointer the same way before any click: one look, drawn only.</summary>
+public class SelectableLookTests
+{
+    private static (UiFixture Ui, Selectable Control, List<string> Clicks) Make(string kind)
+    {
+        var ui = new UiFixture(540, 960);
+        var go = ui.Box("control", new Vector2(0, 300), new Vector2(300, 120));
+        var clicks = new List<string>();
+        Selectable control;
+        if (kind == "button")
+        {
+            var button = go.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks.Add("click"));
+            control = button;
+        }
+        else
+        {
+            var toggle = go.AddComponent<Toggle>();
+            toggle.OnValueChanged.AddListener(on => clicks.Add(on ? "on" : "off"));
+            control = toggle;
+        }
+        ui.Run.Step();
+        return (ui, control, clicks);
+    }
+
+    private static (float Scale, float Tint, float Glow) Look(Selectable c)
+    {
+        var t = c.Transform;
+        return (t.DisplayScale, t.DisplayTint.R, t.DisplayGlow);
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("toggle")]
+    public void It_lightens_under_the_mouse_shrinks_and_darkens_while_held_and_greys_while_it_does_not_answer(string kind)
+    {
+        var (ui, control, clicks) = Make(kind);
+        var on = ui.Screen(new Vector2(0, 300));
+        var off = ui.Screen(new Vector2(0, -500));
+        var size = control.Transform.LocalToWorld;
+        Assert.Equal((1f, 1f, 0f), Look(control));
+
+        ui.Run.Hover(on);
+        Assert.Equal(SelectableState.Highlighted, control.Shown);
+        Assert.True(Look(control) is { Scale: > 1f, Tint: 1f, Glow: > 0.05f });
+
+        ui.Run.Press(on);
+        ui.Run.Step();
+        Assert.Equal(SelectableState.Pressed, control.Shown);
+        Assert.True(Look(control) is { Scale: < 0.97f, Tint: < 0.9f, Glow: 0f });
+        // Held and slid off, it no longer looks pushed in (letting go there would not click); back on, it does.
+        ui.Run.Move(off);
+        ui.Run.Step();
+        Assert.Equal(SelectableState.Normal, control.Shown);
+        ui.Run.Move(on);
+        ui.Run.Step();
+        Assert.Equal(SelectableState.Pressed, control.Shown);
+        ui.Run.Release();
+        ui.Run.Step();
+        Assert.Single(clicks);
+        ui.Run.Hover(off);
+        Assert.Equal((1f, 1f, 0f), Look(control));
+
+        control.Interactable = false;
+        Assert.True(Look(control) is { Scale: 1f, Tint: < 0.8f });
+        ui.Run.Hover(on);
+        ui.Tap(control.GameObject);
+        Assert.Equal(SelectableState.Disabled, control.Shown);
+        Assert.Single(clicks);
+        control.Interactable = true;
+        Assert.Equal(SelectableState.Highlighted, control.Shown);
+
+        // None of it moves the element for the pointer or the layout.
+        Assert.Equal(size, control.Transform.LocalToWorld);
+    }
+
+    [Fact]
+    public void Hidden_while_held_it_comes_back_plain()
+    {
+        var (ui, control, _) = Make("button");
+        ui.Run.Press(ui.Screen(new Vector2(0, 300)));
+        ui.Run.Step();
+        Assert.Equal(SelectableState.Pressed, control.Shown);
+        control.GameObject.SetActive(false);
+        ui.Run.Release();
+        ui.Run.Step();
+        control.GameObject.SetActive(true);
+        Assert.Equal(SelectableState.Normal, control.Shown);
+        Assert.Equal(1f, control.Transform.DisplayScale);
+    }
+
+    [Fact]
+    public void A_click_it_answers_plays_the_scenes_click_sound_and_a_press_by_code_does_not()
+    {
+        var (ui, control, clicks) = Make("button");
+        var sound = ui.Scene.CreateObject("click").AddComponent<AudioSource>();
+        sound.Clip = new AudioClip("Audio/click");
+        ui.Scene.GetSystem<PointerRouter>()!.ClickSound = sound;
+        var audio = (SilentAudio)ui.Scene.Audio;
+        ui.Run.Step();
+
+        ui.Tap(control.GameObject);
+        ((Button)control).Press();
+        control.Interactable = false;
+        ui.Tap(control.GameObject);
+        Assert.Equal(2, clicks.Count);
+        Assert.Equal(new[] { "Audio/click" }, audio.Played);
+    }
+}
