@@ -88,3 +88,21 @@ public class CheckerTests
         Assert.Equal(problem, LevelValidator.Problem(1, levels[1]));
     }
 }
+
+/// <summary>The editor's short check runs the real checker on the level it is given.</summary>
+public class EditorCheckTests
+{
+    [Fact]
+    public void The_editors_check_plays_the_level_and_counts_the_runs_as_they_end()
+    {
+        var levels = CheckerTests.ThreeLevels();
+        int reported = 0;
+        var easy = EditorCheck.Run(levels[1], n => Interlocked.Exchange(ref reported, Math.Max(reported, n)), CancellationToken.None);
+        Assert.Equal((EditorCheck.Runs, EditorCheck.Runs, (string?)null), (easy.Runs, easy.Wins, easy.Problem));
+        Assert.Equal(EditorCheck.Runs, reported);
+        Assert.NotNull(easy.MedianDrops);
+
+        var bad = EditorCheck.Run(levels[3], _ => { }, CancellationToken.None);
+        Assert.Equal("random list entry 1: index 0 is outside 1 to 50", bad.Problem);
+    }
+}

@@ -13,7 +13,7 @@ public static class SceneCatalog
         ["demo"] = Demo.DemoScene.Build,
         ["gallery"] = Demo.GalleryScene.Build,
         ["game"] = s => Zelo.Game.GameScene.Build(s, Zelo.Game.GameStartOptions.Default),
-        ["editor"] = Zelo.Game.EditorScene.Build,
+        ["editor"] = s => Zelo.Game.EditorScene.Build(s, Zelo.Bot.EditorCheck.Run),
     };
 
     // The editor is laid out for a landscape screen; the others are portrait (the window's default).

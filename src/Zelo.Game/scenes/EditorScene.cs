@@ -23,7 +23,10 @@ public static class EditorScene
     public const float ControlsHeight = 1160f;
     public const float ControlsMargin = 30f;
 
-    public static Scene Build(SceneServices services)
+    public static Scene Build(SceneServices services) => Build(services, check: null);
+
+    /// <summary>The editor scene; <paramref name="check"/> plays levels for the "Check level" button (null: none).</summary>
+    public static Scene Build(SceneServices services, LevelCheck? check)
     {
         ArgumentNullException.ThrowIfNull(services);
         // The message line listens to the log: a host log that tells nobody is wrapped in one that does.
@@ -119,7 +122,7 @@ public static class EditorScene
         editor.targetListBtn = Button("TargetListBtn", c, left + 420, 105, 250, 60, "Target list");
         editor.creatListBtn = Button("CreatListBtn", c, left + 695, 105, 250, 60, "Random list");
 
-        var tools = DesignerToolsBuilder.Build(c, editor);
+        var tools = DesignerToolsBuilder.Build(c, editor, check);
 
         editor.ballListPanel = BuildBallListPanel(c);
         editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(c, "TargetListPanel", "Target list");

@@ -10,7 +10,7 @@ internal sealed class EditorFixture
     public const int ScreenWidth = 1920;
     public const int ScreenHeight = 1200;
 
-    public EditorFixture(string? levelText) : this(WithText(levelText))
+    public EditorFixture(string? levelText, LevelCheck? check = null) : this(WithText(levelText), check)
     {
     }
 
@@ -21,10 +21,10 @@ internal sealed class EditorFixture
         return services;
     }
 
-    public EditorFixture(SceneServices services)
+    public EditorFixture(SceneServices services, LevelCheck? check = null)
     {
         Folders = services.Folders;
-        Scene = EditorScene.Build(services);
+        Scene = EditorScene.Build(services, check);
         Run = new SceneRunner(Scene, ScreenWidth, ScreenHeight);
         Editor = EditorScene.ControllerOf(Scene);
         Run.Step();
