@@ -31,106 +31,84 @@ internal static class AdViews
     /// </summary>
     public const float BannerMinHeight = 60f;
 
+    private static readonly Vector2 Middle = new(0.5f);
+
     // ---- small builders -----------------------------------------------------------------------------------------
 
-    public static GameObject Rect(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    /// <summary>A child tied to its parent between two anchor points, with its own pivot.</summary>
+    private static RectTransform Place(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+        => parent.Child(name, position, size).Anchor(anchorMin, anchorMax, pivot);
+
+    /// <summary>The ads' look: a flat colour or a picture, rounded shapes keeping their corners at any size.</summary>
+    public static Image Paint(RectTransform t, Color color, string? picture = null, bool catchesPointer = false)
     {
-        var go = parent.GameObject.Scene.CreateObject(name, parent);
-        var t = go.Transform;
-        t.AnchorMin = anchorMin;
-        t.AnchorMax = anchorMax;
-        t.Pivot = pivot;
-        t.SizeDelta = size;
-        t.AnchoredPosition = position;
-        return go;
-    }
-
-    public static GameObject Centred(RectTransform parent, string name, Vector2 position, Vector2 size)
-        => Rect(parent, name, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, size);
-
-    public static GameObject Fill(RectTransform parent, string name)
-        => Rect(parent, name, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-
-    public static Image Paint(GameObject go, Color color, string? picture = null, bool catchesPointer = false)
-    {
-        var image = go.AddComponent<Image>();
-        image.Color = color;
-        if (picture != null) image.Sprite = go.Scene.Resources.LoadSprite(picture);
-        // Rounded shapes keep their corners at any size.
+        var image = t.AddImage(picture == null ? null : t.GameObject.Scene.Resources.LoadSprite(picture), color);
         image.Sliced = picture == ArtPaths.RoundedRect;
         image.RaycastTarget = catchesPointer;
         return image;
     }
 
-    public static Text Write(GameObject go, string value, float size, Color color, TextAlign align = TextAlign.Center, bool bold = true)
-    {
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Align = align;
-        text.Face = bold ? TextFace.Bold : TextFace.Regular;
-        return text;
-    }
+    /// <summary>A bold caption filling its parent.</summary>
+    private static Text Caption(RectTransform parent, string value, float size, Color color)
+        => parent.Child("Label").Stretch().AddText(value, size, color, TextAlign.Center, TextFace.Bold);
 
-    public static Button Clickable(GameObject go, Action onClick)
+    public static Button Clickable(RectTransform t, Action onClick)
     {
-        var button = go.AddComponent<Button>();
+        var button = t.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         return button;
     }
 
     /// <summary>The yellow "Ad" mark.</summary>
-    public static GameObject AdBadge(RectTransform parent, Vector2 anchor, Vector2 position, float height)
+    public static RectTransform AdBadge(RectTransform parent, Vector2 anchor, Vector2 position, float height)
     {
-        var badge = Rect(parent, "AdBadge", anchor, anchor, anchor, position, new Vector2(height * 1.5f, height));
+        var badge = Place(parent, "AdBadge", anchor, anchor, anchor, position, new Vector2(height * 1.5f, height));
         Paint(badge, Badge, ArtPaths.RoundedRect);
-        Write(Fill(badge.Transform, "Label"), "Ad", height * 0.62f, BadgeInk);
+        Caption(badge, "Ad", height * 0.62f, BadgeInk);
         return badge;
     }
 
     /// <summary>A small round "x" button.</summary>
     public static Button CloseButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, float size, Action onClick)
     {
-        var go = Rect(parent, name, anchor, anchor, new Vector2(0.5f), position, new Vector2(size, size));
-        Paint(go, new Color(1, 1, 1, 0.18f), ArtPaths.RoundedRect, catchesPointer: true);
-        Write(Fill(go.Transform, "Label"), "x", size * 0.62f, Light);
-        return Clickable(go, onClick);
+        var t = Place(parent, name, anchor, anchor, Middle, position, new Vector2(size, size));
+        Paint(t, new Color(1, 1, 1, 0.18f), ArtPaths.RoundedRect, catchesPointer: true);
+        Caption(t, "x", size * 0.62f, Light);
+        return Clickable(t, onClick);
     }
 
     // ---- express banner -----------------------------------------------------------------------------------------
 
-    public static GameObject BannerStrip(RectTransform layer, ExpressAd ad, int showType, IExpressAdInteractionListener listener,
+    /// <summary>The strip along the bottom; the desktop has one placement, so the show type chooses nothing here.</summary>
+    public static GameObject BannerStrip(RectTransform layer, ExpressAd ad, IExpressAdInteractionListener listener,
         IDislikeInteractionCallback? dislike, Action removeView)
     {
-        // The request gives the height in screen pixels; the layer's own scale turns it into layer units.
-        var scaler = layer.GameObject.GetComponent<CanvasScaler>();
-        float requested = ad.Slot.ExpressViewAcceptedSize is { } s && scaler != null && layer.GameObject.Scene.Input.ScreenHeight > 0
-            ? s.Y / scaler.ScaleForScreen()
+        // The request gives the height in screen pixels for a 1920-pixel-high reference; the layer is that reference.
+        float requested = ad.Slot.ExpressViewAcceptedSize is { } s && layer.GameObject.Scene.Input.ScreenHeight > 0
+            ? s.Y * 1920f / layer.GameObject.Scene.Input.ScreenHeight
             : 0;
         float height = MathF.Max(requested, BannerMinHeight);
-        var strip = Rect(layer, "ExpressBanner", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, height));
+        var strip = Place(layer, "ExpressBanner", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, height));
         Paint(strip, Night, catchesPointer: true);
         Clickable(strip, () => listener.OnAdClicked(ad));
 
-        var edge = Rect(strip.Transform, "Edge", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4));
+        var edge = Place(strip, "Edge", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 4));
         Paint(edge, Badge);
 
-        AdBadge(strip.Transform, new Vector2(0, 0.5f), new Vector2(14, 0), height * 0.64f);
-        var icon = Rect(strip.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(height * 0.8f, height * 0.8f));
+        AdBadge(strip, new Vector2(0, 0.5f), new Vector2(14, 0), height * 0.64f);
+        var icon = Place(strip, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(height * 0.8f, height * 0.8f));
         Paint(icon, Color.White, ArtPaths.SpecialBall);
-        var line = Rect(strip.Transform, "Line", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(20, 0), new Vector2(-360, -6));
-        // The line keeps the size it has on a strip of the least height, so a taller strip never pushes it into the button.
-        var text = Write(line, BannerLines[0], BannerMinHeight * 0.5f, Light, TextAlign.Left);
-        var carousel = strip.AddComponent<AdBannerCarousel>();
+        var line = Place(strip, "Line", Vector2.Zero, Vector2.One, Middle, new Vector2(20, 0), new Vector2(-360, -6));
+        var text = line.AddText(BannerLines[0], height * 0.5f, Light, TextAlign.Left, TextFace.Bold);
+        var carousel = strip.GameObject.AddComponent<AdBannerCarousel>();
         carousel.Init(text, BannerLines, ad.SlideIntervalTime / 1000f);
 
-        var install = Rect(strip.Transform, "Install", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(140, height * 0.76f));
+        var install = Place(strip, "Install", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(140, height * 0.76f));
         Paint(install, Accent, ArtPaths.RoundedRect, catchesPointer: true);
-        Write(Fill(install.Transform, "Label"), "GET", height * 0.46f, Color.White);
+        Caption(install, "GET", height * 0.46f, Color.White);
         Clickable(install, () => listener.OnAdClicked(ad));
 
-        CloseButton(strip.Transform, "Dislike", new Vector2(1, 0.5f), new Vector2(-38, 0), height * 0.66f, () =>
+        CloseButton(strip, "Dislike", new Vector2(1, 0.5f), new Vector2(-38, 0), height * 0.66f, () =>
         {
             if (dislike == null)
             {
@@ -138,40 +116,37 @@ internal static class AdViews
                 removeView();
                 return;
             }
-            DislikeMenu(layer, strip.Transform, height, dislike);
+            DislikeMenu(strip, dislike);
         });
-        _ = showType; // one placement on the desktop: the strip along the bottom
-        return strip;
+        return strip.GameObject;
     }
 
     /// <summary>The "why don't you want this ad" menu, just above the strip.</summary>
-    private static void DislikeMenu(RectTransform layer, RectTransform strip, float stripHeight, IDislikeInteractionCallback dislike)
+    private static void DislikeMenu(RectTransform strip, IDislikeInteractionCallback dislike)
     {
         if (strip.Find("DislikeMenu") != null) return;
-        var menu = Rect(strip, "DislikeMenu", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(-10, 10), new Vector2(460, 230));
+        var menu = Place(strip, "DislikeMenu", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(-10, 10), new Vector2(460, 230));
         Paint(menu, Night, ArtPaths.RoundedRect, catchesPointer: true);
-        Write(Rect(menu.Transform, "Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(-30, 56)),
-            "Hide this ad?", 38, Dim);
+        Place(menu, "Title", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(-30, 56))
+            .AddText("Hide this ad?", 38, Dim, TextAlign.Center, TextFace.Bold);
         var options = new[] { "Not interested", "Seen it too often" };
         for (int i = 0; i < options.Length; i++)
         {
             int index = i;
             string value = options[i];
-            var option = Centred(menu.Transform, "Option" + i, new Vector2(-60, 20 - i * 74), new Vector2(300, 62));
+            var option = menu.Child("Option" + i, new Vector2(-60, 20 - i * 74), new Vector2(300, 62));
             Paint(option, new Color(1, 1, 1, 0.12f), ArtPaths.RoundedRect, catchesPointer: true);
-            Write(Fill(option.Transform, "Label"), value, 32, Light);
+            Caption(option, value, 32, Light);
             Clickable(option, () => dislike.OnSelected(index, value));
         }
-        var cancel = Centred(menu.Transform, "Cancel", new Vector2(160, -16), new Vector2(110, 130));
+        var cancel = menu.Child("Cancel", new Vector2(160, -16), new Vector2(110, 130));
         Paint(cancel, new Color(1, 1, 1, 0.12f), ArtPaths.RoundedRect, catchesPointer: true);
-        Write(Fill(cancel.Transform, "Label"), "Keep", 32, Light);
+        Caption(cancel, "Keep", 32, Light);
         Clickable(cancel, () =>
         {
             dislike.OnCancel();
-            menu.Scene.Destroy(menu);
+            menu.GameObject.Scene.Destroy(menu.GameObject);
         });
-        _ = layer;
-        _ = stripHeight;
     }
 
     // ---- cards (express interstitial and feed, native ads) ----------------------------------------------------------
@@ -179,29 +154,28 @@ internal static class AdViews
     public static GameObject Card(RectTransform layer, ExpressAd ad, IExpressAdInteractionListener listener, IDislikeInteractionCallback? dislike, Action removeView)
     {
         bool feed = ad.Kind == ExpressAdKind.Feed;
-        GameObject root;
+        RectTransform root;
         RectTransform host;
         if (feed)
         {
-            root = Centred(layer, "ExpressFeed", new Vector2(0, -560), new Vector2(940, 300));
-            host = root.Transform;
+            root = layer.Child("ExpressFeed", new Vector2(0, -560), new Vector2(940, 300));
+            host = root;
         }
         else
         {
-            root = Fill(layer, "ExpressInterstitial");
+            root = layer.Child("ExpressInterstitial").Stretch();
             Paint(root, new Color(0, 0, 0, 0.6f), catchesPointer: true);
-            host = Centred(root.Transform, "Card", Vector2.Zero, new Vector2(820, 900)).Transform;
+            host = root.Child("Card", Vector2.Zero, new Vector2(820, 900));
         }
-        var card = host.GameObject;
-        Paint(card, Night, ArtPaths.RoundedRect, catchesPointer: true);
-        Clickable(card, () => listener.OnAdClicked(ad));
+        Paint(host, Night, ArtPaths.RoundedRect, catchesPointer: true);
+        Clickable(host, () => listener.OnAdClicked(ad));
         AdBadge(host, new Vector2(0, 1), new Vector2(22, -22), 48);
-        var picture = Centred(host, "Picture", feed ? new Vector2(-300, -10) : new Vector2(0, 120), feed ? new Vector2(200, 200) : new Vector2(420, 420));
+        var picture = host.Child("Picture", feed ? new Vector2(-300, -10) : new Vector2(0, 120), feed ? new Vector2(200, 200) : new Vector2(420, 420));
         Paint(picture, Color.White, ArtPaths.Ball(feed ? 9 : 11));
-        var title = Centred(host, "Title", feed ? new Vector2(110, 40) : new Vector2(0, -180), new Vector2(feed ? 600 : 740, 80));
-        Write(title, "Zelo Friends", feed ? 52 : 64, Light);
-        var line = Centred(host, "Line", feed ? new Vector2(110, -40) : new Vector2(0, -260), new Vector2(feed ? 600 : 740, 60));
-        Write(line, "Merge more, play more!", feed ? 34 : 40, Dim, bold: false);
+        host.Child("Title", feed ? new Vector2(110, 40) : new Vector2(0, -180), new Vector2(feed ? 600 : 740, 80))
+            .AddText("Zelo Friends", feed ? 52 : 64, Light, TextAlign.Center, TextFace.Bold);
+        host.Child("Line", feed ? new Vector2(110, -40) : new Vector2(0, -260), new Vector2(feed ? 600 : 740, 60))
+            .AddText("Merge more, play more!", feed ? 34 : 40, Dim);
 
         CloseButton(host, "Close", Vector2.One, new Vector2(-44, -44), 64, () =>
         {
@@ -214,31 +188,31 @@ internal static class AdViews
             listener.OnAdClose(ad);
             removeView();
         });
-        return root;
+        return root.GameObject;
     }
 
     public static GameObject NativeStrip(RectTransform layer, NativeAd ad)
     {
-        var strip = Rect(layer, "NativeBanner", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 110));
+        var strip = Place(layer, "NativeBanner", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 110));
         Paint(strip, Night, catchesPointer: true);
-        AdBadge(strip.Transform, new Vector2(0, 0.5f), new Vector2(18, 0), 52);
-        Write(Rect(strip.Transform, "Title", Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30, 0), new Vector2(-260, -10)),
-            ad.Title + " - " + ad.Description, 36, Light, TextAlign.Left);
-        CloseButton(strip.Transform, "Close", new Vector2(1, 0.5f), new Vector2(-48, 0), 56, () => strip.Scene.Destroy(strip));
-        return strip;
+        AdBadge(strip, new Vector2(0, 0.5f), new Vector2(18, 0), 52);
+        Place(strip, "Title", Vector2.Zero, Vector2.One, Middle, new Vector2(30, 0), new Vector2(-260, -10))
+            .AddText(ad.Title + " - " + ad.Description, 36, Light, TextAlign.Left, TextFace.Bold);
+        CloseButton(strip, "Close", new Vector2(1, 0.5f), new Vector2(-48, 0), 56, () => strip.GameObject.Scene.Destroy(strip.GameObject));
+        return strip.GameObject;
     }
 
     public static GameObject NativeCard(RectTransform layer, NativeAd ad)
     {
-        var root = Fill(layer, "NativeInterstitial");
+        var root = layer.Child("NativeInterstitial").Stretch();
         Paint(root, new Color(0, 0, 0, 0.6f), catchesPointer: true);
-        var card = Centred(root.Transform, "Card", Vector2.Zero, new Vector2(820, 700));
+        var card = root.Child("Card", Vector2.Zero, new Vector2(820, 700));
         Paint(card, Night, ArtPaths.RoundedRect, catchesPointer: true);
-        AdBadge(card.Transform, new Vector2(0, 1), new Vector2(22, -22), 48);
-        Write(Centred(card.Transform, "Title", new Vector2(0, 60), new Vector2(740, 90)), ad.Title, 64, Light);
-        Write(Centred(card.Transform, "Line", new Vector2(0, -40), new Vector2(740, 70)), ad.Description, 38, Dim, bold: false);
-        CloseButton(card.Transform, "Close", Vector2.One, new Vector2(-44, -44), 64, () => root.Scene.Destroy(root));
-        return root;
+        AdBadge(card, new Vector2(0, 1), new Vector2(22, -22), 48);
+        card.Child("Title", new Vector2(0, 60), new Vector2(740, 90)).AddText(ad.Title, 64, Light, TextAlign.Center, TextFace.Bold);
+        card.Child("Line", new Vector2(0, -40), new Vector2(740, 70)).AddText(ad.Description, 38, Dim);
+        CloseButton(card, "Close", Vector2.One, new Vector2(-44, -44), 64, () => root.GameObject.Scene.Destroy(root.GameObject));
+        return root.GameObject;
     }
 
     // ---- video overlay ----------------------------------------------------------------------------------------------
@@ -246,40 +220,39 @@ internal static class AdViews
     /// <summary>The full-window video frame; <see cref="AdVideoPlayer"/> plays it.</summary>
     public static GameObject Video(RectTransform layer, bool rewarded)
     {
-        var root = Fill(layer, rewarded ? "RewardVideo" : "FullScreenVideo");
+        var root = layer.Child(rewarded ? "RewardVideo" : "FullScreenVideo").Stretch();
         Paint(root, new Color(0.02f, 0.02f, 0.05f, 0.96f), catchesPointer: true);
-        var screen = Centred(root.Transform, "Screen", new Vector2(0, 40), new Vector2(980, 1380));
+        var screen = root.Child("Screen", new Vector2(0, 40), new Vector2(980, 1380));
         Paint(screen, Night, ArtPaths.RoundedRect, catchesPointer: true);
         for (int i = 0; i < AdVideoPlayer.BallCount; i++)
         {
-            var ball = Centred(screen.Transform, "Ball" + i, Vector2.Zero, new Vector2(150, 150));
-            Paint(ball, Color.White, ArtPaths.Ball(2 + i * 2));
+            Paint(screen.Child("Ball" + i, Vector2.Zero, new Vector2(150, 150)), Color.White, ArtPaths.Ball(2 + i * 2));
         }
-        Write(Centred(screen.Transform, "Title", new Vector2(0, 430), new Vector2(900, 110)), "ZELO FRIENDS", 96, Light);
-        Write(Centred(screen.Transform, "Line", new Vector2(0, 330), new Vector2(900, 70)), "Merge more, play more!", 48, Dim, bold: false);
-        Write(Centred(screen.Transform, "End", new Vector2(0, -420), new Vector2(900, 80)), "", 52, Badge);
+        screen.Child("Title", new Vector2(0, 430), new Vector2(900, 110)).AddText("ZELO FRIENDS", 96, Light, TextAlign.Center, TextFace.Bold);
+        screen.Child("Line", new Vector2(0, 330), new Vector2(900, 70)).AddText("Merge more, play more!", 48, Dim);
+        screen.Child("End", new Vector2(0, -420), new Vector2(900, 80)).AddText("", 52, Badge, TextAlign.Center, TextFace.Bold);
 
-        AdBadge(root.Transform, new Vector2(0, 1), new Vector2(30, -40), 64);
-        var barBack = Rect(root.Transform, "Progress", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(-120, 18));
+        AdBadge(root, new Vector2(0, 1), new Vector2(30, -40), 64);
+        var barBack = Place(root, "Progress", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(-120, 18));
         Paint(barBack, new Color(1, 1, 1, 0.18f));
-        var fill = Fill(barBack.Transform, "Fill");
-        var bar = Paint(fill, Badge);
+        var bar = Paint(barBack.Child("Fill").Stretch(), Badge);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
-        Write(Rect(root.Transform, "Countdown", Vector2.One, Vector2.One, Vector2.One, new Vector2(-270, -46), new Vector2(440, 70)), "", 40, Light, TextAlign.Right);
+        Place(root, "Countdown", Vector2.One, Vector2.One, Vector2.One, new Vector2(-270, -46), new Vector2(440, 70))
+            .AddText("", 40, Light, TextAlign.Right, TextFace.Bold);
 
-        var skip = Rect(root.Transform, "Skip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40, -40), new Vector2(200, 80));
+        var skip = Place(root, "Skip", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40, -40), new Vector2(200, 80));
         Paint(skip, new Color(1, 1, 1, 0.2f), ArtPaths.RoundedRect, catchesPointer: true);
-        Write(Fill(skip.Transform, "Label"), "SKIP", 42, Light);
-        skip.AddComponent<Button>();
-        skip.SetActive(false);
+        Caption(skip, "SKIP", 42, Light);
+        skip.GameObject.AddComponent<Button>();
+        skip.GameObject.SetActive(false);
 
-        var close = Rect(root.Transform, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40, -40), new Vector2(90, 90));
+        var close = Place(root, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40, -40), new Vector2(90, 90));
         Paint(close, new Color(1, 1, 1, 0.2f), ArtPaths.RoundedRect, catchesPointer: true);
-        Write(Fill(close.Transform, "Label"), "x", 56, Light);
-        close.AddComponent<Button>();
-        close.SetActive(false);
-        return root;
+        Caption(close, "x", 56, Light);
+        close.GameObject.AddComponent<Button>();
+        close.GameObject.SetActive(false);
+        return root.GameObject;
     }
 }
 

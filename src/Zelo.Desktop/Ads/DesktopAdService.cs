@@ -100,7 +100,7 @@ public sealed class DesktopAdService : QueuedAdService
 
         var view = ad.Kind switch
         {
-            ExpressAdKind.Banner => AdViews.BannerStrip(layer, ad, showType, listener, dislike, () => Remove(ad)),
+            ExpressAdKind.Banner => AdViews.BannerStrip(layer, ad, listener, dislike, () => Remove(ad)),
             _ => AdViews.Card(layer, ad, listener, dislike, () => Remove(ad)),
         };
         _expressViews[ad] = view;

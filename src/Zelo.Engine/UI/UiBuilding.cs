@@ -50,11 +50,17 @@ public static class UiBuilding
     /// Ties the rectangle to one point of its parent (0 to 1 on each axis: (0, 1) is the top left corner) and sets
     /// its own pivot; the anchored position is then measured from that point.
     /// </summary>
-    public static RectTransform Anchor(this RectTransform t, Vector2 anchor, Vector2 pivot)
+    public static RectTransform Anchor(this RectTransform t, Vector2 anchor, Vector2 pivot) => t.Anchor(anchor, anchor, pivot);
+
+    /// <summary>
+    /// Ties the rectangle's corners to its parent between <paramref name="min"/> and <paramref name="max"/> (a
+    /// strip along the bottom: (0, 0) to (1, 0)); the size then adds to the stretched part.
+    /// </summary>
+    public static RectTransform Anchor(this RectTransform t, Vector2 min, Vector2 max, Vector2 pivot)
     {
         ArgumentNullException.ThrowIfNull(t);
-        t.AnchorMin = anchor;
-        t.AnchorMax = anchor;
+        t.AnchorMin = min;
+        t.AnchorMax = max;
         t.Pivot = pivot;
         return t;
     }
