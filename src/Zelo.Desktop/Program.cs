@@ -20,8 +20,8 @@ internal static class Program
             return 1;
         }
         // The game opens on its title unless a start option asks for a level or endless mode at once.
-        var gameStart = options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height };
-        SceneCatalog.Register("game", services => Zelo.Game.GameScene.Build(services, gameStart));
+        // The size is read when the scene is built: the window may have taken its remembered size by then.
+        SceneCatalog.Register("game", services => Zelo.Game.GameScene.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));
         SceneCatalog.DefaultName = "game";
         SceneCatalog.TryGet(options.SceneName, out var build);
         if (SceneCatalog.TryGetPreferredSize(options.SceneName, out var size)) options.SuggestSize(size.Width, size.Height);

@@ -17,6 +17,8 @@ internal static class Ui
         o.Png(ArtPaths.IconBack, Icon(Arrow(left: true)));
         o.Png(ArtPaths.IconGo, Icon(Arrow(left: false)));
         o.Png(ArtPaths.IconClose, Icon(Close()));
+        o.Png(ArtPaths.IconSettings, Icon(Gear()));
+        o.Png(ArtPaths.FocusRing, FocusRing());
         o.Png(ArtPaths.IconWind, WindIcon());
         o.Png(ArtPaths.IconMagnet, MagnetIcon());
         o.Png(ArtPaths.CountBadge, Badge());
@@ -99,6 +101,27 @@ internal static class Ui
         var head = S.Grow(S.Polygon([new(14, 48), new(44, 20), new(44, 76)]), 3);
         var arrow = S.Union(shaft, head);
         return left ? arrow : (x, y) => arrow(96 - x, y);
+    }
+
+    /// <summary>A cog of eight teeth with a hole: the settings button.</summary>
+    private static Sdf Gear()
+    {
+        var teeth = new List<Sdf> { S.Circle(48, 48, 28) };
+        for (int i = 0; i < 8; i++) teeth.Add(S.Rotate(S.Box(48, 16, 9, 12, 3), 48, 48, i * 45));
+        return S.Subtract(S.Union(teeth.ToArray()), S.Circle(48, 48, 12));
+    }
+
+    /// <summary>
+    /// The keyboard focus mark: a glowing rounded ring, white so the scene can tint it. Drawn nine-sliced (a third
+    /// of its side as borders) so one picture frames a button of any size.
+    /// </summary>
+    private static Canvas FocusRing()
+    {
+        var c = new Canvas(120, 120);
+        var frame = S.Box(60, 60, 48, 48, 34);
+        c.Fill(S.Ring(frame, 16), Col.White.WithA(0.35f), soft: 8);
+        c.Fill(S.Ring(frame, 8), Col.White);
+        return c;
     }
 
     private static Sdf Close() =>

@@ -20,6 +20,8 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Sound> _playing = new();
     private readonly Dictionary<AudioSource, Music> _music = new();
     private readonly List<AudioSource> _gone = new();
+    // The player's settings last applied to what is playing; a change is applied to every playing source once.
+    private int _mixVersion;
 
     private DesktopAudio(ResourceLibrary resources, ILog log)
     {
@@ -70,17 +72,19 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
             var music = Raylib.LoadMusicStream(file);
             if (!Raylib.IsMusicValid(music)) { _log.Error("Could not load the sound " + file); return; }
             music.Looping = true;
-            Raylib.SetMusicVolume(music, source.Volume);
+            Raylib.SetMusicVolume(music, source.EffectiveVolume);
             Raylib.PlayMusicStream(music);
             _music[source] = music;
             return;
         }
+        // A muted effect is not started at all: turning sound on again affects the next one, as a player expects.
+        if (source.EffectiveVolume <= 0f) return;
         var copies = SoundsOf(clip.Path);
         if (copies == null) return;
         int next = _nextCopy.GetValueOrDefault(clip.Path);
         _nextCopy[clip.Path] = (next + 1) % copies.Length;
         var sound = copies[next];
-        Raylib.SetSoundVolume(sound, source.Volume);
+        Raylib.SetSoundVolume(sound, source.EffectiveVolume);
         Raylib.PlaySound(sound);
         _playing[source] = sound;
     }
@@ -126,14 +130,14 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     {
         if (_music.TryGetValue(source, out var music))
         {
-            Raylib.SetMusicVolume(music, source.Volume);
+            Raylib.SetMusicVolume(music, source.EffectiveVolume);
             if (!source.Loop)
             {
                 music.Looping = false;
                 _music[source] = music;
             }
         }
-        if (_playing.TryGetValue(source, out var sound)) Raylib.SetSoundVolume(sound, source.Volume);
+        if (_playing.TryGetValue(source, out var sound)) Raylib.SetSoundVolume(sound, source.EffectiveVolume);
     }
 
     public bool IsPlaying(AudioSource source) =>
@@ -143,15 +147,27 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     /// <summary>Feeds the music streams and forgets finished or removed sources; once per frame.</summary>
     public void Update()
     {
+        int mixVersion = _mixVersion;
         foreach (var (source, music) in _music)
         {
-            if (source.IsDestroyed) _gone.Add(source);
-            else Raylib.UpdateMusicStream(music);
+            if (source.IsDestroyed) { _gone.Add(source); continue; }
+            if (source.Scene.Sound.Version != _mixVersion)
+            {
+                Raylib.SetMusicVolume(music, source.EffectiveVolume);
+                mixVersion = source.Scene.Sound.Version;
+            }
+            Raylib.UpdateMusicStream(music);
         }
         foreach (var (source, sound) in _playing)
         {
-            if (source.IsDestroyed || !Raylib.IsSoundPlaying(sound)) _gone.Add(source);
+            if (source.IsDestroyed || !Raylib.IsSoundPlaying(sound)) { _gone.Add(source); continue; }
+            if (source.Scene.Sound.Version != _mixVersion)
+            {
+                Raylib.SetSoundVolume(sound, source.EffectiveVolume);
+                mixVersion = source.Scene.Sound.Version;
+            }
         }
+        _mixVersion = mixVersion;
         for (int i = 0; i < _gone.Count; i++)
         {
             var s = _gone[i];

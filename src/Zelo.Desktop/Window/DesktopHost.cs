@@ -73,6 +73,9 @@ public static class DesktopHost
             if (audio is DesktopAudio da) da.UseResources(services.Resources, log);
             renderer = new UiRenderer(services.Resources, log);
             WindowIcon.Apply(services.Resources, log);
+            // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
+            var placement = new WindowPlacement(services.Preferences, options.SceneName ?? SceneCatalog.DefaultName, log, remember: options.ScreenshotFile == null);
+            placement.Restore(options);
             var scene = buildScene(services);
             Scene.Current = scene;
             PointerRouter.Install(scene);
@@ -90,9 +93,11 @@ public static class DesktopHost
                 var viewport = wholeWindow
                     ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
                     : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Viewport.AspectOf(scene));
+                if (FullScreenKeys.Pressed()) placement.SetFullScreen(!placement.IsFullScreen);
                 input.Update(scene.Input, viewport);
                 scene.RunFrame(FrameTime);
                 (audio as DesktopAudio)?.Update();
+                placement.Update(FrameTime);
 
                 renderer.RenderCameras(scene);
                 Raylib.BeginDrawing();
@@ -110,6 +115,7 @@ public static class DesktopHost
                     break;
                 }
             }
+            placement.Save();
             log.Info("Window closed after " + frame + " frames");
             return 0;
         }

@@ -23,6 +23,7 @@ internal sealed class InputBridge
         (KeyboardKey.D, Key.D), (KeyboardKey.G, Key.G), (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
         (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
+        (KeyboardKey.A, Key.A), (KeyboardKey.M, Key.M), (KeyboardKey.R, Key.R),
     };
 
     private readonly PointerTracker _pointer = new();
@@ -45,6 +46,7 @@ internal sealed class InputBridge
         while ((k = (int)Raylib.GetKeyPressed()) != 0)
         {
             if (!TryMap((KeyboardKey)k, out var key)) continue;
+            if (key == Key.Enter && FullScreenKeys.AltHeld) continue;
             input.PressKey(key);
             if (!Raylib.IsKeyDown((KeyboardKey)k)) input.ReleaseKey(key);
         }

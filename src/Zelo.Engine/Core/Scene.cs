@@ -51,6 +51,8 @@ public sealed class Scene
     public AppFolders Folders { get; }
     public IRandom Random { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>The player's sound settings: whether effects and music play, and how loud; every sound source obeys it.</summary>
+    public SoundMix Sound { get; } = new();
     public IAdService Ads { get; }
     public IAnalyticsService Analytics { get; }
     public PhysicsWorld Physics { get; }

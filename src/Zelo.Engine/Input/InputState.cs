@@ -43,6 +43,10 @@ public enum Key
     Z,
     Shift,
     Control,
+    // Letters of the game's keyboard play: A and D (with D above) aim, M switches the music, R restarts.
+    A,
+    M,
+    R,
 }
 
 /// <summary>

@@ -56,6 +56,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>How loud the source plays now: its own volume under the player's settings (a loop counts as music).</summary>
+    public float EffectiveVolume => Scene.Sound.VolumeFor(Volume, Loop);
+
     public bool IsPlaying => !IsDestroyed && Scene.Audio.IsPlaying(this);
 
     public void Play()

@@ -71,6 +71,10 @@ public static class ArtPaths
     public const string IconMagnet = "UI/Zelo/Button/icon_magnet";
     public const string IconClose = "UI/Zelo/Button/icon_close";
     public const string IconGo = "UI/Zelo/Button/icon_go";
+    public const string IconSettings = "UI/Zelo/Button/icon_settings";
+
+    /// <summary>The frame around the button the keyboard would press (tinted by the scene, drawn sliced).</summary>
+    public const string FocusRing = "UI/Zelo/Button/focus";
     public const string CountBadge = "UI/Zelo/Button/badge";
     public const string DisableOverlay = "UI/Zelo/Button/disabled";
 

@@ -82,6 +82,9 @@ public static class GameScene
         // The dialogs lie over everything else.
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
+        var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
+        root.GameObject.AddComponent<MusicKey>().settings = settings;
+        SoundSettings.Load(scene.Preferences, scene.Sound);
 
         // Every button and tile clicks when it answers.
         var click = scene.CreateObject("clickAudio", root).AddComponent<AudioSource>();

@@ -1,0 +1,45 @@
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// The settings dialog opened from the title: effects on or off, music on or off and the volume. Every change
+/// applies at once and is kept in the preferences (<see cref="SoundSettings"/>); the close button hides it.
+/// </summary>
+public class SettingsPanel : Component
+{
+    /// <summary>Volume change per press of an arrow key on the slider.</summary>
+    public const float VolumeStep = 0.1f;
+
+    public Button? closeBtn;
+    public Toggle? soundToggle;
+    public Toggle? musicToggle;
+    public Slider? volumeSlider;
+
+    protected override void OnStart()
+    {
+        closeBtn?.OnClick.AddListener(Close);
+        soundToggle?.OnValueChanged.AddListener(on => SoundSettings.SetSoundOn(Scene.Preferences, Scene.Sound, on));
+        musicToggle?.OnValueChanged.AddListener(on => SoundSettings.SetMusicOn(Scene.Preferences, Scene.Sound, on));
+        volumeSlider?.OnValueChanged.AddListener(v => SoundSettings.SetVolume(Scene.Preferences, Scene.Sound, v));
+    }
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    public void Open()
+    {
+        soundToggle?.SetIsOnWithoutNotify(Scene.Sound.SoundOn);
+        musicToggle?.SetIsOnWithoutNotify(Scene.Sound.MusicOn);
+        volumeSlider?.SetValueWithoutNotify(Scene.Sound.Volume);
+        GameObject.SetActive(true);
+    }
+
+    public void Close() => GameObject.SetActive(false);
+
+    /// <summary>Music on or off from anywhere in the game (the M key), the panel following when it is open.</summary>
+    public void ToggleMusic()
+    {
+        SoundSettings.SetMusicOn(Scene.Preferences, Scene.Sound, !Scene.Sound.MusicOn);
+        musicToggle?.SetIsOnWithoutNotify(Scene.Sound.MusicOn);
+    }
+}

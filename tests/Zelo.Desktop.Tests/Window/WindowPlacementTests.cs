@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Zelo.Desktop.Tests.Window;
+
+/// <summary>The window keeps its size, place and full screen across runs, in the preferences file.</summary>
+[Collection("Window")]
+public partial class WindowPlacementTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    private sealed class Running : IDisposable
+    {
+        public Running(string data)
+        {
+            Program = ProgramRunner.Start("--data", data);
+            Window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim() ?? "";
+            Assert.False(string.IsNullOrEmpty(Window), "the window did not appear");
+            Thread.Sleep(700);
+        }
+
+        public Process Program { get; }
+        public string Window { get; }
+
+        public (int X, int Y, int W, int H) Geometry()
+        {
+            var text = ProgramRunner.Tool("xdotool", "getwindowgeometry", Window) ?? "";
+            var m = GeometryPattern().Match(text);
+            Assert.True(m.Success, text);
+            int N(int i) => int.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
+            return (N(1), N(2), N(3), N(4));
+        }
+
+        public void Stop()
+        {
+            // A terminate signal closes the window as the close button does.
+            ProgramRunner.Tool("kill", "-TERM", Program.Id.ToString(CultureInfo.InvariantCulture));
+            Assert.True(Program.WaitForExit(Timeout), "the program did not stop");
+            Assert.Equal(0, Program.ExitCode);
+        }
+
+        public void Dispose()
+        {
+            if (!Program.HasExited) Program.Kill(true);
+            Program.Dispose();
+        }
+    }
+
+    [GeneratedRegex(@"Position: (-?\d+),(-?\d+).*\n\s*Geometry: (\d+)x(\d+)")]
+    private static partial Regex GeometryPattern();
+
+    [DisplayFact(Tool = "xdotool")]
+    public void A_moved_and_resized_window_opens_there_again_and_full_screen_is_remembered_too()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        using (var first = new Running(data))
+        {
+            Assert.Equal((540, 960), (first.Geometry().W, first.Geometry().H));
+            ProgramRunner.Tool("xdotool", "windowsize", first.Window, "600", "900");
+            ProgramRunner.Tool("xdotool", "windowmove", first.Window, "150", "70");
+            Thread.Sleep(1200);
+            first.Stop();
+        }
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Contains("\"Window.game.Width\": 600", prefs, StringComparison.Ordinal);
+
+        using (var second = new Running(data))
+        {
+            Assert.Equal((150, 70, 600, 900), second.Geometry());
+            ProgramRunner.Tool("xdotool", "key", "--window", second.Window, "--delay", "150", "F11");
+            Thread.Sleep(800);
+            var full = second.Geometry();
+            Assert.True(full.W > 600 && full.H > 900, $"F11 left the window at {full}");
+            second.Stop();
+        }
+
+        using (var third = new Running(data))
+        {
+            var full = third.Geometry();
+            Assert.True(full.W > 600 && full.H > 900, $"full screen was not remembered: {full}");
+            // Back to a window: the size it had before full screen.
+            ProgramRunner.Tool("xdotool", "key", "--window", third.Window, "--delay", "150", "F11");
+            Thread.Sleep(800);
+            Assert.Equal((600, 900), (third.Geometry().W, third.Geometry().H));
+            third.Stop();
+        }
+        Assert.Contains("\"Window.game.FullScreen\": 0", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
+        Directory.Delete(dir, true);
+    }
+
+    [DisplayFact(Tool = "xdotool")]
+    public void A_stored_place_on_no_monitor_is_ignored_and_a_size_on_the_command_line_wins()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"ints\":{\"Window.game.X\":90000,\"Window.game.Y\":90000,\"Window.game.Width\":700,\"Window.game.Height\":1000},\"strings\":{}}");
+        using var program = ProgramRunner.Start("--data", data, "--size", "400x700");
+        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
+        Assert.False(string.IsNullOrEmpty(window));
+        Thread.Sleep(700);
+        var text = ProgramRunner.Tool("xdotool", "getwindowgeometry", window!) ?? "";
+        Assert.Contains("Geometry: 400x700", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("90000", text, StringComparison.Ordinal);
+        ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture));
+        Assert.True(program.WaitForExit(Timeout));
+        Assert.Contains("is on no monitor now", File.ReadAllText(Path.Combine(data, "zelo.log")), StringComparison.Ordinal);
+        Directory.Delete(dir, true);
+    }
+}
