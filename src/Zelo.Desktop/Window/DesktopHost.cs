@@ -93,8 +93,8 @@ public static class DesktopHost
                 var viewport = wholeWindow
                     ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
                     : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Viewport.AspectOf(scene));
-                if (FullScreenKeys.Pressed()) placement.SetFullScreen(!placement.IsFullScreen);
                 input.Update(scene.Input, viewport);
+                if (input.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
                 scene.RunFrame(FrameTime);
                 (audio as DesktopAudio)?.Update();
                 placement.Update(FrameTime);

@@ -2,12 +2,12 @@ using Raylib_cs;
 
 namespace Zelo.Desktop;
 
-/// <summary>F11 or Alt+Enter switches full screen; the Enter of Alt+Enter never reaches the game.</summary>
+/// <summary>F11 or Alt+Enter switches full screen.</summary>
 internal static class FullScreenKeys
 {
     public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    public static bool Pressed() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11)
-        || AltHeld && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+    /// <param name="altHeld">Whether Alt is down, or was pressed earlier in this frame's key queue.</param>
+    public static bool Switches(KeyboardKey key, bool altHeld) =>
+        key == KeyboardKey.F11 || altHeld && key is KeyboardKey.Enter or KeyboardKey.KpEnter;
 }

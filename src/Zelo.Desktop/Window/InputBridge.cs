@@ -27,6 +27,9 @@ internal sealed class InputBridge
     };
 
     private readonly PointerTracker _pointer = new();
+
+    /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
+    public bool FullScreenAsked { get; private set; }
     private readonly StringBuilder _typed = new();
 
     public void Update(InputState input, Viewport viewport)
@@ -43,10 +46,19 @@ internal sealed class InputBridge
 
         // The key queue sees every press, even one pressed and released between two frames.
         int k;
+        FullScreenAsked = false;
+        bool altThisFrame = FullScreenKeys.AltHeld;
         while ((k = (int)Raylib.GetKeyPressed()) != 0)
         {
-            if (!TryMap((KeyboardKey)k, out var key)) continue;
-            if (key == Key.Enter && FullScreenKeys.AltHeld) continue;
+            var rk = (KeyboardKey)k;
+            if (rk is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altThisFrame = true;
+            if (FullScreenKeys.Switches(rk, altThisFrame))
+            {
+                // The window's own key: the game never sees it (Alt+Enter is no Enter for the game).
+                FullScreenAsked = true;
+                continue;
+            }
+            if (!TryMap(rk, out var key)) continue;
             input.PressKey(key);
             if (!Raylib.IsKeyDown((KeyboardKey)k)) input.ReleaseKey(key);
         }

@@ -80,8 +80,8 @@ public partial class WindowPlacementTests
         {
             var full = third.Geometry();
             Assert.True(full.W > 600 && full.H > 900, $"full screen was not remembered: {full}");
-            // Back to a window: the size it had before full screen.
-            ProgramRunner.Tool("xdotool", "key", "--window", third.Window, "--delay", "150", "F11");
+            // Back to a window with the other key: the size it had before full screen.
+            ProgramRunner.Tool("xdotool", "key", "--window", third.Window, "--delay", "150", "alt+Return");
             Thread.Sleep(800);
             Assert.Equal((600, 900), (third.Geometry().W, third.Geometry().H));
             third.Stop();
