@@ -8,7 +8,7 @@ namespace Zelo.Bench;
 /// <summary>
 /// One frame of the game scene in endless mode with 150 balls: 75 in each of the two boxes (both are real
 /// physics), settled, a ball hanging in the hand and the dragon posing. Balls are kept from merging so the count
-/// stays put. The steady-state frame should allocate nothing.
+/// stays put. The steady-state frame should allocate nothing, also while its input is recorded for a replay.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmark
@@ -102,5 +102,31 @@ public class GameFrameBenchmark
         var ball = _popBalls[_frame++ % _popBalls.Count];
         _popsMain.pops!.Show(new Vector2(ball.Position.X, ball.Position.Y), 60, 1 + _frame % 40, 1 + _frame % 4, 1 + _frame % 11, ball);
         _pops.Step();
+    }
+
+    private SceneRunner _recorded = null!;
+    private InputRecorder _recorder = null!;
+
+    [GlobalSetup(Target = nameof(RecordedAimingFrame))]
+    public void SetupRecorded()
+    {
+        // The same scene with its input recorded for a replay, as every level play is.
+        _recorded = BuildPile(BallCount);
+        _recorder = InputRecorder.Attach(_recorded.Scene);
+        _recorded.Press(270, 300);
+        _recorded.Step();
+    }
+
+    /// <summary>
+    /// An aiming frame while the input is recorded: the finger moves every frame, so every frame adds an entry to
+    /// the log. The log is emptied (keeping its buffer) before it would have to grow, as a session of this length
+    /// never makes it: what is measured is a frame of recording, which should allocate nothing either.
+    /// </summary>
+    [Benchmark]
+    public void RecordedAimingFrame()
+    {
+        if (_recorder.Log.Count == _recorder.Log.Capacity) _recorder.Log.Clear();
+        _recorded.Move(270 + (_frame++ % 2 == 0 ? 20 : -20), 300);
+        _recorded.Step();
     }
 }

@@ -45,6 +45,9 @@ public sealed class Scene
 
     public GameClock Clock { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>Sees (or replaces) each frame's input as it reaches the scene: a replay's recorder or player.</summary>
+    public IInputTap? InputTap { get; set; }
     public ILog Log { get; }
     public IPreferences Preferences { get; }
     public ResourceLibrary Resources { get; }
@@ -135,6 +138,7 @@ public sealed class Scene
     public void RunFrame(float deltaTime)
     {
         Current = this;
+        if (InputTap != null) deltaTime = InputTap.OnFrameInput(this, deltaTime);
         Clock.Advance(deltaTime);
         Lifecycle.RunPendingStarts();
         Physics.FlushEvents();

@@ -119,6 +119,33 @@ public sealed class InputState
         _released.Clear(); _released.UnionWith(released);
     }
 
+    /// <summary>The keys held, pressed and released this frame as bit masks (bit n for the key of value n).</summary>
+    public (uint Held, uint Pressed, uint Released) KeyMasks => (Mask(_held), Mask(_pressed), Mask(_released));
+
+    /// <summary>Sets all keys at once from bit masks (a replay's input).</summary>
+    public void SetKeyMasks(uint held, uint pressed, uint released)
+    {
+        Unmask(_held, held);
+        Unmask(_pressed, pressed);
+        Unmask(_released, released);
+    }
+
+    private static uint Mask(HashSet<Key> keys)
+    {
+        uint mask = 0;
+        foreach (var k in keys) mask |= 1u << (int)k;
+        return mask;
+    }
+
+    private static void Unmask(HashSet<Key> keys, uint mask)
+    {
+        keys.Clear();
+        for (int bit = 0; mask != 0; bit++, mask >>= 1)
+        {
+            if ((mask & 1) != 0) keys.Add((Key)bit);
+        }
+    }
+
     public void PressKey(Key key) { _pressed.Add(key); _held.Add(key); }
     public void ReleaseKey(Key key) { _released.Add(key); _held.Remove(key); }
     public void SetTypedText(string text) => TypedText = text ?? "";
