@@ -129,6 +129,7 @@ public partial class Main_Zelo
     public void onSettlementBackAction()
     {
         if (_currentLevelInfo != null) AnalyticsController.Instance?.FailLevel(_currentLevelInfo.level);
+        tellPlayEnded(PlayOutcome.Left);
         onSettlementBackClick();
     }
 

@@ -136,6 +136,7 @@ public partial class Main_Zelo
         _gameOver = true;
 
         bool showUnlock = StageProgress.RecordFinish(_stageInfoDic, Scene.Preferences, key, _creatTargetNum, _currentLevelInfo?.propID ?? 0);
+        tellPlayEnded(PlayOutcome.Won);
         resultPanel?.Open(key, _creatTargetNum, totalScore, showUnlock);
     }
 

@@ -135,6 +135,8 @@ public partial class Main_Zelo : Component, IUpdatable
     public void init()
     {
         var level = _currentLevelInfo!;
+        // Told before anything is reset, so a restart's watcher still sees the score the play before reached.
+        tellPlayStarted();
         AnalyticsController.Instance?.StartLevel(level.level);
         clearAllBall();
         totalScore = 0;

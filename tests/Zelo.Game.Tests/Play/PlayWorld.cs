@@ -28,10 +28,13 @@ internal sealed class PlayWorld
 
     /// <summary>
     /// Builds and starts the scene. <paramref name="levels"/> replaces the shipped level text (null keeps it);
-    /// <paramref name="setPrefs"/> fills the preferences before the scene starts.
+    /// <paramref name="setPrefs"/> fills the preferences before the scene starts. <paramref name="record"/>, when
+    /// given, is called with the services before the scene is built and returns what to do with the built scene
+    /// before its first frame (a replay recorder starts there).
     /// </summary>
     public static PlayWorld Create(Dictionary<int, LevelInfo>? levels = null, Action<MemoryPreferences>? setPrefs = null,
-        int width = 1080, int height = 1920, GameStartOptions? options = null, ulong seed = 7, bool keepTitle = false)
+        int width = 1080, int height = 1920, GameStartOptions? options = null, ulong seed = 7, bool keepTitle = false,
+        Func<SceneServices, GameStartOptions, Action<Scene>>? record = null)
     {
         GameData_Zelo.stage = 0;
         GameData_Zelo.maxStage = 0;
@@ -50,7 +53,9 @@ internal sealed class PlayWorld
             Analytics = analytics,
         };
         var opts = (options ?? GameStartOptions.Default) with { ScreenWidth = width, ScreenHeight = height };
+        var attach = record?.Invoke(services, opts);
         var scene = GameScene.Build(services, opts);
+        attach?.Invoke(scene);
         var world = new PlayWorld(new SceneRunner(scene, width, height), prefs, analytics);
         world.Run.Step();
         // These tests call the mode handlers directly; the title they would have pressed is put away at once.

@@ -1,0 +1,104 @@
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+/// <summary>
+/// A replay played again: a fresh game scene built as the recorded session's was (same level text, preferences,
+/// seed, screen and start), fed the recorded input frame by frame. Its preferences, analytics and ads stay in
+/// memory, so watching a replay changes nothing of the player's own. After the last recorded frame the scene can
+/// run on with nothing touched, to show what followed (the result dialog).
+/// </summary>
+public sealed class ReplayPlayback
+{
+    private readonly PlayTracker _tracker = new();
+    private PlayResult? _result;
+
+    private ReplayPlayback(Replay replay, Scene scene)
+    {
+        Replay = replay;
+        Scene = scene;
+        Player = InputPlayer.Attach(scene, replay.Input, replay.LastFrame);
+        GameScene.Controller(scene).playWatcher = _tracker;
+        _tracker.Ended += r =>
+        {
+            if (r.EndFrame == replay.LastFrame && r.StartFrame == replay.PlayStartFrame) _result = r;
+        };
+    }
+
+    /// <summary>
+    /// Builds the playback scene. <paramref name="assetsFolder"/> holds the art and sounds (the level text comes
+    /// from the replay); <paramref name="audio"/> plays its sounds (silent when null).
+    /// </summary>
+    public static ReplayPlayback Start(Replay replay, string assetsFolder, IAudioBackend? audio = null, ILog? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        ArgumentNullException.ThrowIfNull(assetsFolder);
+        var resources = new ResourceLibrary(assetsFolder);
+        resources.SetText(LevelFile.ResourcePath, replay.LevelFile);
+        var prefs = new MemoryPreferences();
+        foreach (var (key, value) in replay.IntPreferences) prefs.SetInt(key, value);
+        foreach (var (key, value) in replay.StringPreferences) prefs.SetString(key, value);
+        var services = new SceneServices
+        {
+            Log = log ?? new MemoryLog(),
+            Preferences = prefs,
+            Resources = resources,
+            Random = new SeededRandom(replay.Seed),
+            Audio = audio ?? new SilentAudio(),
+        };
+        GameData_Zelo.stage = replay.StartStage;
+        var start = new GameStartOptions
+        {
+            Level = replay.StartLevel,
+            Endless = replay.StartEndless,
+            ScreenWidth = replay.ScreenWidth,
+            ScreenHeight = replay.ScreenHeight,
+        };
+        var scene = GameScene.Build(services, start);
+        return new ReplayPlayback(replay, scene);
+    }
+
+    public Replay Replay { get; }
+    public Scene Scene { get; }
+    public InputPlayer Player { get; }
+
+    /// <summary>The next frame to run, counted from the scene's first.</summary>
+    public int Frame => Player.Frame;
+
+    /// <summary>The play itself has begun (the frames before it lead up to it).</summary>
+    public bool InPlay => Player.Frame > Replay.PlayStartFrame;
+
+    /// <summary>Every recorded frame has run.</summary>
+    public bool Finished => Player.Finished;
+
+    /// <summary>The watched play as it ended in this playback (null until its last frame has run, or if it ended otherwise).</summary>
+    public PlayResult? Result => _result;
+
+    /// <summary>How the playback compares with the recording: set when the last recorded frame has run.</summary>
+    public PlaybackOutcome? Outcome { get; private set; }
+
+    /// <summary>Runs one frame (recorded, or after the end one with nothing touched).</summary>
+    public void Step()
+    {
+        // The player sets each frame's time; this one is only what a frame after the end runs with.
+        Scene.RunFrame(1f / 60f);
+        if (Finished && Outcome == null)
+        {
+            // A play that ended with the program closing ends here too, where the recording stopped.
+            if (Replay.Outcome == PlayOutcome.Closed) _tracker.EndNow(GameScene.Controller(Scene), PlayOutcome.Closed);
+            string hash = GameStateHash.Of(Scene).ToString();
+            bool same = hash == Replay.StateHash && _result is { } r && r.Score == Replay.Score && r.Outcome == Replay.Outcome;
+            Outcome = new PlaybackOutcome(_result, hash, same);
+        }
+    }
+
+    /// <summary>Runs every recorded frame not yet run; returns how it went.</summary>
+    public PlaybackOutcome RunToEnd()
+    {
+        while (!Finished) Step();
+        return Outcome!;
+    }
+}
+
+/// <summary>What a playback reached: the watched play's end (null if it did not end where recorded), the state hash, and whether both match the recording.</summary>
+public sealed record PlaybackOutcome(PlayResult? Play, string StateHash, bool Matches);

@@ -1,0 +1,197 @@
+using Zelo.Engine;
+using Zelo.Game.Tests.Play;
+
+namespace Zelo.Game.Tests.Replays;
+
+/// <summary>
+/// Every level play is recorded, and its replay played back headless reaches the same end: the same outcome,
+/// score and state hash, also for the later plays of a long session and after a trip through the file.
+/// </summary>
+public class ReplayRecordingTests
+{
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public ReplayRecordingTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+
+    /// <summary>Small levels the scripted finger wins in well under a minute: every ball is a 1.</summary>
+    private static Dictionary<int, LevelInfo> QuickLevels() => PlayWorld.Levels(
+        PlayWorld.Level(1, 12, creat: new[] { 1 }, targets: new[] { 5 }),
+        PlayWorld.Level(2, 40, creat: new[] { 1, 2 }, targets: new[] { 6 }));
+
+    private sealed class Session
+    {
+        public PlayWorld World = null!;
+        public ReplayRecorder Recorder = null!;
+        public readonly List<Replay> Replays = new();
+        public int Frame;
+
+        public static Session Start(GameStartOptions? options = null, int width = 540, int height = 960, ulong seed = 3)
+        {
+            var s = new Session();
+            s.World = PlayWorld.Create(QuickLevels(), p => p.SetInt("WindCount", 2), width, height, options, seed, keepTitle: true,
+                record: (services, start) =>
+                {
+                    s.Recorder = ReplayRecorder.Begin(services, start, store: null);
+                    s.Recorder.Finished += s.Replays.Add;
+                    return s.Recorder.Attach;
+                });
+            s.World.Run.FrameTime = 1f / 60f;
+            return s;
+        }
+
+        /// <summary>The scripted finger plays until <paramref name="done"/> holds.</summary>
+        public void PlayUntil(Func<bool> done, float maxSeconds = 120)
+        {
+            for (int f = 0; f < maxSeconds * 60 && !done(); f++)
+            {
+                ScriptedPlay.Drive(World.Run, Frame++);
+                World.Run.Step();
+            }
+            Assert.True(done(), "the scripted finger did not get there in time");
+        }
+
+        public void Tap(RectTransform button) => World.Run.Tap(button);
+    }
+
+    /// <summary>The replay after a trip through its file, played back from a fresh scene to its last frame.</summary>
+    private static PlaybackOutcome PlayBack(Replay recorded)
+    {
+        var read = ReplayFile.FromBytes(ReplayFile.ToBytes(recorded), "test.zreplay");
+        return ReplayPlayback.Start(read, AssetPaths.FindAssetsFolder()).RunToEnd();
+    }
+
+    private static void AssertReproduced(Replay r)
+    {
+        var outcome = PlayBack(r);
+        Assert.True(outcome.Play != null, $"the play of level {r.Level} ({r.Outcome}) did not end at frame {r.LastFrame} in the playback");
+        Assert.Equal(r.Outcome, outcome.Play!.Outcome);
+        Assert.Equal(r.Score, outcome.Play.Score);
+        Assert.Equal(r.StateHash, outcome.StateHash);
+        Assert.True(outcome.Matches);
+    }
+
+    [Fact]
+    public void A_won_play_started_straight_in_its_level_plays_back_to_the_same_score_and_hash()
+    {
+        var s = Session.Start(new GameStartOptions { Level = 1 });
+        var m = s.World.Main;
+        s.PlayUntil(() => m._gameOver);
+        s.World.Run.Step();
+
+        var won = Assert.Single(s.Replays);
+        Assert.Equal(PlayOutcome.Won, won.Outcome);
+        Assert.Equal(m.totalScore, won.Score);
+        Assert.True(won.Score >= 12 && won.Drops > 3, $"score {won.Score} after {won.Drops} drops");
+        Assert.Equal(Replay.CurrentBuild, won.Build);
+        AssertReproduced(won);
+    }
+
+    [Fact]
+    public void Every_play_of_a_session_through_the_menus_plays_back_exactly()
+    {
+        var s = Session.Start(width: 600, height: 1000);
+        var m = s.World.Main;
+        var run = s.World.Run;
+        run.Step(3);
+
+        // Title, level grid, level 1 won.
+        s.Tap(m.loadingPanel!.startBtn!.Transform);
+        run.Step();
+        s.Tap(m.stageSelectPanel!.UsedCells.Single(c => c.Level == 1).rect!);
+        s.PlayUntil(() => m._gameOver);
+        run.Run(2.6f);
+        // Next: the grid unlocks level 2, which is played, restarted, played a little and left.
+        s.Tap(m.resultPanel!.nextBtn!.Transform);
+        run.Run(2.5f);
+        s.Tap(m.stageSelectPanel.UsedCells.Single(c => c.Level == 2).rect!);
+        s.PlayUntil(() => m.creatBallNum >= 4);
+        s.Tap(m.backBtn.Transform);
+        s.Tap(m.settlementPanel!.comfirmBtn!.Transform);
+        s.PlayUntil(() => m.creatBallNum >= 3);
+        s.Tap(m.settingBtn.Transform);
+        s.Tap(m.settlementPanel.comfirmBtn.Transform);
+        run.Step(5);
+        // Endless from the title, with a wind used, until the program closes.
+        s.Tap(m.stageSelectPanel.backBtn!.Transform);
+        run.Step();
+        s.Tap(m.loadingPanel.ifinitBtn!.Transform);
+        s.PlayUntil(() => m.creatBallNum >= 5);
+        s.Tap(m.boomBtn.Transform);
+        s.PlayUntil(() => m.creatBallNum >= 7);
+        s.Recorder.Close(TimeSpan.FromSeconds(5));
+
+        Assert.Equal(new[] { "1 Won", "2 Restarted", "2 Left", "9999 Closed" }, s.Replays.Select(r => $"{r.Level} {r.Outcome}"));
+        Assert.Equal(1, GameData_Zelo.windCount);
+        // Each replay holds the session up to its end, and its own play starts later than the one before.
+        for (int i = 1; i < s.Replays.Count; i++) Assert.True(s.Replays[i].PlayStartFrame > s.Replays[i - 1].PlayStartFrame);
+        Assert.Equal(s.Replays[1].LastFrame, s.Replays[2].PlayStartFrame);
+        // The restarted play keeps what it had reached when the restart was confirmed.
+        Assert.True(s.Replays[1].Drops >= 4, $"the restarted play counts {s.Replays[1].Drops} drops");
+        foreach (var r in s.Replays)
+        {
+            _output.WriteLine($"level {r.Level} {r.Outcome}: frames {r.PlayStartFrame}-{r.LastFrame}, score {r.Score}, {r.Drops} drops, {r.Input.Count} input entries, {ReplayFile.ToBytes(r).Length} bytes");
+            AssertReproduced(r);
+        }
+    }
+
+    [Fact]
+    public void Watching_a_replay_changes_none_of_the_players_own_data()
+    {
+        var s = Session.Start(new GameStartOptions { Level = 1 });
+        s.PlayUntil(() => s.World.Main._gameOver);
+        s.World.Run.Step();
+        var playback = ReplayPlayback.Start(s.Replays[0], AssetPaths.FindAssetsFolder());
+        int writesBefore = s.World.Prefs.Writes.Count;
+        playback.RunToEnd();
+        Assert.Equal(writesBefore, s.World.Prefs.Writes.Count);
+        // The playback's own preferences took the win instead.
+        Assert.Equal(1, playback.Scene.Preferences.GetInt("Maxstage"));
+    }
+
+    [Fact]
+    public void A_changed_input_is_caught_by_the_state_hash()
+    {
+        var s = Session.Start(new GameStartOptions { Level = 1 });
+        s.PlayUntil(() => s.World.Main._gameOver);
+        s.World.Run.Step();
+        var r = s.Replays[0];
+        var other = new Replay
+        {
+            Seed = r.Seed + 1, LevelFile = r.LevelFile, LevelText = r.LevelText, Level = r.Level, Mode = r.Mode, StartLevel = r.StartLevel,
+            ScreenWidth = r.ScreenWidth, ScreenHeight = r.ScreenHeight, IntPreferences = r.IntPreferences, StringPreferences = r.StringPreferences,
+            PlayStartFrame = r.PlayStartFrame, LastFrame = r.LastFrame, Outcome = r.Outcome, Score = r.Score, StateHash = r.StateHash, Input = r.Input,
+        };
+        Assert.False(PlayBack(other).Matches);
+    }
+
+    [Fact]
+    public void Recording_a_frame_of_play_allocates_nothing()
+    {
+        var s = Session.Start(new GameStartOptions { Endless = true });
+        var m = s.World.Main;
+        s.PlayUntil(() => m.creatBallNum >= 6);
+        var run = s.World.Run;
+        s.World.WaitForBall();
+        var at = s.World.TouchPoint;
+        run.Press(at);
+        run.Step();
+        // Warm: the game does some first-time work of its own in the first seconds of a held finger.
+        for (int i = 0; i < 240; i++)
+        {
+            run.Move(at + new System.Numerics.Vector2(i % 2 == 0 ? 15 : -15, 0));
+            run.Step();
+        }
+        int entriesBefore = s.Recorder.Log.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            run.Move(at + new System.Numerics.Vector2(i % 2 == 0 ? 15 : -15, 0));
+            run.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        // Every one of those frames made an entry, and no replay was made meanwhile.
+        Assert.Equal(entriesBefore + 120, s.Recorder.Log.Count);
+        Assert.Null(s.Recorder.LastFinished);
+    }
+}
