@@ -36,6 +36,9 @@ public static class GameStateHash
         hash.Add(m.currentTargetIndex);
         hash.Add(m.currentBallIndex);
         hash.Add(m._creatBallNum);
+        hash.Add(m._hasNextBall);
+        hash.Add(m._nextBallIndex);
+        hash.Add((int)m._nextBallType);
         hash.Add(m._creatTargetNum);
         hash.Add((int)m._currentType);
         hash.Add(m.isCreated);

@@ -50,7 +50,7 @@ public partial class Main_Zelo
 
         time += dt;
         if (time <= PreviewDelay) return;
-        var kind = getABallIndex();
+        var kind = takeNextBall();
         switch (kind)
         {
             case BallType.Special: creatSpecialBallFirst(); break;
@@ -67,6 +67,7 @@ public partial class Main_Zelo
         ballTransform.AnchoredPosition = pos;
         placeHand(pos.X);
         touchTriggerImg.GameObject.SetActive(true);
+        showNextBall();
     }
 
     private void followTouch()
@@ -122,6 +123,7 @@ public partial class Main_Zelo
             default: creatBall(currentBallIndex); break;
         }
         isCreated = false;
+        nextBall?.Hide();
         creatBallNum += 1;
         highestScoreTxt.Value = creatBallNum.ToString(CultureInfo.InvariantCulture);
         touchTriggerImg.GameObject.SetActive(false);
@@ -133,7 +135,12 @@ public partial class Main_Zelo
         start = false;
     }
 
-    private void placeHand(float x) => handTransform.AnchoredPosition = new Vector2(x, handCenterPos.Y + HandHeightOffset);
+    private void placeHand(float x)
+    {
+        handTransform.AnchoredPosition = new Vector2(x, handCenterPos.Y + HandHeightOffset);
+        // The next ball keeps to the side of the hand towards the middle, clear of the walls and the screen edge.
+        nextBall?.KeepInside(x);
+    }
 
     public void onTouchDown()
     {

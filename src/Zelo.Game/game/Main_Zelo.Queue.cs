@@ -32,6 +32,65 @@ public partial class Main_Zelo
         return BallType.Normal;
     }
 
+    // The ball after the hanging one, drawn one draw early so the HUD can show it before it comes; a level start
+    // lets go of it, so each attempt starts from the first ball of its queue.
+    internal bool _hasNextBall;
+
+    /// <summary>The picture of the held ball beside the hand; none in a scene without it.</summary>
+    public NextBallView? nextBall;
+    internal int _nextBallIndex;
+    internal BallType _nextBallType;
+
+    /// <summary>
+    /// The next ball to hang, from the queue one draw ahead: hands out the ball held since the draw before (drawing
+    /// it first when none is held) and draws and holds the one after it. Sets <see cref="currentBallIndex"/> to the
+    /// ball handed out and returns its kind. The queue gives the same balls in the same order as drawn one at a
+    /// time; only the fallback range of a level without lists follows the target of one ball earlier.
+    /// </summary>
+    internal BallType takeNextBall()
+    {
+        if (!_hasNextBall) holdNextBall();
+        int index = _nextBallIndex;
+        var kind = _nextBallType;
+        holdNextBall();
+        currentBallIndex = index;
+        return kind;
+    }
+
+    private void holdNextBall()
+    {
+        _nextBallType = getABallIndex();
+        _nextBallIndex = currentBallIndex;
+        _hasNextBall = true;
+    }
+
+    /// <summary>Lets go of the ball drawn in advance (a level starts over from its own queue).</summary>
+    internal void dropNextBall()
+    {
+        _hasNextBall = false;
+        nextBall?.Hide();
+    }
+
+    /// <summary>Shows the held ball beside the hand: exactly the one that hangs next.</summary>
+    private void showNextBall()
+    {
+        if (nextBall == null) return;
+        if (!_hasNextBall)
+        {
+            nextBall.Hide();
+            return;
+        }
+        int slot = slotOf(_nextBallIndex);
+        var picture = _nextBallType switch
+        {
+            BallType.Special => specialSprite,
+            BallType.Prop => propSprite,
+            BallType.Shot => shotSprite,
+            _ => ballImgs[slot - 1],
+        };
+        nextBall.Show(picture, _nextBallIndex, _nextBallType);
+    }
+
     /// <summary>Advances <see cref="currentTargetIndex"/> to the level's next target, or one above the last.</summary>
     public void getATargetIndex()
     {

@@ -169,6 +169,7 @@ public partial class Main_Zelo : Component, IUpdatable
         isCreated = false;
         _gameOver = false;
         _creatBallNum = 0;
+        dropNextBall();
         _creatTargetNum = 0;
         // Targets queued by a box change of the attempt before belong to it: left here, the running change would
         // issue one to the fresh attempt when it ends, a target and a star for nothing. The change itself may

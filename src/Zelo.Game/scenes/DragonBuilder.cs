@@ -47,6 +47,7 @@ internal static class DragonBuilder
         var skeleton = hand.GameObject.AddComponent<SkeletonAnimation>();
         var handPicture = Part(scene, hand, "handImg", ArtPaths.HandOpen, Vector2.Zero, new Vector2(150, 131));
         main.handTransform = hand;
+        main.nextBall = BuildNextBall(scene, hand);
 
         var pose = dragonObject.GameObject.AddComponent<DragonPose>();
         pose.animator = animator;
@@ -66,6 +67,42 @@ internal static class DragonBuilder
         pose.handGrasp = res.LoadSprite(ArtPaths.HandGrasp);
         pose.heldBall = main.ballTransform;
     }
+
+    /// <summary>
+    /// The ball that hangs next, small, beside the hand under a "NEXT" caption: a child of the hand, so it moves with
+    /// it and steps aside with it during a box change.
+    /// </summary>
+    private static NextBallView BuildNextBall(Scene scene, RectTransform hand)
+    {
+        var res = scene.Resources;
+        var holder = hand.Child("nextBall", new Vector2(168, 6), new Vector2(NextBallSize, NextBallSize));
+        var picture = holder.AddImage(null);
+        picture.RaycastTarget = false;
+        var number = holder.Child("number", Vector2.Zero, new Vector2(NextBallSize, NextBallSize)).AddImage(null);
+        number.RaycastTarget = false;
+        var ice = holder.Child("ice", Vector2.Zero, new Vector2(NextBallSize + 4, NextBallSize + 4)).AddImage(res.LoadSprite(ArtPaths.Ice));
+        ice.RaycastTarget = false;
+        var letter = holder.Child("NumImg", new Vector2(NextBallSize * 0.28f, -NextBallSize * 0.28f), new Vector2(NextBallSize * 0.42f, NextBallSize * 0.42f)).AddImage(null);
+        letter.RaycastTarget = false;
+        var caption = holder.Child("caption", new Vector2(0, NextBallSize / 2 + 20), new Vector2(140, 40))
+            .AddText("NEXT", 30, Color.FromRgb(0x5a3d8a), face: TextFace.Bold);
+        caption.Outline = Color.FromRgb(0xffffff, 0.85f);
+
+        var view = holder.GameObject.AddComponent<NextBallView>();
+        view.picture = picture;
+        view.number = number;
+        view.letter = letter;
+        view.ice = ice.GameObject;
+        view.numbers = new Sprite?[BallTemplates.SlotCount];
+        for (int slot = 1; slot <= BallTemplates.SlotCount; slot++) view.numbers[slot - 1] = res.LoadSprite(ArtPaths.BallNumber(slot));
+        number.GameObject.SetActive(false);
+        ice.GameObject.SetActive(false);
+        letter.GameObject.SetActive(false);
+        holder.GameObject.SetActive(false);
+        return view;
+    }
+
+    private const float NextBallSize = 84f;
 
     /// <summary>Canvas units per picture pixel of the dragon's parts.</summary>
     public const float PartScale = 0.87f;
