@@ -29,7 +29,11 @@ public partial class Main_Zelo
             stageSelectPanel.backAction = onStageBackClick;
             stageSelectPanel.goAction = onStageGoClick;
         }
-        if (resultPanel != null) resultPanel.nextAction = onResultPanelNextAction;
+        if (resultPanel != null)
+        {
+            resultPanel.nextAction = onResultPanelNextAction;
+            resultPanel.videoWait = afterUnlock;
+        }
         if (loadingPanel != null)
         {
             loadingPanel.Open();
@@ -92,6 +96,16 @@ public partial class Main_Zelo
     }
 
     /// <summary>The result dialog's next button; <paramref name="showUnclock"/> when this win opened a new level.</summary>
+    /// <summary>
+    /// Runs <paramref name="request"/> (the paced video) once the grid's unlock animation has played, or at once
+    /// when none is playing: a first win's unlock is seen before any video covers it.
+    /// </summary>
+    internal void afterUnlock(Action request)
+    {
+        if (stageSelectPanel is { IsUnlocking: true } grid) grid.unlockDone += request;
+        else request();
+    }
+
     public void onResultPanelNextAction(bool showUnclock)
     {
         if (stageSelectPanel == null) return;

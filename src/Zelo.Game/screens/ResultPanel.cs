@@ -20,6 +20,12 @@ public class ResultPanel : Component
     public AudioSource? audio;
     private bool _showUnlock;
     public Action<bool>? nextAction;
+
+    /// <summary>
+    /// Given the paced video request when the next button is pressed; runs it once the player has seen what the
+    /// screen behind plays first (the unlock of a new level). Unset: the request goes at once.
+    /// </summary>
+    public Action<Action>? videoWait;
     private Tween? _countUp;
 
     protected override void OnStart()
@@ -70,6 +76,10 @@ public class ResultPanel : Component
         nextAction?.Invoke(_showUnlock);
         mask?.SetActive(false);
         GameObject.SetActive(false);
-        AdTimeController.Instance.ShowFullVideoAd();
+        // A first win plays the unlock on the grid behind: the video, if the pacing allows one, comes after it.
+        if (videoWait != null) videoWait(requestVideo);
+        else requestVideo();
     }
+
+    private static void requestVideo() => AdTimeController.Instance.ShowFullVideoAd();
 }

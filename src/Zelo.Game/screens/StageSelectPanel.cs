@@ -21,6 +21,12 @@ public class StageSelectPanel : Component
     public Action? backAction;
     public Action? goAction;
     public bool showEffect;
+
+    /// <summary>Called once when the unlock animation has played and the mask lifts; cleared then.</summary>
+    public Action? unlockDone;
+
+    /// <summary>Whether the unlock animation is playing (the mask covers the grid until it ends).</summary>
+    public bool IsUnlocking { get; private set; }
     private List<LevelCell> _cacheList = new();
     private List<LevelCell> _useList = new();
     private List<StageInfo> _stageInfoList = new();
@@ -85,6 +91,7 @@ public class StageSelectPanel : Component
     public void ShowUnlockAnimation()
     {
         startUp();
+        IsUnlocking = true;
         mask?.SetActive(true);
         Open(true);
     }
@@ -199,6 +206,10 @@ public class StageSelectPanel : Component
     {
         showEffect = true;
         mask?.SetActive(false);
+        IsUnlocking = false;
+        var done = unlockDone;
+        unlockDone = null;
+        done?.Invoke();
     }
 
     public void onBackClick()

@@ -1,4 +1,5 @@
 using Zelo.Engine;
+using Zelo.Game.Tests.Play;
 
 namespace Zelo.Game.Tests.Ads;
 
@@ -49,5 +50,57 @@ public class GameSceneAdsTests
         Assert.False(main.resultPanel.GameObject.ActiveSelf);
         // Seconds into the game: the grace period holds the video back.
         Assert.DoesNotContain(ads.Shows, s => s.Kind == "FullScreenVideo");
+    }
+}
+
+/// <summary>A first win's unlock is seen: the paced video is asked for only once the unlock animation has played.</summary>
+public class UnlockBeforeVideoTests
+{
+    private static (PlayWorld World, ScriptedAdService Ads) Won(bool firstWin)
+    {
+        var ads = new ScriptedAdService();
+        var levels = PlayWorld.Levels(
+            PlayWorld.Level(1, 10, creat: new[] { 1 }),
+            PlayWorld.Level(2, 10, creat: new[] { 1 }));
+        var w = PlayWorld.Create(levels, setPrefs: firstWin ? null : p => p.SetString("StageData", "{\"1\":{\"id\":1,\"level\":1,\"star\":1,\"propID\":0,\"getedAward\":false}}"), ads: ads);
+        // The pacing lets a video through at once, so only the order is under test.
+        AdTimeController.Instance.noAdTime = 0;
+        AdTimeController.Instance.longAdSpaceTime = 0;
+        w.Run.Step(10);
+        w.PlayStage(1);
+        w.Run.Step();
+        w.Main.action(12, new System.Numerics.Vector3(0, -400, 0));
+        Assert.True(w.Main._gameOver);
+        w.Run.Run(2.6f);
+        return (w, ads);
+    }
+
+    private static bool VideoAsked(ScriptedAdService ads) => ads.Shows.Any(s => s.Kind == "FullScreenVideo");
+
+    [Fact]
+    public void After_a_first_win_the_video_comes_when_the_unlock_has_played()
+    {
+        var (w, ads) = Won(firstWin: true);
+        var grid = w.Main.stageSelectPanel!;
+        w.Main.resultPanel!.onNextClick();
+        Assert.True(grid.IsUnlocking);
+        Assert.False(VideoAsked(ads));
+
+        double pressed = w.Run.Time;
+        Assert.True(w.Run.RunUntil(() => VideoAsked(ads), 4f), "no video was asked for");
+        // Asked in the frame the unlock ended and the mask lifted, not a moment before.
+        Assert.InRange(w.Run.Time - pressed, LevelCell.UnlockSeconds, LevelCell.UnlockSeconds + 0.05);
+        Assert.False(grid.IsUnlocking);
+        Assert.False(grid.mask!.ActiveSelf);
+        Assert.Single(ads.Shows, s => s.Kind == "FullScreenVideo");
+    }
+
+    [Fact]
+    public void After_a_repeated_win_there_is_no_unlock_and_the_video_comes_at_once()
+    {
+        var (w, ads) = Won(firstWin: false);
+        w.Main.resultPanel!.onNextClick();
+        Assert.False(w.Main.stageSelectPanel!.IsUnlocking);
+        Assert.True(VideoAsked(ads));
     }
 }

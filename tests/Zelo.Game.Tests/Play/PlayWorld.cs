@@ -34,7 +34,7 @@ internal sealed class PlayWorld
     /// </summary>
     public static PlayWorld Create(Dictionary<int, LevelInfo>? levels = null, Action<MemoryPreferences>? setPrefs = null,
         int width = 1080, int height = 1920, GameStartOptions? options = null, ulong seed = 7, bool keepTitle = false,
-        Func<SceneServices, GameStartOptions, Action<Scene>>? record = null)
+        Func<SceneServices, GameStartOptions, Action<Scene>>? record = null, IAdService? ads = null)
     {
         GameData_Zelo.stage = 0;
         GameData_Zelo.maxStage = 0;
@@ -51,6 +51,7 @@ internal sealed class PlayWorld
             Resources = resources,
             Random = new SeededRandom(seed),
             Analytics = analytics,
+            Ads = ads ?? new ScriptedAdService(),
         };
         var opts = (options ?? GameStartOptions.Default) with { ScreenWidth = width, ScreenHeight = height };
         var attach = record?.Invoke(services, opts);
