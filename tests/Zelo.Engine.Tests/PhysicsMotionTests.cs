@@ -108,4 +108,52 @@ public class PhysicsMotionTests
         }
         Assert.True(pile.WorstOverlap() < 4, $"two balls overlap by {pile.WorstOverlap()} units");
     }
+    /// <summary>
+    /// A contact begins only once two shapes overlap, so how deep a fast ball sinks on impact is how far it moved in
+    /// the solver step that found the contact. Sub-steps keep that short; with them off a 3,400 units/s ball sinks
+    /// most of a step's travel (57 units) into what it hits.
+    /// </summary>
+    [Theory]
+    [InlineData(8f, 10f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    public void A_fast_ball_sinks_into_what_it_hits_no_deeper_than_one_sub_steps_travel(float maxTravel, float allowed)
+    {
+        var run = SceneRunner.Create(services: new SceneServices { Physics = new PhysicsSettings { MaxTravelPerSubStep = maxTravel } });
+        Build.Box(run.Scene, 0, -20, 6000, 40, "floor");
+        // Eight drops onto the floor and eight onto a resting ball, each starting a little higher, so that some
+        // step of every speed lands just short of contact and the next one deep in it.
+        var onFloor = new List<GameObject>();
+        var pairs = new List<(GameObject Falling, GameObject Resting)>();
+        for (int k = 0; k < 8; k++)
+        {
+            onFloor.Add(Build.Ball(run.Scene, -2800 + k * 300, 400 + k * 7, 60, "onto the floor"));
+            pairs.Add((Build.Ball(run.Scene, 200 + k * 300, 600 + k * 7, 60, "onto a ball"), Build.Ball(run.Scene, 200 + k * 300, 60, 60, "resting")));
+        }
+        run.Run(0.05f);
+        Assert.Equal(1, run.Scene.Physics.LastSubSteps);
+        foreach (var go in onFloor.Concat(pairs.Select(p => p.Falling))) go.GetComponent<RigidBody2D>()!.Velocity = new Vector2(0, -3400);
+
+        float floorDepth = 0, ballDepth = 0;
+        int mostSubSteps = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            run.Step();
+            mostSubSteps = Math.Max(mostSubSteps, run.Scene.Physics.LastSubSteps);
+            foreach (var ball in onFloor) floorDepth = MathF.Max(floorDepth, 60 - Build.Pos(ball).Y);
+            foreach (var (falling, resting) in pairs) ballDepth = MathF.Max(ballDepth, 120 - Vector2.Distance(Build.Pos(falling), Build.Pos(resting)));
+        }
+        if (maxTravel > 0)
+        {
+            Assert.True(floorDepth <= allowed && ballDepth <= allowed, $"sank {floorDepth} into the floor and {ballDepth} into the ball");
+            Assert.InRange(mostSubSteps, 2, new PhysicsSettings().MaxSubSteps);
+        }
+        else
+        {
+            Assert.True(floorDepth > 40 && ballDepth > 40, $"without sub-steps the balls sank only {floorDepth} and {ballDepth}");
+            Assert.Equal(1, mostSubSteps);
+        }
+        // Once all is at rest again a step is one solver step.
+        run.Run(3f);
+        Assert.Equal(1, run.Scene.Physics.LastSubSteps);
+    }
 }

@@ -30,4 +30,23 @@ public sealed class PhysicsSettings
     /// about 2600.
     /// </summary>
     public float MaxSpeed { get; init; } = 3600f;
+
+    /// <summary>
+    /// Farthest, in canvas units, that the fastest awake body may move in one solver step. A step in which a body
+    /// would move farther is split into equal sub-steps: a contact is only found once two shapes overlap, so this
+    /// is about how deep a fast ball can sink into another ball or a wall before the solver pushes back. 0 turns
+    /// sub-steps off (one solver step per fixed step, however fast things move).
+    /// </summary>
+    public float MaxTravelPerSubStep { get; init; } = 8f;
+
+    /// <summary>Most sub-steps one fixed step is split into.</summary>
+    public int MaxSubSteps { get; init; } = 8;
+
+    /// <summary>
+    /// Solver passes of each sub-step. Fewer than a whole step needs: each sub-step starts from the impulses the
+    /// last one found, so the passes add up over the sub-steps of a fixed step.
+    /// </summary>
+    public int SubStepVelocityIterations { get; init; } = 6;
+
+    public int SubStepPositionIterations { get; init; } = 3;
 }

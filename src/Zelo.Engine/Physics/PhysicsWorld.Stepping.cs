@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly int _maxSteps;
     private readonly List<RigidBody2D> _moved = new();
     private SolverIterations _iterations;
+    private SolverIterations _subStepIterations;
+    private readonly float _maxTravel;
+    private readonly int _maxSubSteps;
     private readonly float _maxSpeed;
     private double _accumulator;
 
@@ -28,35 +31,77 @@ public sealed partial class PhysicsWorld
         if (steps == _maxSteps && _accumulator > step) _accumulator = 0; // drop what cannot be caught up
     }
 
-    /// <summary>One fixed step: code moves in, solve, positions out, contact events out.</summary>
+    /// <summary>One fixed step: code moves in, solve (in sub-steps while something moves fast), positions out, contact events out.</summary>
     public void Step(float seconds)
     {
         SyncIn();
-        _world.Step(seconds, ref _iterations);
+        int subSteps = SubStepsFor(seconds);
+        if (subSteps == 1)
+        {
+            ApplyScaledGravity();
+            _world.Step(seconds, ref _iterations);
+        }
+        else
+        {
+            float part = seconds / subSteps;
+            for (int i = 0; i < subSteps; i++)
+            {
+                ApplyScaledGravity();
+                _world.Step(part, ref _subStepIterations);
+            }
+        }
+        LastSubSteps = subSteps;
         StepCount++;
         SyncOut();
         FlushEvents();
     }
 
+    /// <summary>Solver steps the last fixed step was split into (1 while nothing moves fast).</summary>
+    public int LastSubSteps { get; private set; } = 1;
+
+    /// <summary>
+    /// How many solver steps this fixed step needs so that no awake body moves more than the allowed travel in one
+    /// of them: its speed now, plus what gravity adds during the step.
+    /// </summary>
+    private int SubStepsFor(float seconds)
+    {
+        if (_maxTravel <= 0 || _maxSubSteps <= 1) return 1;
+        float fastestSquared = 0;
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var body = bodies[i].Body;
+            if (!body.Awake || body.BodyType != AetherBodyType.Dynamic) continue;
+            float speedSquared = body.LinearVelocity.LengthSquared();
+            if (speedSquared > fastestSquared) fastestSquared = speedSquared;
+        }
+        if (fastestSquared == 0) return 1;
+        float travel = (MathF.Sqrt(fastestSquared) + _world.Gravity.Length() * seconds) * seconds;
+        return Math.Clamp((int)MathF.Ceiling(travel / _maxTravel), 1, _maxSubSteps);
+    }
+
     internal void BodyMoved(RigidBody2D rb) => _moved.Add(rb);
+
+    /// <summary>Aether knows only full gravity or none; any other scale is a force, which each solver step clears.</summary>
+    private void ApplyScaledGravity()
+    {
+        if (_scaledGravityCount == 0) return;
+        var gravity = _world.Gravity;
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            ref var e = ref bodies[i];
+            var body = e.Body;
+            float scale = e.GravityScale;
+            if (scale != 1f && scale != 0f && body.Awake && body.BodyType == AetherBodyType.Dynamic)
+            {
+                body.ApplyForce(gravity * (body.Mass * scale));
+            }
+        }
+    }
 
     private void SyncIn()
     {
-        if (_scaledGravityCount > 0)
-        {
-            var gravity = _world.Gravity;
-            var bodies = CollectionsMarshal.AsSpan(_bodies);
-            for (int i = 0; i < bodies.Length; i++)
-            {
-                ref var e = ref bodies[i];
-                var body = e.Body;
-                float scale = e.GravityScale;
-                if (scale != 1f && scale != 0f && body.Awake && body.BodyType == AetherBodyType.Dynamic)
-                {
-                    body.ApplyForce(gravity * (body.Mass * scale));
-                }
-            }
-        }
         // Code moved these objects (or one of their parents) since the last step: the bodies follow.
         for (int i = 0; i < _moved.Count; i++)
         {

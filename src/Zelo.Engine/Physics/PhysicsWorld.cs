@@ -41,6 +41,11 @@ public sealed partial class PhysicsWorld
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
+        _subStepIterations = _iterations;
+        _subStepIterations.VelocityIterations = Math.Max(1, settings.SubStepVelocityIterations);
+        _subStepIterations.PositionIterations = Math.Max(1, settings.SubStepPositionIterations);
+        _maxTravel = ToMetres(settings.MaxTravelPerSubStep);
+        _maxSubSteps = Math.Max(1, settings.MaxSubSteps);
         _world.ContactManager.BeginContact = OnBegin;
         _world.ContactManager.EndContact = OnEnd;
     }
