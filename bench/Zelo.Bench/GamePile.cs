@@ -78,11 +78,20 @@ public sealed class GamePile
         box.Friction = GameScene.WallFriction;
     }
 
-    /// <summary>What the bare column does per frame: the solver's step, and the speed limit the engine keeps too.</summary>
-    public static void BareStep(World world, ref SolverIterations iterations, float maxSpeedMetres)
+    /// <summary>
+    /// What the bare column does per frame: the solver's step, split into the same sub-steps as the engine's while
+    /// something moves fast, and the speed limit the engine keeps too.
+    /// </summary>
+    public void BareStep(ref SolverIterations iterations, ref SolverIterations subStepIterations)
     {
-        world.Step(1f / 60f, ref iterations);
-        float maxSquared = maxSpeedMetres * maxSpeedMetres;
+        var physics = Scene.Physics;
+        var world = physics.SolverWorld;
+        const float frame = 1f / 60f;
+        int subSteps = physics.SubStepsFor(frame);
+        if (subSteps == 1) world.Step(frame, ref iterations);
+        else for (int i = 0; i < subSteps; i++) world.Step(frame / subSteps, ref subStepIterations);
+        float maxSpeed = physics.MaxSpeedMetres;
+        float maxSquared = maxSpeed * maxSpeed;
         var bodies = world.BodyList;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -90,8 +99,15 @@ public sealed class GamePile
             if (!body.Awake || body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static) continue;
             var v = body.LinearVelocity;
             float speedSquared = v.LengthSquared();
-            if (speedSquared > maxSquared) body.LinearVelocity = v * (maxSpeedMetres / MathF.Sqrt(speedSquared));
+            if (speedSquared > maxSquared) body.LinearVelocity = v * (maxSpeed / MathF.Sqrt(speedSquared));
         }
+    }
+
+    /// <summary>Sets every ball moving the same way without gravity, far from each other and from the walls.</summary>
+    public void Drift()
+    {
+        Scene.Physics.Gravity = System.Numerics.Vector2.Zero;
+        foreach (var b in Balls) b.Velocity = new System.Numerics.Vector2(40, 30);
     }
 
     /// <summary>Removes the engine's contact recording from a world that will only be stepped bare.</summary>

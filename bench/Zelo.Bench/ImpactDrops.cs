@@ -83,6 +83,26 @@ public sealed class ImpactDrops
         Measure();
     }
 
+    /// <summary>Builds the pile up to <paramref name="count"/> balls with the usual drops.</summary>
+    public void GrowTo(int count)
+    {
+        while (_balls.Count < count) Frame(drop: true);
+    }
+
+    /// <summary>A frame of a pile that stays the same size: every drop also takes one random ball away.</summary>
+    public void FrameHoldingCount()
+    {
+        if (Frames % FramesPerDrop == 0)
+        {
+            int victim = _random.Range(0, _balls.Count);
+            _scene.Destroy(_balls[victim].Body.GameObject);
+            _balls.RemoveAt(victim);
+            Drop();
+        }
+        _run.Step();
+        Frames++;
+    }
+
     private void Drop()
     {
         if (_balls.Count >= High) _shrinking = true;
@@ -134,7 +154,7 @@ public sealed class ImpactDrops
         if (escaped) FramesWithEscapes++;
         // Sweep along x: only balls whose spans overlap can touch.
         for (int i = 0; i < n; i++) _sweep[i] = (_placed[i].P.X, i);
-        Array.Sort(_sweep, 0, n, SweepOrder);
+        _sweep.AsSpan(0, n).Sort(static (a, b) => a.X.CompareTo(b.X));
         float maxDiameter = 2 * PlayfieldLayout.BallRadius[^1];
         for (int a = 0; a < n; a++)
         {
@@ -150,14 +170,13 @@ public sealed class ImpactDrops
         }
     }
 
-    private static readonly Comparer<(float X, int Index)> SweepOrder = Comparer<(float X, int Index)>.Create(static (a, b) => a.X.CompareTo(b.X));
-
     /// <summary>
     /// Lets the pile come to rest (at most <paramref name="maxSeconds"/>), drops one more ball onto it as hard as
     /// the others and runs two seconds more: what a player sees after the last drop of a level. Returns the
-    /// seconds the pile took to fall asleep before that drop.
+    /// fastest ball of the pile then, and the dropped ball's own speed (it may still be rolling down the slope of
+    /// the pile). With <paramref name="replaceLast"/> the ball dropped last is taken away first, so the count holds.
     /// </summary>
-    public float SettleAndDropOnce(float maxSeconds = 30f)
+    public (float Pile, float Dropped) SettleAndDropOnce(bool replaceLast = false, float maxSeconds = 30f)
     {
         int frames = 0;
         while (Awake() > 0 && frames < maxSeconds * 60)
@@ -165,9 +184,17 @@ public sealed class ImpactDrops
             Frame(drop: false);
             frames++;
         }
+        if (replaceLast)
+        {
+            _scene.Destroy(_balls[^1].Body.GameObject);
+            _balls.RemoveAt(_balls.Count - 1);
+            _run.Step();
+        }
         Drop();
         for (int i = 0; i < 120; i++) Frame(drop: false);
-        return frames / 60f;
+        float pile = 0;
+        for (int i = 0; i < _balls.Count - 1; i++) pile = MathF.Max(pile, _balls[i].Body.Velocity.Length());
+        return (pile, _balls[^1].Body.Velocity.Length());
     }
 
     /// <summary>The fastest ball now, in canvas units per second.</summary>

@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld
     /// How many solver steps this fixed step needs so that no awake body moves more than the allowed travel in one
     /// of them: its speed now, plus what gravity adds during the step.
     /// </summary>
-    private int SubStepsFor(float seconds)
+    internal int SubStepsFor(float seconds)
     {
         if (_maxTravel <= 0 || _maxSubSteps <= 1) return 1;
         float fastestSquared = 0;

@@ -11,9 +11,11 @@ namespace Zelo.Engine;
 /// </summary>
 /// <remarks>
 /// Continuous collision is off for the whole process: with it on, Aether allocates a few kilobytes per step and
-/// resting circles hop by a fraction of a unit every step (a pile that never stops jiggling). Without it a ball
-/// still cannot pass a wall: at the fastest fall of the game (a few thousand units per second) a step moves a ball
-/// less than its own radius, and the solver works with extra iterations so a deep pile settles and stacks firmly.
+/// resting circles hop by a fraction of a unit every step (a pile that never stops jiggling). In its place a step
+/// in which something moves fast is split into sub-steps (<see cref="PhysicsSettings.MaxTravelPerSubStep"/>), so
+/// a ball falling at a few thousand units per second moves a few units per solver step: it neither passes a wall
+/// nor sinks deep into what it lands on. The solver works with extra iterations so a deep pile settles and stacks
+/// firmly.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
@@ -64,6 +66,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The solver's own world and settings, for benchmarks that step the same bodies bare beside a frame.</summary>
     internal World SolverWorld => _world;
     internal SolverIterations SolverIterations => _iterations;
+    internal SolverIterations SubStepIterations => _subStepIterations;
     internal float MaxSpeedMetres => _maxSpeed;
 
     internal float ToMetres(float units) => units / _upm;
