@@ -39,7 +39,10 @@ public class ReplayRecordingTests
             return s;
         }
 
-        /// <summary>The scripted finger plays until <paramref name="done"/> holds.</summary>
+        /// <summary>
+        /// The scripted finger plays until <paramref name="done"/> holds, then lifts if it is down, so the taps
+        /// that follow are presses of their own whatever frame of the script the goal was reached in.
+        /// </summary>
         public void PlayUntil(Func<bool> done, float maxSeconds = 120)
         {
             for (int f = 0; f < maxSeconds * 60 && !done(); f++)
@@ -48,6 +51,11 @@ public class ReplayRecordingTests
                 World.Run.Step();
             }
             Assert.True(done(), "the scripted finger did not get there in time");
+            if (Frame > 0 && ScriptedPlay.FingerDownAfter(Frame - 1))
+            {
+                World.Run.Release();
+                World.Run.Step();
+            }
         }
 
         public void Tap(RectTransform button) => World.Run.Tap(button);

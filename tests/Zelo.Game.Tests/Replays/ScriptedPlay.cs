@@ -27,6 +27,9 @@ internal static class ScriptedPlay
     }
 
     /// <summary>Sets the finger for frame <paramref name="frame"/> of the script (counted from the start of play).</summary>
+    /// <summary>Whether the scripted finger is down after the script's frame <paramref name="frame"/>.</summary>
+    public static bool FingerDownAfter(int frame) => frame % Cycle < 12;
+
     public static void Drive(SceneRunner run, int frame)
     {
         var input = run.Scene.Input;
