@@ -88,8 +88,11 @@ public static class DesktopHost
             // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
             long allocatedAtHalf = 0;
             int half = options.Frames / 2;
-            while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stop))
+            while (!Volatile.Read(ref stop) && !scene.QuitRequested)
             {
+                // The close button asks the scene first (the editor asks about unsaved work); a refusal keeps the
+                // window open, and the scene quits later through QuitRequested.
+                if (Raylib.WindowShouldClose() && scene.AllowClose()) break;
                 var viewport = wholeWindow
                     ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
                     : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Viewport.AspectOf(scene));

@@ -6,7 +6,7 @@ namespace Zelo.Engine;
 /// contact and trigger callbacks → frame systems (pointer events) → per-frame calls → routines → tweens →
 /// end-of-frame removals. The host draws afterwards.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     internal readonly List<RectTransform> RootList = new();
     private readonly List<IFrameSystem> _systems = new();

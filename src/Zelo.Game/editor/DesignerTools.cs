@@ -4,10 +4,10 @@ using Zelo.Engine;
 namespace Zelo.Game;
 
 /// <summary>
-/// The designer's tools beside the editor's own controls: undo and redo, and a check of the level being edited. It
-/// wires their buttons, keeps the undo captions saying how many steps there are, and tells the designer on the
-/// message line what happened. The check plays a copy of the level on worker threads, in scenes of its own; the
-/// editor goes on meanwhile and shows the result when it comes.
+/// The designer's tools beside the editor's own controls: undo and redo, a check of the level being edited, the
+/// unsaved mark, and the question before the window closes on unsaved work. It wires their controls, keeps their
+/// texts up to date and tells the designer on the message area what happened. The check plays a copy of the level
+/// on worker threads, in scenes of its own; the editor goes on meanwhile and shows the result when it comes.
 /// </summary>
 public sealed class DesignerTools : Component, IUpdatable
 {
@@ -16,6 +16,14 @@ public sealed class DesignerTools : Component, IUpdatable
     public Button undoBtn = null!;
     public Button redoBtn = null!;
     public Button checkBtn = null!;
+
+    /// <summary>The caption beside the level number: it gains a star while the level has unsaved changes.</summary>
+    public Text? levelCaption;
+
+    /// <summary>What a save would change, in a word.</summary>
+    public Text? unsavedText;
+
+    public EditorDialog? dialog;
 
     /// <summary>Plays a level headless; null where the host offers no checker.</summary>
     [DoNotCopy] public LevelCheck? check;
@@ -28,20 +36,33 @@ public sealed class DesignerTools : Component, IUpdatable
 
     public const string NothingToUndo = "Nothing to undo";
     public const string NothingToRedo = "Nothing to redo";
+    public const string AllSaved = "No unsaved changes";
+    public const string LevelCaption = "Level";
+    public const string UnsavedCaption = "Level*";
+
+    public static readonly Color UnsavedColor = Color.FromRgb(0xFFB74D);
+    public static readonly Color SavedColor = Color.FromRgb(0x8E9AAF);
+    public static readonly Color CaptionColor = Color.FromRgb(0xF4F6FA);
 
     protected override void OnStart()
     {
         undoBtn.OnClick.AddListener(Undo);
         redoBtn.OnClick.AddListener(Redo);
         checkBtn.OnClick.AddListener(CheckLevel);
-        editor.HistoryChanged += ShowCounts;
-        ShowCounts();
+        editor.HistoryChanged += Refresh;
+        editor.Saved += OnSaved;
+        editor.BeforeSave += WarnOfUncaptured;
+        Scene.CloseRequested = OnCloseRequested;
+        Refresh();
     }
 
     protected override void OnDestroy()
     {
-        if (editor != null) editor.HistoryChanged -= ShowCounts;
         _cancel?.Cancel();
+        if (editor == null) return;
+        editor.HistoryChanged -= Refresh;
+        editor.Saved -= OnSaved;
+        editor.BeforeSave -= WarnOfUncaptured;
     }
 
     /// <summary>Starts a check of the level being edited, as last captured, unless one is running.</summary>
@@ -123,10 +144,89 @@ public sealed class DesignerTools : Component, IUpdatable
 
     private void Status(string text) => messages?.ShowStatus(text);
 
-    private void ShowCounts()
+    private void OnSaved(string path, int count) => Refresh();
+
+    /// <summary>Said before a save writes, when some objects stand elsewhere than the save will put them.</summary>
+    public static string UncapturedWarning(int moved) => string.Create(CultureInfo.InvariantCulture,
+        $"{moved} {(moved == 1 ? "object" : "objects")} moved since the last capture: the save keeps {(moved == 1 ? "it" : "them")} where last captured");
+
+    private void WarnOfUncaptured()
     {
+        int moved = editor.MovedSinceCapture();
+        if (moved > 0) messages?.ShowWarning(UncapturedWarning(moved));
+    }
+
+    /// <summary>Brings the undo captions and the unsaved mark up to date.</summary>
+    public void Refresh()
+    {
+        if (!editor.Ready) return;
         Caption(undoBtn, editor.UndoCount == 0 ? "Undo" : string.Create(CultureInfo.InvariantCulture, $"Undo ({editor.UndoCount})"));
         Caption(redoBtn, editor.RedoCount == 0 ? "Redo" : string.Create(CultureInfo.InvariantCulture, $"Redo ({editor.RedoCount})"));
+        string summary = UnsavedSummary(out bool currentUnsaved);
+        if (levelCaption != null)
+        {
+            levelCaption.Value = currentUnsaved ? UnsavedCaption : LevelCaption;
+            levelCaption.Color = currentUnsaved ? UnsavedColor : CaptionColor;
+        }
+        if (unsavedText != null)
+        {
+            unsavedText.Value = summary;
+            unsavedText.Color = summary == AllSaved ? SavedColor : UnsavedColor;
+        }
+    }
+
+    /// <summary>
+    /// What a save would change, for the designer: "Unsaved: this level and levels 3, 6; 2 objects moved since the
+    /// last capture", or <see cref="AllSaved"/>. <paramref name="currentUnsaved"/> says whether the level being
+    /// edited has unsaved work.
+    /// </summary>
+    public string UnsavedSummary(out bool currentUnsaved)
+    {
+        var unsaved = editor.UnsavedLevels();
+        int moved = editor.MovedSinceCapture();
+        bool current = editor.CurrentLevelUnsaved(unsaved);
+        currentUnsaved = current || moved > 0;
+        var others = unsaved.Where(k => !editor.IsCurrentLevelKey(k)).ToList();
+        var parts = new List<string>();
+        if (current || others.Count > 0)
+        {
+            string levels = others.Count == 0 ? ""
+                : (others.Count == 1 ? "level " : "levels ") + string.Join(", ", others.Take(6).Select(k => k.ToString(CultureInfo.InvariantCulture)))
+                  + (others.Count > 6 ? string.Create(CultureInfo.InvariantCulture, $" and {others.Count - 6} more") : "");
+            parts.Add("Unsaved: " + (current ? (levels.Length > 0 ? "this level and " + levels : "this level") : levels));
+        }
+        if (moved > 0) parts.Add(string.Create(CultureInfo.InvariantCulture, $"{moved} {(moved == 1 ? "object" : "objects")} moved since the last capture"));
+        return parts.Count == 0 ? AllSaved : string.Join("; ", parts);
+    }
+
+    // ---- closing the window ---------------------------------------------------------------------------------
+
+    /// <summary>The window's close button: closes at once with nothing unsaved, otherwise asks first.</summary>
+    private bool OnCloseRequested()
+    {
+        if (!editor.Ready || !editor.HasUnsavedWork) return true;
+        if (dialog == null) return true;
+        if (!dialog.IsOpen) AskBeforeClosing();
+        return false;
+    }
+
+    public const string CloseTitle = "Close the editor?";
+
+    private void AskBeforeClosing()
+    {
+        string summary = UnsavedSummary(out _);
+        int moved = editor.MovedSinceCapture();
+        string text = summary + "."
+            + (moved > 0 ? " A save keeps moved objects where they were last captured (Capture positions first to keep them where they are)." : "")
+            + " Save the levels before closing?";
+        dialog!.Ask(CloseTitle, text, ("Save", SaveAndClose), ("Discard", Scene.RequestQuit), ("Cancel", null));
+    }
+
+    /// <summary>Saves as the save button does, and closes only when every level reached the file.</summary>
+    private void SaveAndClose()
+    {
+        editor.saveBtn.Press();
+        if (editor.UnsavedLevels().Count == 0) Scene.RequestQuit();
     }
 
     private static void Caption(Button button, string text)

@@ -43,7 +43,14 @@ public sealed partial class Editor_Zelo
         }
     }
 
-    private void StartHistory() => _history.Reset(TakeSnapshot(Fingerprint()));
+    private void StartHistory()
+    {
+        _history.Reset(TakeSnapshot(Fingerprint()));
+        HistoryChanged?.Invoke();
+    }
+
+    /// <summary>Whether the editor has started: it holds its levels and its first step.</summary>
+    internal bool Ready => _history.Current != null;
 
     /// <summary>
     /// Records the state as one step when it differs from the last one recorded; true when it did. Nothing is

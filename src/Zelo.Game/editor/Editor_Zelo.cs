@@ -88,6 +88,9 @@ public sealed partial class Editor_Zelo : Component
     /// </summary>
     public event Action<string, int>? Saved;
 
+    /// <summary>Raised when a save is about to write, once it is sure to try: the designer's tools say what it will not hold.</summary>
+    internal event Action? BeforeSave;
+
     /// <summary>The dictionary being edited (tests and tools look at it; the editor itself owns it).</summary>
     internal IReadOnlyDictionary<int, LevelInfo> LevelInfoDic => _levelInfoDic;
 
@@ -143,6 +146,7 @@ public sealed partial class Editor_Zelo : Component
         ballListPanel.saveAction = ballPanelAction;
         targetListPanel.saveAction = targetPanelAction;
         creatListPanel.saveAction = creatPanelAction;
+        MarkSaved();
         StartHistory();
     }
 
@@ -252,10 +256,13 @@ public sealed partial class Editor_Zelo : Component
             Scene.Log.Error(SaveRefused);
             return;
         }
+        BeforeSave?.Invoke();
         _levelInfoDic[levelInfo.level] = levelInfo;
         string json = LevelFile.Serialize(_levelInfoDic);
         if (!KeepEarlierSave(json)) return;
         // A failed write is logged by SaveConfig itself (and shown on the editor's message line).
-        if (Utils.SaveConfig(json, "Zelo.txt")) Saved?.Invoke(Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt"), _levelInfoDic.Count);
+        if (!Utils.SaveConfig(json, "Zelo.txt")) return;
+        MarkSaved();
+        Saved?.Invoke(Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt"), _levelInfoDic.Count);
     }
 }

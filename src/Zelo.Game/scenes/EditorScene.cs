@@ -130,7 +130,7 @@ public static class EditorScene
 
         BuildTargetScorePanel(root.Transform, editor);
         var line = BuildMessageLine(c, scene.Log);
-        editor.Notice += line.ShowStatus;
+        editor.Notice += line.ShowWarning;
         editor.Saved += (path, count) => line.ShowStatus(string.Create(CultureInfo.InvariantCulture, $"Saved {count} levels to {path}"));
         DesignerToolsBuilder.Finish(tools, root, line);
 

@@ -75,7 +75,12 @@ internal sealed class EditorFixture
     /// <summary>The screen pixel at the centre of an object (one pixel per canvas unit).</summary>
     public Vector2 ScreenOf(GameObject go) => Run.WorldToScreen(SceneRunner.CentreOf(go.Transform));
 
-    public string MessageLine => Scene.FindRoot("EditorCanvas")!.GetComponentInChildren<MessageLine>(true)!.Shown;
+    public MessageLine Messages => Scene.FindRoot("EditorCanvas")!.GetComponentInChildren<MessageLine>(true)!;
+
+    public string MessageLine => Messages.Shown;
+
+    /// <summary>What the message area shows, newest line first.</summary>
+    public string[] MessageArea => new[] { Messages.text!.Value }.Concat(Messages.earlier.Select(t => t.Value)).ToArray();
 
     /// <summary>Presses a button the way a click does, then lets the frame run (end-of-frame removals included).</summary>
     public void Press(Button button)
