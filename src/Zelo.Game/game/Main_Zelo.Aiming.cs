@@ -44,6 +44,7 @@ public partial class Main_Zelo
 
         if (isCreated || _showNextBoxLock)
         {
+            followKeys(dt);
             followTouch();
             return;
         }
@@ -112,6 +113,12 @@ public partial class Main_Zelo
         }
 
         endFollow();
+        dropHangingBall();
+    }
+
+    /// <summary>Lets the hanging ball go, unless another ball still overlaps it (then it stays in the hand).</summary>
+    private void dropHangingBall()
+    {
         if (!isCreated || !_canCreatBall) return;
 
         switch (_currentType)

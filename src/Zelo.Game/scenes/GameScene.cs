@@ -84,6 +84,8 @@ public static class GameScene
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
         var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
         root.GameObject.AddComponent<MusicKey>().settings = settings;
+        main.overlays = new[] { settings.GameObject };
+        BuildKeyboard(root, main, settings);
         SoundSettings.Load(scene.Preferences, scene.Sound);
 
         // Every button and tile clicks when it answers.
@@ -101,6 +103,22 @@ public static class GameScene
             starter.level = options.Endless ? null : options.Level;
         }
         return scene;
+    }
+
+    /// <summary>The keyboard's router and the ring that marks the control it would press (hidden until a key is used).</summary>
+    private static void BuildKeyboard(RectTransform root, Main_Zelo main, SettingsPanel settings)
+    {
+        var ringObject = root.Child("focusRing");
+        var ringImage = ringObject.AddImage(root.GameObject.Scene.Resources.LoadSprite(ArtPaths.FocusRing), Color.FromRgb(0xFFE14D));
+        ringImage.Sliced = true;
+        ringImage.RaycastTarget = false;
+        var ring = ringObject.GameObject.AddComponent<FocusRing>();
+        ringObject.GameObject.SetActive(false);
+        var keys = root.Child("keyboard").GameObject.AddComponent<KeyboardControls>();
+        keys.main = main;
+        keys.settings = settings;
+        keys.settingsBtn = main.loadingPanel!.Transform.Find("settingsBtn")?.GameObject.GetComponent<Button>();
+        keys.ring = ring;
     }
 
     /// <summary>The controller of a scene made by <see cref="Build"/>.</summary>

@@ -49,6 +49,8 @@ public class StageSelectPanel : Component
     public int RecordCount => _stageInfoList.Count;
 
     /// <summary>Distance between the tops of two rows.</summary>
+    /// <summary>Tiles in a row of the grid.</summary>
+    public int TilesPerRow => _rowCount;
     public float RowPitch => _ySpace + _cellHeight;
 
     [DoNotCopy] private bool _started;

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Zelo.Engine;
+
+namespace Zelo.Game;
+
+// Keyboard play beside the finger: Left/Right (or A/D) slide the hanging ball, faster the longer they are held;
+// Space or Enter drops it. A key move of d canvas units puts the ball exactly where a finger slide of d / DragGain
+// would, and inside the same limit; during a finger slide it shifts the slide's starting point, so finger and
+// keys can be mixed without the ball jumping.
+public partial class Main_Zelo
+{
+    /// <summary>Canvas units per second a held aiming key moves the ball at first.</summary>
+    internal const float KeyAimSpeed = 500f;
+
+    /// <summary>The speed a key reaches after <see cref="KeyAimRampSeconds"/> of holding.</summary>
+    internal const float KeyAimTopSpeed = 1500f;
+
+    internal const float KeyAimRampSeconds = 0.6f;
+
+    private float _aimKeyHeld;
+
+    /// <summary>
+    /// The frame in which a screen over play (a dialog, the title) took this frame's keys: the Enter that
+    /// confirmed a dialog must not drop a ball as well when the dialog has closed before this loop runs.
+    /// </summary>
+    internal int keysTakenInFrame = -1;
+
+    /// <summary>True while play is what the player looks at: a mode chosen, no title, grid or dialog over it.</summary>
+    internal bool playInFront =>
+        _gameType != 0
+        && !IsShown(loadingPanel) && !IsShown(stageSelectPanel) && !IsShown(settlementPanel) && !IsShown(resultPanel)
+        && (overlays == null || !Array.Exists(overlays, o => o.Alive() && o.ActiveInHierarchy));
+
+    /// <summary>Other screens that take the keyboard while shown (the settings dialog, an ad).</summary>
+    public GameObject[]? overlays;
+
+    private static bool IsShown(Component? panel) => panel.Alive() && panel!.GameObject.ActiveInHierarchy;
+
+    private void followKeys(float dt)
+    {
+        var input = Scene.Input;
+        if (!playInFront || keysTakenInFrame == Scene.Clock.FrameCount) { _aimKeyHeld = 0; return; }
+        int direction = 0;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) direction--;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) direction++;
+        bool pressed = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D);
+
+        if (direction == 0)
+        {
+            _aimKeyHeld = 0;
+        }
+        else if (isCreated)
+        {
+            if (pressed) _aimKeyHeld = 0;
+            float speed = KeyAimSpeed + (KeyAimTopSpeed - KeyAimSpeed) * Math.Clamp(_aimKeyHeld / KeyAimRampSeconds, 0f, 1f);
+            _aimKeyHeld += dt;
+            moveHangingBallBy(direction * speed * dt);
+        }
+
+        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter))
+        {
+            _dragonWait = true;
+            endFollow();
+            dropHangingBall();
+        }
+    }
+
+    /// <summary>Slides the hanging ball by <paramref name="dx"/> canvas units within its limit; the hand follows.</summary>
+    internal void moveHangingBallBy(float dx)
+    {
+        int limit = getLimit(_currentType);
+        var pos = ballTransform.AnchoredPosition;
+        float x = Math.Clamp(pos.X + dx, -limit, limit);
+        // A finger slide in progress goes on from where the keys left the ball.
+        if (start) startBallPos += new Vector2(x - pos.X, 0);
+        ballTransform.AnchoredPosition = new Vector2(x, pos.Y);
+        placeHand(x);
+    }
+}
