@@ -50,6 +50,7 @@ public static class DesktopHost
         IAudioBackend? audio = null;
         FileLog? log = null;
         UiRenderer? renderer = null;
+        SceneHost? host = null;
         try
         {
             var bootLog = new MemoryLog();
@@ -76,9 +77,8 @@ public static class DesktopHost
             // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
             var placement = new WindowPlacement(services.Preferences, options.SceneName ?? SceneCatalog.DefaultName, log, remember: options.ScreenshotFile == null);
             placement.Restore(options);
-            var scene = buildScene(services);
-            Scene.Current = scene;
-            PointerRouter.Install(scene);
+            host = new SceneHost(buildScene(services));
+            var scene = host.Scene;
             // A landscape scene (the level editor) uses the whole window; the portrait game keeps its side bars.
             bool wholeWindow = IsLandscape(scene);
             var input = new InputBridge();
@@ -96,9 +96,10 @@ public static class DesktopHost
                 var viewport = wholeWindow
                     ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
                     : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Viewport.AspectOf(scene));
+                host.SetScreenSize(viewport.Width, viewport.Height);
                 input.Update(scene.Input, viewport);
                 if (input.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
-                scene.RunFrame(FrameTime);
+                host.RunFrame(FrameTime);
                 (audio as DesktopAudio)?.Update();
                 placement.Update(FrameTime);
 
@@ -135,7 +136,7 @@ public static class DesktopHost
             Raylib.CloseWindow();
             RaylibLog.SendTo(null);
             log?.Dispose();
-            Scene.Current = null;
+            host?.Close();
         }
     }
 

@@ -7,8 +7,8 @@ namespace Zelo.Desktop;
 
 /// <summary>
 /// Reads the window's mouse and keyboard once per frame into the scene's input: the left button as touch 0
-/// (positions scaled from the viewport to the scene's screen, y flipped to a bottom-left origin), the wheel, keys
-/// pressed and released this frame, and typed characters.
+/// (positions scaled from the viewport to the scene's screen, which the host has set, y flipped to a bottom-left
+/// origin), the wheel, keys pressed and released this frame, and typed characters.
 /// </summary>
 internal sealed class InputBridge
 {
@@ -34,7 +34,6 @@ internal sealed class InputBridge
 
     public void Update(InputState input, Viewport viewport)
     {
-        input.SetScreenSize(viewport.Width, viewport.Height);
         var pos = viewport.ToScene(Raylib.GetMousePosition(), input.ScreenWidth, input.ScreenHeight);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);

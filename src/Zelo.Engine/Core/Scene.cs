@@ -28,12 +28,18 @@ public sealed partial class Scene
         Physics = new PhysicsWorld(this, services.Physics);
         Resources.Attach(this);
         Ads.Attach(this);
+        Pointer = new PointerRouter(this);
+        AddSystem(Pointer);
+        // Set-up code builds the scene right after this and wakes its components as it goes: static game code
+        // they call (level file, notation pictures) must reach this scene, not one made earlier on this thread.
+        Current = this;
     }
 
     /// <summary>
-    /// The scene that static game code (resource loading, file helpers) reaches. The host sets it when it makes a
-    /// scene, and every frame sets it again. It is kept per thread: a level checker plays scenes side by side on
-    /// worker threads, and the editor's window thread must never reach one of those.
+    /// The scene that static game code (resource loading, file helpers) reaches: the scene made last on this
+    /// thread while it is being set up, then the one its host runs (every frame sets it again). It is kept per
+    /// thread: a level checker plays scenes side by side on worker threads, and the editor's window thread must
+    /// never reach one of those.
     /// </summary>
     public static Scene? Current
     {
@@ -60,6 +66,9 @@ public sealed partial class Scene
     public IAnalyticsService Analytics { get; }
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
+
+    /// <summary>Turns the pointer into UI events on this scene's canvases; every scene has one from the start.</summary>
+    public PointerRouter Pointer { get; }
     internal RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }
 

@@ -40,16 +40,14 @@ public sealed class PointerRouter : IFrameSystem
     private bool _tested;
     private Vector2 _testedScreen;
 
-    public PointerRouter(Scene scene) => _scene = scene;
+    // Every scene makes its own, once (Scene.Pointer).
+    internal PointerRouter(Scene scene) => _scene = scene;
 
-    /// <summary>Installs a router on the scene (once).</summary>
+    /// <summary>The scene's router (every scene has one; nothing is installed twice).</summary>
     public static PointerRouter Install(Scene scene)
     {
-        var existing = scene.GetSystem<PointerRouter>();
-        if (existing != null) return existing;
-        var router = new PointerRouter(scene);
-        scene.AddSystem(router);
-        return router;
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.Pointer;
     }
 
     /// <summary>Played when a button or toggle answers a click (none: clicks are silent).</summary>

@@ -32,10 +32,8 @@ public static class EditorScene
         // The message line listens to the log: a host log that tells nobody is wrapped in one that does.
         if (services.Log is not MemoryLog and not ObservedLog) services = WithLog(services, new ObservedLog(services.Log));
         var scene = new Scene(services);
-        Scene.Current = scene;
         // The preview falls and slides as in play.
         scene.Physics.Gravity = GameScene.Gravity;
-        PointerRouter.Install(scene);
         BallTemplates.RegisterResources(scene.Resources);
 
         var root = scene.CreateObject("EditorCanvas");

@@ -33,10 +33,8 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(sceneServices);
         ArgumentNullException.ThrowIfNull(options);
         var scene = new Scene(sceneServices);
-        Scene.Current = scene;
         scene.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         scene.Physics.Gravity = Gravity;
-        PointerRouter.Install(scene);
         BallTemplates.RegisterResources(scene.Resources);
 
         var res = scene.Resources;
@@ -92,7 +90,7 @@ public static class GameScene
         var click = scene.CreateObject("clickAudio", root).AddComponent<AudioSource>();
         click.Clip = res.LoadClip(ArtPaths.ClickSound);
         click.Volume = ClickVolume;
-        PointerRouter.Install(scene).ClickSound = click;
+        scene.Pointer.ClickSound = click;
 
         controllerObject.SetActive(true);
 

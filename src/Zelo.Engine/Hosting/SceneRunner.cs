@@ -3,30 +3,26 @@ using System.Numerics;
 namespace Zelo.Engine;
 
 /// <summary>
-/// Drives a scene without a window: fixed frame time, a pretend screen, and a finger or mouse that tests move.
-/// Pointer positions are screen pixels with the origin at the bottom left; <see cref="WorldToScreen"/> converts
-/// from canvas units when a canvas exists.
+/// The headless host: drives a scene without a window, with a fixed frame time, a pretend screen, and a finger or
+/// mouse that tests move. Pointer positions are screen pixels with the origin at the bottom left;
+/// <see cref="WorldToScreen"/> converts from canvas units when a canvas exists.
 /// </summary>
-public sealed class SceneRunner
+public sealed class SceneRunner : SceneHost
 {
     private Touch? _nextTouch;
     private bool _fingerDown;
     private Vector2 _fingerPos;
 
     public SceneRunner(Scene scene, int screenWidth = 1080, int screenHeight = 1920, float frameTime = 1f / 60f)
+        : base(scene, screenWidth, screenHeight)
     {
-        Scene = scene;
         FrameTime = frameTime;
-        scene.Input.SetScreenSize(screenWidth, screenHeight);
-        Scene.Current = scene;
-        PointerRouter.Install(scene);
     }
 
     /// <summary>A new scene with in-memory services and the given screen.</summary>
     public static SceneRunner Create(int screenWidth = 1080, int screenHeight = 1920, SceneServices? services = null)
         => new(new Scene(services ?? new SceneServices()), screenWidth, screenHeight);
 
-    public Scene Scene { get; }
     public float FrameTime { get; set; }
     public MemoryLog? Log => Scene.Log as MemoryLog;
     public float Time => Scene.Clock.Time;
@@ -46,7 +42,7 @@ public sealed class SceneRunner
         {
             input.SetPointer(_fingerPos, true, false, false, 0);
         }
-        Scene.RunFrame(FrameTime);
+        RunFrame(FrameTime);
     }
 
     public void Step(int frames)
@@ -143,13 +139,13 @@ public sealed class SceneRunner
         _nextTouch = null;
         Scene.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
         Scene.Input.SetPointer(screen, false, false, false, 0);
-        Scene.RunFrame(FrameTime);
+        RunFrame(FrameTime);
     }
 
     public void Wheel(Vector2 screen, float delta)
     {
         Scene.Input.SetPointer(screen, _fingerDown, false, false, delta);
-        Scene.RunFrame(FrameTime);
+        RunFrame(FrameTime);
     }
 
     // ---- keys ---------------------------------------------------------------------------------------------
