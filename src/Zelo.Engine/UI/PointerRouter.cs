@@ -64,6 +64,9 @@ public sealed class PointerRouter : IFrameSystem
 
     public bool IsDragging => _dragging;
 
+    /// <summary>The object being dragged now (it hears the drag events), or null between drags.</summary>
+    public GameObject? DragTarget => _dragging ? _dragTarget : null;
+
     public void Focus(InputField? field)
     {
         if (Focused == field) return;

@@ -25,6 +25,12 @@ public sealed class DesignerTools : Component, IUpdatable
 
     public EditorDialog? dialog;
 
+    public Button? duplicateBtn;
+    public Toggle? gridToggle;
+    public GameObject? gridOverlay;
+    public GroupDrag? groupDrag;
+    public ChangeWatcher? watcher;
+
     /// <summary>Plays a level headless; null where the host offers no checker.</summary>
     [DoNotCopy] public LevelCheck? check;
 
@@ -49,6 +55,8 @@ public sealed class DesignerTools : Component, IUpdatable
         undoBtn.OnClick.AddListener(Undo);
         redoBtn.OnClick.AddListener(Redo);
         checkBtn.OnClick.AddListener(CheckLevel);
+        duplicateBtn?.OnClick.AddListener(Duplicate);
+        gridToggle?.OnValueChanged.AddListener(ShowGrid);
         editor.HistoryChanged += Refresh;
         editor.Saved += OnSaved;
         editor.BeforeSave += WarnOfUncaptured;
@@ -143,6 +151,40 @@ public sealed class DesignerTools : Component, IUpdatable
     }
 
     private void Status(string text) => messages?.ShowStatus(text);
+
+    // ---- placement ------------------------------------------------------------------------------------------
+
+    public const string NothingSelected = "Select the balls and blocks to copy first (click them)";
+
+    /// <summary>Moves the selection; the step is recorded when the key is let go, so a held key is one step.</summary>
+    public void Nudge(System.Numerics.Vector2 by) => editor.Nudge(by);
+
+    public void Duplicate()
+    {
+        int copied = editor.DuplicateSelection();
+        if (copied == 0)
+        {
+            Status(NothingSelected);
+            return;
+        }
+        editor.RecordChange();
+        Status(string.Create(CultureInfo.InvariantCulture, $"Copied {copied} {(copied == 1 ? "object" : "objects")}; the copies are selected"));
+    }
+
+    /// <summary>The G key: the grid on or off (through its toggle, which shows the state).</summary>
+    public void ToggleGrid()
+    {
+        if (gridToggle != null) gridToggle.IsOn = !gridToggle.IsOn;
+        else ShowGrid(!(groupDrag?.snap ?? false));
+    }
+
+    public bool GridOn => groupDrag?.snap ?? false;
+
+    private void ShowGrid(bool on)
+    {
+        if (groupDrag != null) groupDrag.snap = on;
+        gridOverlay?.SetActive(on);
+    }
 
     private void OnSaved(string path, int count) => Refresh();
 

@@ -69,8 +69,9 @@ public sealed partial class Editor_Zelo
         }
         var data = new BallData();
         data.Init(n, true, _creatBallType);
-        data.pos = Vector2.Zero;
-        var ball = MakeStaticBall(n, _creatBallType, Vector2.Zero, _staticBallList.Count);
+        // A new ball goes to the free place nearest the middle, not on top of the one before.
+        data.pos = NewBallSpot(n, _creatBallType);
+        var ball = MakeStaticBall(n, _creatBallType, data.pos, _staticBallList.Count);
         levelInfo.staticBallList.Add(data);
         _staticBallList.Add(ball);
     }
@@ -165,7 +166,7 @@ public sealed partial class Editor_Zelo
     private void onBlockClick()
     {
         var block = Scene.Instantiate(blockTemplate, blockTemplate.Transform.Parent);
-        block.Transform.AnchoredPosition = Vector2.Zero;
+        block.Transform.AnchoredPosition = NewBlockSpot();
         block.SetActive(true);
         _blockList.Add(block);
     }

@@ -13,6 +13,8 @@ public sealed class Rotation : Component, IUpdatable
     private bool _canRotation = false;
 #pragma warning restore CS0414, IDE0052
     private Toggle? _toggle;
+    private bool _rightMoves;
+    private bool _leftMoves;
 
     protected override void OnStart()
     {
@@ -23,8 +25,17 @@ public sealed class Rotation : Component, IUpdatable
     public void OnUpdate()
     {
         var input = Scene.Input;
-        if (input.GetKeyUp(Key.Right) && _toggle != null && _toggle.IsOn) Transform.LocalEulerAngles += Step;
-        if (input.GetKeyUp(Key.Left) && _toggle != null && _toggle.IsOn) Transform.LocalEulerAngles -= Step;
+        // An arrow pressed with Shift or Control held moves the selection instead (the editor's precise
+        // placement): its release turns nothing, even when the modifier was let go first.
+        bool modified = input.GetKey(Key.Shift) || input.GetKey(Key.Control);
+        if (input.GetKeyDown(Key.Right)) _rightMoves = modified;
+        if (input.GetKeyDown(Key.Left)) _leftMoves = modified;
+        bool right = input.GetKeyUp(Key.Right) && !_rightMoves && !modified;
+        bool left = input.GetKeyUp(Key.Left) && !_leftMoves && !modified;
+        if (input.GetKeyUp(Key.Right)) _rightMoves = false;
+        if (input.GetKeyUp(Key.Left)) _leftMoves = false;
+        if (right && _toggle != null && _toggle.IsOn) Transform.LocalEulerAngles += Step;
+        if (left && _toggle != null && _toggle.IsOn) Transform.LocalEulerAngles -= Step;
     }
 
     /// <summary>The image found at start (the object's look; the turning does not need it).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelo.Engine;
 using static Zelo.Game.EditorWidgets;
 
@@ -14,7 +15,10 @@ internal static class DesignerToolsBuilder
 
     /// <summary>Rows of the tools, in the controls column's units (the editor's own rows end at 105).</summary>
     public const float ToolsRowY = 30f;
-    public const float UnsavedRowY = -165f;
+    public const float PlaceRowY = -40f;
+    public const float EditRowY = -110f;
+    public const float UnsavedRowY = -160f;
+    public const float HintRowY = -192f;
 
     /// <summary>The earlier lines of the message area, above its newest line.</summary>
     public const float EarlierLinesY = -436f;
@@ -30,7 +34,10 @@ internal static class DesignerToolsBuilder
         tools.redoBtn = Button("RedoBtn", c, Left + 317.5f, ToolsRowY, 185, 60, "Redo");
         tools.checkBtn = Button("CheckLevelBtn", c, Left + 522.5f, ToolsRowY, 185, 60, "Check level");
         tools.check = check;
+        BuildPlacement(c, editor, tools);
         tools.unsavedText = Label("UnsavedText", c, 0, UnsavedRowY, EditorScene.ControlsWidth - 40, 40, DesignerTools.AllSaved, 24);
+        Label("KeysHint", c, 0, HintRowY, EditorScene.ControlsWidth - 40, 30,
+            "Shift+arrows 1 unit, Ctrl+arrows 10, Ctrl+D copy, G grid, Ctrl+Z undo, Ctrl+Y redo", 20, TextAlign.Left, DesignerTools.SavedColor);
         tools.levelCaption = controls.Find("LevelCaption")?.GameObject.GetComponent<Text>();
         root.AddComponent<EditorShortcuts>().tools = tools;
         return tools;
@@ -55,6 +62,53 @@ internal static class DesignerToolsBuilder
         var watcher = tools.GameObject.AddComponent<ChangeWatcher>();
         watcher.editor = tools.editor;
         watcher.WatchControls(editorRoot);
+        tools.watcher = watcher;
+        var fields = tools.GameObject.GetComponent<SelectionFields>();
+        if (fields != null) fields.watcher = watcher;
+    }
+
+    /// <summary>The position and angle fields, the grid switch and its lines over the box, and the copy button.</summary>
+    private static void BuildPlacement(RectTransform c, Editor_Zelo editor, DesignerTools tools)
+    {
+        Label("PlaceCaption", c, Left + 75, PlaceRowY, 110, 60, "Place", 30);
+        var fields = c.GameObject.AddComponent<SelectionFields>();
+        fields.editor = editor;
+        fields.xInput = Input("PlaceX", c, Left + 200, PlaceRowY, 130, 60, "x");
+        fields.yInput = Input("PlaceY", c, Left + 340, PlaceRowY, 130, 60, "y");
+        fields.angleInput = Input("PlaceAngle", c, Left + 480, PlaceRowY, 130, 60, "angle");
+        fields.setBtn = Button("PlaceSetBtn", c, Left + 607.5f, PlaceRowY, 115, 60, "Set");
+
+        tools.gridToggle = Toggle("GridToggle", c, Left + 102.5f, EditRowY, 185, 56, "Grid 10");
+        tools.duplicateBtn = Button("DuplicateBtn", c, Left + 317.5f, EditRowY, 185, 60, "Copy");
+        tools.groupDrag = c.GameObject.AddComponent<GroupDrag>();
+        tools.groupDrag.editor = editor;
+        tools.gridOverlay = BuildGridLines(editor.ballPool);
+    }
+
+    /// <summary>Faint lines every grid step over the inside of the box, stronger every fifth; shown while the grid is on.</summary>
+    private static GameObject BuildGridLines(RectTransform ballPool)
+    {
+        var box = ballPool.Parent!;
+        var size = ballPool.SizeDelta;
+        var grid = box.Child("GridLines", Vector2.Zero, size);
+        // Under the blocks and balls, over the box's picture.
+        var blockPool = box.Find("BlockPool");
+        if (blockPool != null) grid.SetSiblingIndex(blockPool.SiblingIndex);
+        var minor = Color.FromRgb(0x1E2430).WithAlpha(0.07f);
+        var major = Color.FromRgb(0x1E2430).WithAlpha(0.2f);
+        float step = Editor_Zelo.GridStep;
+        for (float x = -PlayfieldLayout.BoxHalfWidth; x <= PlayfieldLayout.BoxHalfWidth + 0.1f; x += step)
+        {
+            bool strong = MathF.Abs(x % (step * 5)) < 0.1f;
+            grid.Child("V", new Vector2(x, 0), new Vector2(strong ? 2 : 1, size.Y)).AddImage(null, strong ? major : minor).RaycastTarget = false;
+        }
+        for (float y = PlayfieldLayout.FloorY; y <= PlayfieldLayout.RimY + 0.1f; y += step)
+        {
+            bool strong = MathF.Abs(y % (step * 5)) < 0.1f;
+            grid.Child("H", new Vector2(0, y), new Vector2(size.X, strong ? 2 : 1)).AddImage(null, strong ? major : minor).RaycastTarget = false;
+        }
+        grid.GameObject.SetActive(false);
+        return grid.GameObject;
     }
 
     private static EditorDialog BuildDialog(RectTransform root)

@@ -20,7 +20,9 @@ public class StaticBallsAndBlocksTests
         int index = int.Parse(typed.Trim(), System.Globalization.CultureInfo.InvariantCulture);
 
         Assert.Equal("1", ball.Name);
-        Assert.Equal(Vector2.Zero, ball.Transform.AnchoredPosition);
+        // The first ball took the middle of the box; this one the free place nearest to it.
+        Assert.Equal(Vector2.Zero, f.Editor.StaticBallObjects[0].Transform.AnchoredPosition);
+        Assert.False(LevelGeometry.Overlap(f.Editor.ShapeOf(ball), f.Editor.ShapeOf(f.Editor.StaticBallObjects[0])));
         Assert.Equal(new Vector2(PlayfieldLayout.RadiusOfSlot(slot) * 2), ball.Transform.SizeDelta);
         Assert.Equal(ArtPaths.BallPlain(slot), ball.GetComponent<Image>()!.Sprite?.Path ?? ArtPaths.BallPlain(slot));
         var number = ball.Transform.Find(BallTemplates.LabelName)!.GameObject.GetComponent<Image>()!;
@@ -34,7 +36,7 @@ public class StaticBallsAndBlocksTests
         if (letter && info.numImg.Sprite != null) Assert.Equal(ArtPaths.LetterPrefix + suffix, info.numImg.Sprite.Path);
 
         var record = f.Level.staticBallList[1];
-        Assert.Equal((index, true, BallType.Normal, Vector2.Zero), (record.score, record.canCrash, record.ballType, record.pos));
+        Assert.Equal((index, true, BallType.Normal, ball.Transform.AnchoredPosition), (record.score, record.canCrash, record.ballType, record.pos));
         Assert.Equal(2, f.Editor.StaticBallObjects.Count);
     }
 
@@ -226,7 +228,7 @@ public class StaticBallsAndBlocksTests
 
         f.Press(f.Editor.saveBallBtn);
         f.Press(f.Editor.saveBtn);
-        Assert.Equal(Vector2.Zero, Assert.Single(f.WrittenLevels[1].blockList).pos);
+        Assert.Equal(added.Transform.AnchoredPosition, Assert.Single(f.WrittenLevels[1].blockList).pos);
     }
 
     [Fact]
