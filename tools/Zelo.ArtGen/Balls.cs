@@ -50,9 +50,9 @@ internal static class Balls
         }
 
         o.Png(ArtPaths.Shine, Shine());
-        o.Png(ArtPaths.SpecialBall, Special());
-        o.Png(ArtPaths.PropBall, Prop());
-        o.Png(ArtPaths.ShotBall, Shot());
+        Special(o, font);
+        Prop(o);
+        Shot(o, font);
     }
 
     /// <summary>The numbered ball of an image slot: its colour, its number 2^slot.</summary>
@@ -209,74 +209,118 @@ internal static class Balls
         return c;
     }
 
-    /// <summary>The wild card: a rainbow swirl ball with a big white star.</summary>
-    private static Canvas Special()
+    /// <summary>Writes a special ball whole and as its two parts: the plain ball that rolls and the upright mark.</summary>
+    private static void Parts(Output o, string whole, string plain, string mark, Canvas ball, Canvas sign)
+    {
+        var all = new Canvas(ball.Width, ball.Height);
+        all.Draw(ball, 0, 0);
+        all.Draw(sign, 0, 0);
+        o.Png(whole, all);
+        o.Png(plain, ball);
+        o.Png(mark, sign);
+    }
+
+    /// <summary>
+    /// The wild card: a rainbow swirl ball that doubles whatever it touches, so its mark reads "×2", with two small
+    /// sparkles. The swirl rolls; the mark stays upright.
+    /// </summary>
+    private static void Special(Output o, TextFont font)
     {
         int size = (int)(2 * PlayfieldLayout.SpecialRadius);
-        var c = new Canvas(size, size);
-        float cx = c.Cx, cy = c.Cy, r = size / 2f;
-        GlossyBall(c, (x, y) =>
+        var ball = new Canvas(size, size);
+        float cx = ball.Cx, cy = ball.Cy, r = size / 2f;
+        GlossyBall(ball, (x, y) =>
         {
             float a = MathF.Atan2(y - cy, x - cx) * 180f / MathF.PI;
             float d = S.Len(x - cx, y - cy) / r;
             return Col.Hsv(a + 120f * d + 360f, 0.70f, 0.97f);
         });
-        var star = S.Star(cx, cy + 0.03f * r, 5, 0.62f * r, 0.27f * r, 0.05f * r);
-        c.Fill(S.Move(S.Grow(star, 0.07f * r), 0.02f * r, 0.06f * r), Col.Black.WithA(0.3f), soft: 0.08f * r);
-        c.Fill(S.Grow(star, 0.065f * r), Col.Hex(0x3a1d5c));
-        c.Fill(star, (x, y) => Col.Lerp(Col.White, Col.Hex(0xfff1b8), S.Smooth(cy - 0.5f * r, cy + 0.6f * r, y)));
-        c.Fill(S.Star(cx - 0.1f * r, cy - 0.12f * r, 5, 0.22f * r, 0.1f * r, 0.02f * r), Col.White.WithA(0.6f), soft: 0.06f * r);
-        return c;
+
+        var mark = new Canvas(size, size);
+        var text = font.Shape("×2", 0.02f);
+        float scale = text.Fit(1.25f * r, 0.8f * r);
+        var shape = text.At(cx, cy + 0.04f * r, scale);
+        float ow = 0.09f * r;
+        mark.Fill(S.Move(S.Grow(shape, ow), 0.02f * r, 0.06f * r), Col.Black.WithA(0.35f), soft: 0.08f * r);
+        mark.Fill(S.Grow(shape, ow), Col.Hex(0x3a1d5c));
+        mark.Fill(shape, (x, y) => Col.Lerp(Col.White, Col.Hex(0xfff1b8), S.Smooth(cy - 0.4f * r, cy + 0.4f * r, y)));
+        foreach (var (sx, sy, sr) in new[] { (cx - 0.62f * r, cy - 0.52f * r, 0.2f * r), (cx + 0.6f * r, cy + 0.5f * r, 0.15f * r) })
+        {
+            var spark = S.Star(sx, sy, 4, sr, 0.3f * sr, 0.02f * r);
+            mark.Fill(S.Grow(spark, 0.035f * r), Col.Hex(0x3a1d5c).WithA(0.8f));
+            mark.Fill(spark, Col.Hex(0xfffbe0));
+        }
+        Parts(o, ArtPaths.SpecialBall, ArtPaths.SpecialPlain, ArtPaths.SpecialMark, ball, mark);
     }
 
-    /// <summary>The prop ball: a gift box on a warm golden ball.</summary>
-    private static Canvas Prop()
+    /// <summary>
+    /// The prop ball: a golden ball wrapped like a gift, its ribbon crossing over it (it rolls with the ball) and a
+    /// bow that stays on top. It merges like a numbered ball, so the game shows its value over it.
+    /// </summary>
+    private static void Prop(Output o)
     {
         int size = (int)(2 * PlayfieldLayout.PropRadius);
-        var c = new Canvas(size, size);
-        float cx = c.Cx, cy = c.Cy, r = size / 2f;
+        var ball = new Canvas(size, size);
+        float cx = ball.Cx, cy = ball.Cy, r = size / 2f;
         var gold = Col.Hex(0xffc23a);
-        GlossyBall(c, (x, y) => gold);
-        float bw = 0.44f * r, bh = 0.34f * r, by = cy + 0.16f * r;
-        var box = S.Box(cx, by, bw, bh, 0.06f * r);
-        var lid = S.Box(cx, by - bh - 0.06f * r, bw + 0.07f * r, 0.12f * r, 0.05f * r);
-        var bowL = S.Rotate(S.Ellipse(cx - 0.18f * r, by - bh - 0.30f * r, 0.2f * r, 0.12f * r), cx - 0.18f * r, by - bh - 0.30f * r, 30);
-        var bowR = S.Rotate(S.Ellipse(cx + 0.18f * r, by - bh - 0.30f * r, 0.2f * r, 0.12f * r), cx + 0.18f * r, by - bh - 0.30f * r, -30);
-        var all = S.Union(box, lid, bowL, bowR);
+        var ribbon = Col.Hex(0xf0435f);
+        GlossyBall(ball, (x, y) =>
+        {
+            // Two bands crossing at the centre, bent a little as if they wrapped round a sphere.
+            float u = (x - cx) / r, v = (y - cy) / r;
+            float bandA = MathF.Abs(u + 0.08f * v * v), bandB = MathF.Abs(v - 0.08f * u * u);
+            return MathF.Min(bandA, bandB) < 0.17f ? ribbon : gold;
+        });
+
+        var mark = new Canvas(size, size);
+        float by = cy - 0.78f * r;
+        var bowL = S.Rotate(S.Ellipse(cx - 0.24f * r, by, 0.26f * r, 0.15f * r), cx - 0.24f * r, by, 25);
+        var bowR = S.Rotate(S.Ellipse(cx + 0.24f * r, by, 0.26f * r, 0.15f * r), cx + 0.24f * r, by, -25);
+        var knot = S.Circle(cx, by + 0.02f * r, 0.11f * r);
+        var bow = S.Union(bowL, bowR, knot);
         var dark = Col.Hex(0x5a1830);
-        c.Fill(S.Move(S.Grow(all, 0.06f * r), 0.02f * r, 0.06f * r), Col.Black.WithA(0.3f), soft: 0.08f * r);
-        c.Fill(S.Grow(all, 0.055f * r), dark);
-        var red = Col.Hex(0xf0435f);
-        c.Fill(box, (x, y) => red.Shade(-0.18f * S.Smooth(by - bh, by + bh, y)));
-        c.Fill(lid, red.Shade(0.12f));
-        var ribbon = Col.Hex(0xfff4c4);
-        c.Fill(S.Intersect(S.Box(cx, by, 0.09f * r, bh + 0.2f * r), S.Union(box, lid)), ribbon);
-        c.Fill(bowL, ribbon);
-        c.Fill(bowR, ribbon);
-        c.Fill(S.Circle(cx, by - bh - 0.24f * r, 0.08f * r), ribbon.Shade(-0.12f));
-        c.Fill(S.Ring(S.Union(box, lid), 1.2f), dark);
-        return c;
+        mark.Fill(S.Move(S.Grow(bow, 0.05f * r), 0.02f * r, 0.05f * r), Col.Black.WithA(0.3f), soft: 0.06f * r);
+        mark.Fill(S.Grow(bow, 0.045f * r), dark);
+        mark.Fill(S.Union(bowL, bowR), (x, y) => ribbon.Shade(0.18f - 0.3f * S.Smooth(by - 0.15f * r, by + 0.15f * r, y)));
+        mark.Fill(knot, ribbon.Shade(-0.1f));
+        Parts(o, ArtPaths.PropBall, ArtPaths.PropPlain, ArtPaths.PropMark, ball, mark);
     }
 
-    /// <summary>The shot ball: heavy dark gun-metal with a brushed band and rivets.</summary>
-    private static Canvas Shot()
+    /// <summary>
+    /// The shot ball: heavy dark gun-metal with a brushed band and rivets (they roll), and an upright weight marked
+    /// "KG": it never merges, it shoves.
+    /// </summary>
+    private static void Shot(Output o, TextFont font)
     {
         int size = (int)(2 * PlayfieldLayout.ShotRadius);
-        var c = new Canvas(size, size);
-        float cx = c.Cx, cy = c.Cy, r = size / 2f;
+        var ball = new Canvas(size, size);
+        float cx = ball.Cx, cy = ball.Cy, r = size / 2f;
         var metal = Col.Hex(0x4a5160);
-        GlossyBall(c, (x, y) => metal, gloss: 1.1f);
+        GlossyBall(ball, (x, y) => metal, gloss: 1.1f);
         var band = S.Intersect(S.Ring(S.Ellipse(cx, cy + 0.05f * r, 1.05f * r, 0.42f * r), 0.16f * r), S.Circle(cx, cy, r - 2));
-        c.Fill(band, (x, y) => Col.Hex(0x2b2f38).Shade(0.25f * (1 - S.Smooth(cy - r, cy + r, y))).WithA(0.9f));
+        ball.Fill(band, (x, y) => Col.Hex(0x2b2f38).Shade(0.25f * (1 - S.Smooth(cy - r, cy + r, y))).WithA(0.9f));
         for (int i = -2; i <= 2; i++)
         {
             float a = i * 0.42f;
             float rx = cx + 1.05f * r * MathF.Sin(a), ry = cy + 0.05f * r + 0.42f * r * MathF.Cos(a);
-            c.Fill(S.Circle(rx, ry, 0.045f * r * MathF.Cos(a) + 0.01f * r), Col.Hex(0xc9d0dc));
+            ball.Fill(S.Circle(rx, ry, 0.045f * r * MathF.Cos(a) + 0.01f * r), Col.Hex(0xc9d0dc));
         }
 
-        c.Fill(S.Circle(cx - 0.45f * r, cy - 0.42f * r, 0.16f * r), Col.White.WithA(0.5f), soft: 0.12f * r);
-        return c;
+        ball.Fill(S.Circle(cx - 0.45f * r, cy - 0.42f * r, 0.16f * r), Col.White.WithA(0.5f), soft: 0.12f * r);
+
+        // The weight: a trapezoid with a handle ring on top, light on the dark ball.
+        var mark = new Canvas(size, size);
+        float top = cy - 0.18f * r, bottom = cy + 0.5f * r;
+        var body = S.Grow(S.Polygon([new(cx - 0.36f * r, top), new(cx + 0.36f * r, top), new(cx + 0.56f * r, bottom), new(cx - 0.56f * r, bottom)]), 0.05f * r);
+        var handle = S.Ring(S.Circle(cx, top - 0.2f * r, 0.2f * r), 0.1f * r);
+        var weight = S.Union(body, handle);
+        mark.Fill(S.Move(S.Grow(weight, 0.06f * r), 0.02f * r, 0.05f * r), Col.Black.WithA(0.35f), soft: 0.07f * r);
+        mark.Fill(S.Grow(weight, 0.055f * r), Col.Hex(0x1c1f26));
+        mark.Fill(weight, (x, y) => Col.Lerp(Col.Hex(0xf2f5fa), Col.Hex(0xb9c2d0), S.Smooth(top - 0.4f * r, bottom, y)));
+        var text = font.Shape("KG", 0.02f);
+        float scale = text.Fit(0.66f * r, 0.38f * r);
+        mark.Fill(text.At(cx, (top + bottom) / 2 + 0.03f * r, scale), Col.Hex(0x2b2f38));
+        Parts(o, ArtPaths.ShotBall, ArtPaths.ShotPlain, ArtPaths.ShotMark, ball, mark);
     }
 }
 

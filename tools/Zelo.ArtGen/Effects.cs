@@ -100,14 +100,20 @@ internal static class Effects
                 pts.Add(new Vector2(Cx + r * MathF.Cos(a), Cy + r * MathF.Sin(a)));
             }
 
-            // Draw the arm as short segments so its width and opacity can taper.
+            // The arm as one shape of short segments, so its width can taper without the overlaps showing; a deeper
+            // blue edge under it, so the whirl reads over a pale sky and over the balls it draws in.
+            var core = new List<Sdf>();
+            var edge = new List<Sdf>();
             for (int i = 1; i < pts.Count; i++)
             {
                 float t = i / (float)(pts.Count - 1);
                 float w = 2f + 7f * MathF.Sin(t * MathF.PI * 0.9f + 0.1f);
-                var seg = S.Capsule(pts[i - 1].X, pts[i - 1].Y, pts[i].X, pts[i].Y, w);
-                c.Fill(seg, Col.Hex(0xeaf8ff).WithA(0.25f + 0.7f * (1 - t) * S.Smooth(0f, 0.15f, t) + 0.05f), soft: 1.5f);
+                core.Add(S.Capsule(pts[i - 1].X, pts[i - 1].Y, pts[i].X, pts[i].Y, w));
+                edge.Add(S.Capsule(pts[i - 1].X, pts[i - 1].Y, pts[i].X, pts[i].Y, w + 3f));
             }
+
+            c.Fill(S.Union(edge.ToArray()), Col.Hex(0x2f6fc4).WithA(0.7f), soft: 2f);
+            c.Fill(S.Union(core.ToArray()), Col.Hex(0xeaf8ff).WithA(0.95f), soft: 1.5f);
         }
 
         c.Fill(S.Circle(Cx, Cy, 16), Col.White.WithA(0.55f), soft: 10);

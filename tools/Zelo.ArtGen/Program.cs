@@ -37,7 +37,7 @@ internal static class Program
 
         var output = new Output(Path.GetFullPath(root));
         string fontPath = TextFont.FindBoldFont();
-        using var font = new TextFont(fontPath, "0123456789KMGTZELO!+");
+        using var font = new TextFont(fontPath, "0123456789KMGTZELO!+×");
         Balls.Make(output, font);
         Effects.Make(output);
         Playfield.Make(output);

@@ -32,6 +32,8 @@ public sealed partial class Editor_Zelo
             }
         }
         if (info?.numImg != null) Utils.SetNumImg(s, info.numImg, true);
+        // A gift ball shows the value it merges as, as in play.
+        if (t == BallType.Prop) ball.GetComponentInChildren<ValueLabel>(includeInactive: true)?.Show(s);
         ball.Transform.AnchoredPosition = pos;
         var body = ball.GetComponent<RigidBody2D>();
         if (body != null) body.BodyType = BodyType.Static;

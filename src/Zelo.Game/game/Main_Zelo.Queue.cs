@@ -159,6 +159,10 @@ public partial class Main_Zelo
                 if (thaw != null) thaw.Enabled = false;
                 if (info.numImg != null) Utils.SetNumImg(currentBallIndex, info.numImg, true);
             }
+            else if (type == BallType.Prop)
+            {
+                showValue(preview, currentBallIndex);
+            }
         }
 
         preview.Transform.TweenLocalPosition(Vector3.Zero, 0.1f);
@@ -207,6 +211,7 @@ public partial class Main_Zelo
     {
         var (ball, info) = dropCopy(propBall);
         info.score = currentBallIndex;
+        showValue(ball, currentBallIndex);
         return finishDrop(ball, info);
     }
 
@@ -285,6 +290,9 @@ public partial class Main_Zelo
         hand.Loop = false;
         hand.AnimationName = "attack";
     }
+
+    /// <summary>A gift ball shows the value it merges as.</summary>
+    private static void showValue(GameObject ball, int index) => ball.GetComponentInChildren<ValueLabel>()?.Show(index);
 
     private SkeletonAnimation? handAnimation => handTransform.GameObject.GetComponent<SkeletonAnimation>();
 }

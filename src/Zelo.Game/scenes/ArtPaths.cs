@@ -23,9 +23,17 @@ public static class ArtPaths
     public const string AppIcon = "UI/Zelo/app_icon";
 
     public const string Ice = "UI/Zelo/Ball/ice";
+    // The three special balls, each whole (for the HUD) and in two parts for the box: the plain ball that rolls
+    // and the upright mark that says what it does.
     public const string SpecialBall = "UI/Zelo/Ball/wild";
+    public const string SpecialPlain = "UI/Zelo/Ball/wild_plain";
+    public const string SpecialMark = "UI/Zelo/Ball/wild_mark";
     public const string PropBall = "UI/Zelo/Ball/prop";
+    public const string PropPlain = "UI/Zelo/Ball/prop_plain";
+    public const string PropMark = "UI/Zelo/Ball/prop_mark";
     public const string ShotBall = "UI/Zelo/Ball/shot";
+    public const string ShotPlain = "UI/Zelo/Ball/shot_plain";
+    public const string ShotMark = "UI/Zelo/Ball/shot_mark";
     public const string Shine = "UI/Zelo/Ball/shine";
 
     // Thaw effect and sound: templates registered under these paths (the names the ball logic loads).

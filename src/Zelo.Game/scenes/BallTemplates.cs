@@ -60,17 +60,38 @@ public static class BallTemplates
 
     /// <summary>The wild card: merges with any ball except another wild card or a frozen one.</summary>
     public static GameObject BuildSpecial(Scene scene, RectTransform holder)
-        => Build(scene, holder, "ball_special", ArtPaths.SpecialBall, null, PlayfieldLayout.SpecialRadius,
+        => Build(scene, holder, "ball_special", ArtPaths.SpecialPlain, ArtPaths.SpecialMark, PlayfieldLayout.SpecialRadius,
             MassOf(PlayfieldLayout.SpecialRadius), 0, canCrash: true, BallType.Special);
 
-    /// <summary>The prop ball; it merges like a Normal ball (the controller gives it its index).</summary>
+    /// <summary>
+    /// The prop ball, wrapped as a gift; it merges like a Normal ball (the controller gives it its index), and its
+    /// label shows that value over the wrapping.
+    /// </summary>
     public static GameObject BuildProp(Scene scene, RectTransform holder)
-        => Build(scene, holder, "ball_prop", ArtPaths.PropBall, null, PlayfieldLayout.PropRadius,
-            MassOf(PlayfieldLayout.PropRadius), 1, canCrash: true, BallType.Prop);
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        float radius = PlayfieldLayout.PropRadius;
+        var ball = Build(scene, holder, "ball_prop", ArtPaths.PropPlain, ArtPaths.PropMark, radius,
+            MassOf(radius), 1, canCrash: true, BallType.Prop);
+        var label = ball.Transform.Find(LabelName)!;
+        var number = scene.CreateObject("ValueImg", label);
+        number.Transform.SizeDelta = new Vector2(radius * 2, radius * 2);
+        var numberImage = number.AddComponent<Image>();
+        numberImage.RaycastTarget = false;
+        numberImage.Color = Color.Clear;
+        // Under the letter, so "4K" reads as one value.
+        number.Transform.SetAsFirstSibling();
+        var value = label.GameObject.AddComponent<ValueLabel>();
+        value.number = numberImage;
+        value.letter = ball.GetComponent<BallInfo>()!.numImg;
+        value.numbers = new Sprite?[SlotCount];
+        for (int slot = 1; slot <= SlotCount; slot++) value.numbers[slot - 1] = scene.Resources.LoadSprite(ArtPaths.BallNumber(slot));
+        return ball;
+    }
 
     /// <summary>The heavy shot ball. It never merges: it is there to push the others around.</summary>
     public static GameObject BuildShot(Scene scene, RectTransform holder)
-        => Build(scene, holder, "ball_shot", ArtPaths.ShotBall, null, PlayfieldLayout.ShotRadius,
+        => Build(scene, holder, "ball_shot", ArtPaths.ShotPlain, ArtPaths.ShotMark, PlayfieldLayout.ShotRadius,
             ShotMass, 0, canCrash: false, BallType.Shot);
 
     public static float MassOf(float radius) => BaseMass * radius / PlayfieldLayout.BallRadius[0];

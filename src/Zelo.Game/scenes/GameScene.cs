@@ -443,8 +443,10 @@ public static class GameScene
 
         var whirl = Obj(scene, "wind", holder, Vector2.Zero, new Vector2(640, 640));
         whirl.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
-        Img(whirl, res.LoadSprite(ArtPaths.Whirl), new Color(0.85f, 0.95f, 1f, 0.85f)).RaycastTarget = false;
+        // Drawn at full strength and over the balls: a player sees what the wind takes.
+        Img(whirl, res.LoadSprite(ArtPaths.Whirl), Color.White).RaycastTarget = false;
         whirl.GameObject.AddComponent<Spin>().speed = -540f;
+        whirl.GameObject.AddComponent<DrawnOnTop>();
         main.windTemplate = whirl.GameObject;
 
         main.ballEffects = new GameObject[BallTemplates.SlotCount - 1];
