@@ -7,7 +7,7 @@ namespace Zelo.Desktop;
 /// <summary>
 /// Remembers where the window was, how big, and whether it filled the screen, in the preferences under keys of
 /// its own per scene ("Window.game.Width" and so on), and puts it back there at the next start. A size given on
-/// the command line wins over the stored one; a stored place that no monitor shows any more is ignored.
+/// the command line wins over the stored one for that run and is not stored; a stored place that no monitor shows any more is ignored.
 /// Changes are written once the window has been still for a moment, and when it closes.
 /// </summary>
 internal sealed class WindowPlacement
@@ -21,6 +21,8 @@ internal sealed class WindowPlacement
     private readonly ILog _log;
     private readonly string _prefix;
     private readonly bool _remember;
+    // A size given on the command line is for this run: the remembered one stays for the next.
+    private bool _keepSize = true;
     private (int X, int Y, int W, int H) _written;
     private (int X, int Y, int W, int H) _seen;
     private float _still;
@@ -41,6 +43,7 @@ internal sealed class WindowPlacement
     {
         _written = _seen = Current();
         if (!_remember) return;
+        _keepSize = !options.SizeGiven;
         if (!options.SizeGiven && _prefs.HasKey(Key("Width")) && _prefs.HasKey(Key("Height")))
         {
             int w = _prefs.GetInt(Key("Width")), h = _prefs.GetInt(Key("Height"));
@@ -100,8 +103,11 @@ internal sealed class WindowPlacement
     {
         _prefs.SetInt(Key("X"), p.X);
         _prefs.SetInt(Key("Y"), p.Y);
-        _prefs.SetInt(Key("Width"), p.W);
-        _prefs.SetInt(Key("Height"), p.H);
+        if (_keepSize)
+        {
+            _prefs.SetInt(Key("Width"), p.W);
+            _prefs.SetInt(Key("Height"), p.H);
+        }
         _written = p;
     }
 

@@ -91,7 +91,7 @@ public partial class WindowPlacementTests
     }
 
     [DisplayFact(Tool = "xdotool")]
-    public void A_stored_place_on_no_monitor_is_ignored_and_a_size_on_the_command_line_wins()
+    public void A_stored_place_on_no_monitor_is_ignored_and_a_size_on_the_command_line_wins_for_that_run_only()
     {
         var dir = ProgramRunner.TempFolder();
         var data = Path.Combine(dir, "data");
@@ -105,9 +105,15 @@ public partial class WindowPlacementTests
         var text = ProgramRunner.Tool("xdotool", "getwindowgeometry", window!) ?? "";
         Assert.Contains("Geometry: 400x700", text, StringComparison.Ordinal);
         Assert.DoesNotContain("90000", text, StringComparison.Ordinal);
+        // Moved during the run: its new place is kept, but not the size of this one run.
+        ProgramRunner.Tool("xdotool", "windowmove", window!, "100", "80");
+        Thread.Sleep(1200);
         ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture));
         Assert.True(program.WaitForExit(Timeout));
         Assert.Contains("is on no monitor now", File.ReadAllText(Path.Combine(data, "zelo.log")), StringComparison.Ordinal);
+        var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
+        Assert.Matches("\"Window.game.Width\":\\s*700", prefs);
+        Assert.Matches("\"Window.game.X\":\\s*100", prefs);
         Directory.Delete(dir, true);
     }
 }
