@@ -8,9 +8,11 @@ namespace Zelo.Bench;
 
 /// <summary>
 /// The whole shipped level set checked at 20 runs a level, on one core (the baseline) and on every core: the ratio
-/// is the checker's speed-up. One long run each (minutes on one core), so no warm-up and a single iteration.
+/// is the checker's speed-up. One long run each (minutes on one core), so no warm-up and a single iteration; the
+/// server collector, as the checker tool uses.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
+[GcServer(true)]
 public class LevelCheckBenchmark
 {
     private Dictionary<int, LevelInfo> _levels = new();
