@@ -25,6 +25,8 @@ public sealed class DesignerTools : Component, IUpdatable
 
     public EditorDialog? dialog;
 
+    public Button? problemsBtn;
+    public FindingsList? findings;
     public Button? duplicateBtn;
     public Toggle? gridToggle;
     public GameObject? gridOverlay;
@@ -56,10 +58,12 @@ public sealed class DesignerTools : Component, IUpdatable
         redoBtn.OnClick.AddListener(Redo);
         checkBtn.OnClick.AddListener(CheckLevel);
         duplicateBtn?.OnClick.AddListener(Duplicate);
+        problemsBtn?.OnClick.AddListener(() => FindProblems());
+        if (findings != null) findings.picked = ShowFinding;
         gridToggle?.OnValueChanged.AddListener(ShowGrid);
         editor.HistoryChanged += Refresh;
         editor.Saved += OnSaved;
-        editor.BeforeSave += WarnOfUncaptured;
+        editor.BeforeSave += BeforeSaving;
         Scene.CloseRequested = OnCloseRequested;
         Refresh();
     }
@@ -70,7 +74,7 @@ public sealed class DesignerTools : Component, IUpdatable
         if (editor == null) return;
         editor.HistoryChanged -= Refresh;
         editor.Saved -= OnSaved;
-        editor.BeforeSave -= WarnOfUncaptured;
+        editor.BeforeSave -= BeforeSaving;
     }
 
     /// <summary>Starts a check of the level being edited, as last captured, unless one is running.</summary>
@@ -186,14 +190,57 @@ public sealed class DesignerTools : Component, IUpdatable
         gridOverlay?.SetActive(on);
     }
 
-    private void OnSaved(string path, int count) => Refresh();
+    private void OnSaved(string path, int count)
+    {
+        Status(SavedMessage(path, count, _problemsAtSave, editor.KeptBackupInLastSave));
+        Refresh();
+    }
+
+    /// <summary>What the message area says after a save: where it went, how many problems it holds, the kept earlier file.</summary>
+    public static string SavedMessage(string path, int count, int problems, bool keptBackup)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string text = string.Create(c, $"Saved {count} levels to {path}");
+        if (problems > 0) text += string.Create(c, $" with {problems} {(problems == 1 ? "problem" : "problems")} (listed above)");
+        if (keptBackup) text += "; the earlier file is kept as Zelo.txt.bak";
+        return text;
+    }
+
+    // ---- checks ---------------------------------------------------------------------------------------------
+
+    public const string NoProblems = "No problems found";
+
+    private int _problemsAtSave;
+
+    /// <summary>Runs the checks and lists what they found; true when they found nothing.</summary>
+    public bool FindProblems()
+    {
+        var found = editor.CheckLevels();
+        findings?.Show(found);
+        if (found.Count == 0) Status(NoProblems);
+        else messages?.ShowWarning(ProblemsFound(found.Count));
+        return found.Count == 0;
+    }
+
+    public static string ProblemsFound(int count) => string.Create(CultureInfo.InvariantCulture,
+        $"{count} {(count == 1 ? "problem" : "problems")} found: see the list above");
+
+    private void ShowFinding(LevelFinding finding)
+    {
+        if (!editor.ShowFinding(finding)) Status("There is no level " + finding.Level.ToString(CultureInfo.InvariantCulture) + " to show");
+    }
 
     /// <summary>Said before a save writes, when some objects stand elsewhere than the save will put them.</summary>
     public static string UncapturedWarning(int moved) => string.Create(CultureInfo.InvariantCulture,
         $"{moved} {(moved == 1 ? "object" : "objects")} moved since the last capture: the save keeps {(moved == 1 ? "it" : "them")} where last captured");
 
-    private void WarnOfUncaptured()
+    private void BeforeSaving()
     {
+        // The checks run before every save; the save goes ahead whatever they find.
+        var found = editor.CheckLevels();
+        _problemsAtSave = found.Count;
+        findings?.Show(found);
+        if (found.Count > 0) messages?.ShowWarning(ProblemsFound(found.Count));
         int moved = editor.MovedSinceCapture();
         if (moved > 0) messages?.ShowWarning(UncapturedWarning(moved));
     }

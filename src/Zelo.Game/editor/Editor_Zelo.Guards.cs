@@ -55,14 +55,19 @@ public sealed partial class Editor_Zelo
     }
 
     /// <summary>Copies an earlier, never installed save aside before the first save replaces it; false when that failed.</summary>
+    /// <summary>Whether the last save kept an earlier, never installed file as Zelo.txt.bak.</summary>
+    internal bool KeptBackupInLastSave { get; private set; }
+
     private bool KeepEarlierSave(string json)
     {
+        KeptBackupInLastSave = false;
         if (_earlierSave == null) return true;
         if (new System.Text.UTF8Encoding(false).GetString(_earlierSave).TrimStart('\uFEFF') != json)
         {
             try
             {
                 AtomicFile.WriteAllBytes(WrittenPath + ".bak", _earlierSave);
+                KeptBackupInLastSave = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

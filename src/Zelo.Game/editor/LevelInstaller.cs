@@ -58,20 +58,7 @@ public static class LevelInstaller
     /// These are reported, not refused: the designer may be mid-way through renumbering.
     /// </summary>
     public static List<string> Check(IReadOnlyDictionary<int, LevelInfo> levels)
-    {
-        ArgumentNullException.ThrowIfNull(levels);
-        var warnings = new List<string>();
-        foreach (var (key, level) in levels)
-        {
-            if (level.level != key) warnings.Add(string.Create(CultureInfo.InvariantCulture, $"level stored under {key} says \"level\":{level.level}"));
-            if (key < 1 || key > levels.Count) warnings.Add(string.Create(CultureInfo.InvariantCulture, $"key {key} is outside 1 to {levels.Count}: stage mode will not reach it"));
-        }
-        for (int k = 1; k <= levels.Count; k++)
-        {
-            if (!levels.ContainsKey(k)) warnings.Add(string.Create(CultureInfo.InvariantCulture, $"level {k} is missing: the stage select shows an empty cell there"));
-        }
-        return warnings;
-    }
+        => LevelChecks.Numbering(levels).ConvertAll(f => f.Text);
 
     private static Result Refused(string why) => new(false, "refused: " + why + " The shipped level text is unchanged.", []);
 }

@@ -80,9 +80,37 @@ internal static class DesignerToolsBuilder
 
         tools.gridToggle = Toggle("GridToggle", c, Left + 102.5f, EditRowY, 185, 56, "Grid 10");
         tools.duplicateBtn = Button("DuplicateBtn", c, Left + 317.5f, EditRowY, 185, 60, "Copy");
+        tools.problemsBtn = Button("FindProblemsBtn", c, Left + 522.5f, EditRowY, 185, 60, "Find problems");
+        tools.findings = BuildFindings(c);
         tools.groupDrag = c.GameObject.AddComponent<GroupDrag>();
         tools.groupDrag.editor = editor;
         tools.gridOverlay = BuildGridLines(editor.ballPool);
+    }
+
+    /// <summary>Rows of the findings list, between the keys hint and the earlier messages.</summary>
+    public const float FindingsTitleY = -224f;
+    public const float FindingRowHeight = 33f;
+    public const int FindingRows = 5;
+
+    private static FindingsList BuildFindings(RectTransform c)
+    {
+        var list = c.GameObject.AddComponent<FindingsList>();
+        float width = EditorScene.ControlsWidth - 30;
+        list.title = Label("FindingsTitle", c, 0, FindingsTitleY, width, 30, "", 22, TextAlign.Left, DesignerTools.UnsavedColor);
+        list.rows = new Button[FindingRows];
+        for (int i = 0; i < FindingRows; i++)
+        {
+            float y = FindingsTitleY - 34 - i * FindingRowHeight;
+            var row = Panel("Finding" + (i + 1), c, 0, y, width, FindingRowHeight - 3, PanelLight);
+            var text = Label("Text", row.Transform, 0, 0, width - 20, FindingRowHeight - 3, "", 20, TextAlign.Left, DesignerTools.UnsavedColor);
+            text.Wrap = false;
+            list.rows[i] = row.GameObject.AddComponent<Button>();
+            row.GameObject.SetActive(false);
+        }
+        list.more = Label("FindingsMore", c, 0, FindingsTitleY - 34 - FindingRows * FindingRowHeight + 6, width, 24, "", 20, TextAlign.Left, DesignerTools.SavedColor);
+        list.title.GameObject.SetActive(false);
+        list.more.GameObject.SetActive(false);
+        return list;
     }
 
     /// <summary>Faint lines every grid step over the inside of the box, stronger every fifth; shown while the grid is on.</summary>

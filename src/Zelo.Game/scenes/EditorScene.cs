@@ -129,7 +129,6 @@ public static class EditorScene
         BuildTargetScorePanel(root.Transform, editor);
         var line = BuildMessageLine(c, scene.Log);
         editor.Notice += line.ShowWarning;
-        editor.Saved += (path, count) => line.ShowStatus(string.Create(CultureInfo.InvariantCulture, $"Saved {count} levels to {path}"));
         DesignerToolsBuilder.Finish(tools, root, line);
 
         editorObject.SetActive(true);

@@ -323,7 +323,8 @@ public class EditorControllerTests
         f.Press(f.Editor.saveBtn);
 
         Assert.Equal(777, f.WrittenLevels[2].targetScore);
-        Assert.Equal("Saved 2 levels to " + f.WrittenPath, f.MessageLine);
+        // Both fixture levels have empty lists: the checks before the save count them and the save goes ahead.
+        Assert.Equal("Saved 2 levels to " + f.WrittenPath + " with 4 problems (listed above)", f.MessageLine);
         Assert.Empty(f.Log.Entries);
         Assert.Equal(LevelFile.Serialize(new Dictionary<int, LevelInfo>(f.Editor.LevelInfoDic)), f.Written!.TrimStart('\uFEFF'));
     }
