@@ -19,9 +19,10 @@ internal static class Program
                 $"put the assets folder beside the program, or name it with --assets DIR or {Zelo.Engine.AssetPaths.EnvironmentVariable}=DIR");
             return 1;
         }
+        if (options.ReplayFile != null) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
         // The game opens on its title unless a start option asks for a level or endless mode at once.
         // The size is read when the scene is built: the window may have taken its remembered size by then.
-        SceneCatalog.Register("game", services => Zelo.Game.GameScene.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));
+        SceneCatalog.Register("game", services => RecordedGame.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));
         SceneCatalog.DefaultName = "game";
         SceneCatalog.TryGet(options.SceneName, out var build);
         if (SceneCatalog.TryGetPreferredSize(options.SceneName, out var size)) options.SuggestSize(size.Width, size.Height);

@@ -104,6 +104,16 @@ public class InputReplayTests
     }
 
     [Fact]
+    public void Every_key_fits_its_bit_in_the_masks()
+    {
+        Assert.All(Enum.GetValues<Key>(), k => Assert.InRange((int)k, 0, 63));
+        var input = new InputState();
+        input.SetKeyMasks(1UL << (int)Key.R | 1UL << (int)Key.Left, 1UL << (int)Key.R, 0);
+        Assert.True(input.GetKey(Key.R) && input.GetKey(Key.Left) && input.GetKeyDown(Key.R) && !input.GetKeyDown(Key.Left));
+        Assert.Equal((1UL << (int)Key.R | 1UL << (int)Key.Left, 1UL << (int)Key.R, 0UL), input.KeyMasks);
+    }
+
+    [Fact]
     public void Positions_are_kept_in_canvas_units_from_the_screen_centre()
     {
         var (run, _) = Scene(540, 960);

@@ -30,6 +30,12 @@ public sealed class DesktopOptions
 
     public int Frames { get; internal set; } = DefaultScreenshotFrames;
 
+    /// <summary>A replay file to watch (or, with <see cref="Headless"/>, to play back without a window).</summary>
+    public string? ReplayFile { get; internal set; }
+
+    /// <summary>Play the replay back without a window and print its final score and state hash.</summary>
+    public bool Headless { get; internal set; }
+
     /// <summary>The game's playtest start (a level or endless mode at once); the default opens the title.</summary>
     public Zelo.Game.GameStartOptions Start { get; internal set; } = Zelo.Game.GameStartOptions.Default;
 

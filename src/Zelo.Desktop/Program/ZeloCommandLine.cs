@@ -73,6 +73,20 @@ public sealed class ZeloCommandLine
         CustomParser = ParseFrames,
     };
 
+    private readonly Option<string> _replay = new("--replay")
+    {
+        Description = "watch a replay (a .zreplay file from the data folder's replays folder): Space pauses, Right steps a frame, 1, 2 and 4 set the speed",
+        HelpName = "FILE",
+        // Zero or one value, so a missing file reaches the parser and gets its own message.
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => NotBlank(r, "--replay needs a replay file"),
+    };
+
+    private readonly Option<bool> _headless = new("--headless")
+    {
+        Description = "with --replay: play it back without a window, print the final score and state hash (exit code 1 if it plays differently)",
+    };
+
     public ZeloCommandLine()
     {
         _game.AddTo(_root);
@@ -83,6 +97,8 @@ public sealed class ZeloCommandLine
         _root.Options.Add(_size);
         _root.Options.Add(_screenshot);
         _root.Options.Add(_frames);
+        _root.Options.Add(_replay);
+        _root.Options.Add(_headless);
         _root.Validators.Add(CheckCombinations);
     }
 
@@ -129,6 +145,8 @@ public sealed class ZeloCommandLine
             options.SizeGiven = true;
         }
         options.ScreenshotFile = FullPathOrNull(result.GetValue(_screenshot));
+        options.ReplayFile = FullPathOrNull(result.GetValue(_replay));
+        options.Headless = result.GetValue(_headless);
         if (result.GetValue(_frames) is int frames) options.Frames = frames;
         return options;
     }
@@ -143,6 +161,12 @@ public sealed class ZeloCommandLine
             && string.Equals(FirstToken(result.GetResult(_scene)) ?? "game", "game", StringComparison.OrdinalIgnoreCase);
         if (_game.AnyGiven(result) && !gameScene)
             result.AddError("--level and --endless only go with the game");
+        if (result.GetResult(_headless) != null && result.GetResult(_replay) == null)
+            result.AddError("--headless only goes with --replay");
+        if (result.GetResult(_replay) != null && (_game.AnyGiven(result) || result.GetResult(_editor) != null || result.GetResult(_scene) != null))
+            result.AddError("--replay plays the game as it was recorded: it goes with none of --level, --endless, --editor, --scene");
+        if (result.GetResult(_headless) != null && result.GetResult(_screenshot) != null)
+            result.AddError("--headless opens no window to take a screenshot of");
     }
 
     private static string? FullPathOrNull(string? path) => string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);

@@ -90,7 +90,10 @@ public sealed class UiRenderer : IDisposable
         {
             var canvas = _layers[l].Canvas;
             var root = canvas.RootCanvas;
+            // The canvas is laid out for the scene's screen; a viewport of another size (a replay watched in a
+            // window that is not the size it was recorded in) shows that screen scaled.
             float s = root.ScaleFactor;
+            if (viewport.Width != scene.Input.ScreenWidth) s *= viewport.Width / (float)scene.Input.ScreenWidth;
             var worldToWindow = root.Transform.WorldToLocal * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(centre);
             UiOrder.Flatten(canvas, _flat, _subjects);
             DrawList(_flat, worldToWindow, canvas.Transform);

@@ -25,7 +25,11 @@ public static class DesktopHost
     /// </summary>
     public const float FrameTime = 1f / 60f;
 
-    public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene)
+    public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene) =>
+        Run(options, services => new LiveWindow(buildScene(services)));
+
+    /// <summary>Runs the window with what <paramref name="start"/> makes of the services: the live game or a replay viewer.</summary>
+    internal static int Run(DesktopOptions options, Func<SceneServices, IWindowDriver> start)
     {
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -50,7 +54,7 @@ public static class DesktopHost
         IAudioBackend? audio = null;
         FileLog? log = null;
         UiRenderer? renderer = null;
-        SceneHost? host = null;
+        IWindowDriver? driver = null;
         try
         {
             var bootLog = new MemoryLog();
@@ -75,38 +79,34 @@ public static class DesktopHost
             renderer = new UiRenderer(services.Resources, log);
             WindowIcon.Apply(services.Resources, log);
             // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
-            var placement = new WindowPlacement(services.Preferences, options.SceneName ?? SceneCatalog.DefaultName, log, remember: options.ScreenshotFile == null);
+            // A replay opens at the size it was recorded in.
+            bool remember = options.ScreenshotFile == null && options.ReplayFile == null;
+            var placement = new WindowPlacement(services.Preferences, options.SceneName ?? SceneCatalog.DefaultName, log, remember);
             placement.Restore(options);
-            host = new SceneHost(buildScene(services));
-            var scene = host.Scene;
-            // A landscape scene (the level editor) uses the whole window; the portrait game keeps its side bars.
-            bool wholeWindow = IsLandscape(scene);
-            var input = new InputBridge();
+            driver = start(services);
             log.Info($"Started: scene {options.SceneName ?? SceneCatalog.DefaultName}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
             int frame = 0;
             // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
             long allocatedAtHalf = 0;
             int half = options.Frames / 2;
-            while (!Volatile.Read(ref stop) && !scene.QuitRequested)
+            while (!Volatile.Read(ref stop) && !driver.Done)
             {
                 // The close button asks the scene first (the editor asks about unsaved work); a refusal keeps the
                 // window open, and the scene quits later through QuitRequested.
-                if (Raylib.WindowShouldClose() && scene.AllowClose()) break;
-                var viewport = wholeWindow
-                    ? new Viewport(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()))
-                    : Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Viewport.AspectOf(scene));
-                host.SetScreenSize(viewport.Width, viewport.Height);
-                input.Update(scene.Input, viewport);
-                if (input.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
-                host.RunFrame(FrameTime);
+                if (Raylib.WindowShouldClose() && driver.AllowClose()) break;
+                var viewport = driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                driver.Update(viewport);
+                if (driver.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
                 (audio as DesktopAudio)?.Update();
                 placement.Update(FrameTime);
 
+                var scene = driver.Scene;
                 renderer.RenderCameras(scene);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(scene, viewport);
+                if (driver.Overlay is { } overlay) renderer.Draw(overlay, driver.OverlayViewport);
                 Raylib.EndDrawing();
 
                 frame++;
@@ -120,6 +120,7 @@ public static class DesktopHost
                 }
             }
             placement.Save();
+            CloseDriver(ref driver, log);
             log.Info("Window closed after " + frame + " frames");
             return 0;
         }
@@ -131,23 +132,28 @@ public static class DesktopHost
         }
         finally
         {
+            // Also after an error: the replay of the level being played is what shows how it came about.
+            if (log != null) CloseDriver(ref driver, log);
             renderer?.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
             RaylibLog.SendTo(null);
             log?.Dispose();
-            host?.Close();
         }
     }
 
-    private static bool IsLandscape(Scene scene)
+    private static void CloseDriver(ref IWindowDriver? driver, ILog log)
     {
-        foreach (var root in scene.Roots)
+        var closing = driver;
+        driver = null;
+        try
         {
-            var scaler = root.GameObject.GetComponent<CanvasScaler>();
-            if (scaler != null) return scaler.ReferenceResolution.X > scaler.ReferenceResolution.Y;
+            closing?.Close();
         }
-        return false;
+        catch (Exception e)
+        {
+            log.Error("Closing the scene failed: " + e);
+        }
     }
 
     /// <summary>Saves what was just drawn. Call after EndDrawing; the file appears whole or not at all.</summary>

@@ -24,6 +24,24 @@ public readonly record struct Viewport(int X, int Y, int Width, int Height)
         return new Viewport((windowWidth - maxWidth) / 2, 0, Math.Max(1, maxWidth), windowHeight);
     }
 
+    /// <summary>
+    /// The largest part of the window with exactly the shape of a screen of <paramref name="contentWidth"/> x
+    /// <paramref name="contentHeight"/>, centred, with bars at the sides or above and below.
+    /// </summary>
+    public static Viewport Letterbox(int windowWidth, int windowHeight, int contentWidth, int contentHeight)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        if (contentWidth < 1 || contentHeight < 1) return new Viewport(0, 0, windowWidth, windowHeight);
+        if ((long)windowWidth * contentHeight > (long)windowHeight * contentWidth)
+        {
+            int width = Math.Max(1, (int)((long)windowHeight * contentWidth / contentHeight));
+            return new Viewport((windowWidth - width) / 2, 0, width, windowHeight);
+        }
+        int height = Math.Max(1, (int)((long)windowWidth * contentHeight / contentWidth));
+        return new Viewport(0, (windowHeight - height) / 2, windowWidth, height);
+    }
+
     /// <summary>The reference shape of the scene's first top-level scaled canvas, or 9:16 when it has none.</summary>
     public static float AspectOf(Zelo.Engine.Scene scene)
     {

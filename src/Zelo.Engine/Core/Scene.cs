@@ -166,6 +166,15 @@ public sealed partial class Scene
     }
 
     /// <summary>
+    /// The host will run no more frames (the window is closing): each frame system finishes what must outlive the
+    /// scene, such as the replay of a level still being played.
+    /// </summary>
+    public void Close()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Closing();
+    }
+
+    /// <summary>
     /// One component's callback threw: the failure is logged with where it happened and the frame goes on, so a
     /// fault in one object never stops the game or the other objects' calls.
     /// </summary>
@@ -196,4 +205,7 @@ public interface IFrameSystem
 
     /// <summary>After the end-of-frame removals.</summary>
     void AfterFrame() { }
+
+    /// <summary>The host is done with the scene (the program is closing): finish what must outlive it.</summary>
+    void Closing() { }
 }

@@ -43,9 +43,9 @@ public struct InputFrame
     public float Wheel;
 
     /// <summary>Keys as bit masks, bit n for the key of value n.</summary>
-    public uint KeysHeld;
-    public uint KeysPressed;
-    public uint KeysReleased;
+    public ulong KeysHeld;
+    public ulong KeysPressed;
+    public ulong KeysReleased;
 
     /// <summary>Characters typed this frame, as a range of the log's text.</summary>
     public int TextStart;

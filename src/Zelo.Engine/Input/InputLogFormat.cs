@@ -129,9 +129,9 @@ public static class InputLogFormat
             }
             if ((changed & Changed.Keys) != 0)
             {
-                e.KeysHeld = reader.ReadUInt32();
-                e.KeysPressed = reader.ReadUInt32();
-                e.KeysReleased = reader.ReadUInt32();
+                e.KeysHeld = reader.ReadUInt64();
+                e.KeysPressed = reader.ReadUInt64();
+                e.KeysReleased = reader.ReadUInt64();
             }
             int length = 0;
             if ((changed & Changed.Text) != 0)

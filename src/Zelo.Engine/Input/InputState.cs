@@ -120,24 +120,24 @@ public sealed class InputState
     }
 
     /// <summary>The keys held, pressed and released this frame as bit masks (bit n for the key of value n).</summary>
-    public (uint Held, uint Pressed, uint Released) KeyMasks => (Mask(_held), Mask(_pressed), Mask(_released));
+    public (ulong Held, ulong Pressed, ulong Released) KeyMasks => (Mask(_held), Mask(_pressed), Mask(_released));
 
     /// <summary>Sets all keys at once from bit masks (a replay's input).</summary>
-    public void SetKeyMasks(uint held, uint pressed, uint released)
+    public void SetKeyMasks(ulong held, ulong pressed, ulong released)
     {
         Unmask(_held, held);
         Unmask(_pressed, pressed);
         Unmask(_released, released);
     }
 
-    private static uint Mask(HashSet<Key> keys)
+    private static ulong Mask(HashSet<Key> keys)
     {
-        uint mask = 0;
-        foreach (var k in keys) mask |= 1u << (int)k;
+        ulong mask = 0;
+        foreach (var k in keys) mask |= 1UL << (int)k;
         return mask;
     }
 
-    private static void Unmask(HashSet<Key> keys, uint mask)
+    private static void Unmask(HashSet<Key> keys, ulong mask)
     {
         keys.Clear();
         for (int bit = 0; mask != 0; bit++, mask >>= 1)

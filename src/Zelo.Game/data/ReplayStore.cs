@@ -147,7 +147,7 @@ public sealed partial class ReplayStore
 
     private static string LevelPart(Replay r) => r.IsEndless ? "endless" : "level" + r.Level.ToString(CultureInfo.InvariantCulture);
 
-    internal static string Describe(Replay r) => r.IsEndless ? "an endless play" : "a play of level " + r.Level.ToString(CultureInfo.InvariantCulture);
+    public static string Describe(Replay r) => r.IsEndless ? "an endless play" : "a play of level " + r.Level.ToString(CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"^(\d{6,})-[a-z0-9]+-[a-z]+\.zreplay$")]
     private static partial Regex RunName();

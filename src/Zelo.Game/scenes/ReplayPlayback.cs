@@ -71,6 +71,9 @@ public sealed class ReplayPlayback
     /// <summary>Every recorded frame has run.</summary>
     public bool Finished => Player.Finished;
 
+    /// <summary>The score shown in the playback now.</summary>
+    public int Score => GameScene.Controller(Scene).totalScore;
+
     /// <summary>The watched play as it ended in this playback (null until its last frame has run, or if it ended otherwise).</summary>
     public PlayResult? Result => _result;
 

@@ -87,6 +87,11 @@ public sealed class ReplayRecorder : IFrameSystem
         _ended.Clear();
     }
 
+    /// <summary>Longest the closing program waits for replays still being written.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(10);
+
+    void IFrameSystem.Closing() => Close(CloseWait);
+
     /// <summary>The program is closing: a play in progress ends as closed and every replay is written before this returns.</summary>
     public void Close(TimeSpan wait)
     {

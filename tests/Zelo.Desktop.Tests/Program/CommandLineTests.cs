@@ -51,6 +51,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_replay_is_watched_in_the_window_or_played_back_headless()
+    {
+        var watch = Options("--replay", "runs/a.zreplay", "--size", "600x1000");
+        Assert.Equal((Path.GetFullPath("runs/a.zreplay"), false), (watch.ReplayFile, watch.Headless));
+        var headless = Options("--headless", "--replay", "a.zreplay", "--data", "/tmp/zelo-r");
+        Assert.Equal((Path.GetFullPath("a.zreplay"), true), (headless.ReplayFile, headless.Headless));
+    }
+
+    [Fact]
     public void Without_options_the_game_opens_on_its_title_in_a_portrait_540_by_960_window()
     {
         var o = Options();
@@ -81,6 +90,11 @@ public class CommandLineTests
     [InlineData(new[] { "--editor", "--scene", "demo" }, "--editor and --scene cannot be used together")]
     [InlineData(new[] { "--editor", "--level", "2" }, "only go with the game")]
     [InlineData(new[] { "--scene", "demo", "--endless" }, "only go with the game")]
+    [InlineData(new[] { "--headless" }, "--headless only goes with --replay")]
+    [InlineData(new[] { "--replay" }, "--replay needs a replay file")]
+    [InlineData(new[] { "--replay", "a.zreplay", "--level", "2" }, "--replay plays the game as it was recorded")]
+    [InlineData(new[] { "--replay", "a.zreplay", "--editor" }, "--replay plays the game as it was recorded")]
+    [InlineData(new[] { "--replay", "a.zreplay", "--headless", "--screenshot", "a.png" }, "--headless opens no window")]
     [InlineData(new[] { "--fullscreen-please" }, "'--fullscreen-please'")]
     [InlineData(new[] { "level", "3" }, "'level'")]
     public void A_mistake_is_named_in_one_clear_message_with_exit_code_2(string[] args, string expected)
@@ -100,7 +114,7 @@ public class CommandLineTests
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
         var lines = outcome.Message.Split('\n');
-        foreach (var option in new[] { "--level <N>", "--endless", "--editor", "--scene <NAME>", "--data <DIR>", "--assets <DIR>", "--size <WxH>", "--screenshot <FILE.png>", "--frames <N>", "--help", "--version" })
+        foreach (var option in new[] { "--level <N>", "--endless", "--editor", "--scene <NAME>", "--data <DIR>", "--assets <DIR>", "--size <WxH>", "--screenshot <FILE.png>", "--frames <N>", "--replay <FILE>", "--headless", "--help", "--version" })
         {
             var line = Assert.Single(lines, l => l.TrimStart().StartsWith(option, StringComparison.Ordinal) || l.Contains(", " + option, StringComparison.Ordinal));
             // Each line says what the option does, not just its name.

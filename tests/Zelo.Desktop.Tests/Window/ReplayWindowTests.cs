@@ -1,0 +1,68 @@
+using System.Globalization;
+using Zelo.Game;
+
+namespace Zelo.Desktop.Tests.Window;
+
+/// <summary>
+/// A game played in the real window is recorded into the data folder, and its replay reproduces it exactly in
+/// another process: headless (the final score and state hash) and in the viewer (the band below the screen).
+/// </summary>
+[Collection("Window")]
+public class ReplayWindowTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [DisplayFact(Tool = "xdotool")]
+    public void A_level_played_in_the_window_is_recorded_and_plays_back_exactly_in_another_process()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        using var program = ProgramRunner.Start("--level", "1", "--data", data, "--screenshot", Path.Combine(dir, "play.png"), "--frames", "450");
+        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
+        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
+        Thread.Sleep(1500);
+        // Two drops: down on the box, a slide, up; each hanging ball comes a second after the last drop.
+        foreach (int x in new[] { 120, 400 })
+        {
+            ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, "270", "600");
+            ProgramRunner.Tool("xdotool", "mousedown", "1");
+            Thread.Sleep(100);
+            for (int step = 1; step <= 4; step++)
+            {
+                ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, (270 + (x - 270) * step / 4).ToString(CultureInfo.InvariantCulture), "600");
+                Thread.Sleep(40);
+            }
+            ProgramRunner.Tool("xdotool", "mouseup", "1");
+            Thread.Sleep(1600);
+        }
+        Assert.True(program.WaitForExit(Timeout), "the program did not finish its frames");
+        Assert.Equal(0, program.ExitCode);
+
+        // The play was still going when the window closed: its replay was written on the way out.
+        var file = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayStore.FolderName), "0*.zreplay"));
+        Assert.EndsWith("-level1-closed.zreplay", file, StringComparison.Ordinal);
+        var recorded = ReplayFile.Read(file);
+        Assert.True(recorded.Drops >= 1, $"only {recorded.Drops} of the drops reached the game");
+        Assert.Equal(449, recorded.LastFrame);
+
+        var (code, output, errors) = ProgramRunner.RunWithOutput(Timeout, "--replay", file, "--headless");
+        Assert.True(code == 0, $"exit {code}: {output} {errors}");
+        Assert.Contains("score " + recorded.Score.ToString(CultureInfo.InvariantCulture) + "\n", output, StringComparison.Ordinal);
+        Assert.Contains("state " + recorded.StateHash + "\n", output, StringComparison.Ordinal);
+        Assert.Contains("the playback matches the recording", output, StringComparison.Ordinal);
+
+        // In the viewer: the recorded screen above the viewer's band, and the viewer records nothing itself.
+        var viewerData = Path.Combine(dir, "viewer");
+        var shot = Path.Combine(dir, "replay.png");
+        (code, errors) = ProgramRunner.Run(Timeout, "--replay", file, "--data", viewerData, "--screenshot", shot, "--frames", "200");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var png = Png.Read(shot);
+        Assert.Equal((540, 1067), (png.Width, png.Height));
+        // The band is the viewer's dark blue with light letters on it; the game's sky lies above it.
+        Assert.True(png.CountUnlike(0, 970, 540, 1067, 0x141a33, 12) > 1500, "no text in the band");
+        Assert.True(png.CountUnlike(0, 970, 540, 1067, 0x141a33, 12) < 540 * 97 / 3, "the band is not the viewer's");
+        Assert.True(png.CountUnlike(0, 0, 540, 960, 0x141a33, 12) > 540 * 960 * 9 / 10, "the game's screen is not drawn");
+        Assert.False(Directory.Exists(Path.Combine(viewerData, ReplayStore.FolderName)));
+        Directory.Delete(dir, true);
+    }
+}
