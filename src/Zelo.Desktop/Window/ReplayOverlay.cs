@@ -36,14 +36,7 @@ internal sealed class ReplayOverlay
         _scaler.ReferenceResolution = Reference;
         var root = canvasObject.Transform;
 
-        var band = Scene.CreateObject("band", root).Transform;
-        band.AnchorMin = Vector2.Zero;
-        band.AnchorMax = Vector2.One;
-        band.SizeDelta = Vector2.Zero;
-        var fill = band.GameObject.AddComponent<Image>();
-        fill.Sprite = resources.LoadSprite("UI/Zelo/white");
-        fill.Color = Color.FromRgb(0x141a33);
-        fill.RaycastTarget = false;
+        root.Child("band").Stretch().AddImage(resources.LoadSprite("UI/Zelo/white"), Color.FromRgb(0x141a33)).RaycastTarget = false;
 
         _title = Label(root, "title", new Vector2(-265, 52), 50, TextAlign.Left, Ink, TextFace.Bold);
         _state = Label(root, "state", new Vector2(265, 52), 50, TextAlign.Right, Ink, TextFace.Bold);
@@ -89,16 +82,9 @@ internal sealed class ReplayOverlay
         if (!string.Equals(t.Value, value, StringComparison.Ordinal)) t.Value = value;
     }
 
-    private Text Label(RectTransform parent, string name, Vector2 position, float fontSize, TextAlign align, Color color, TextFace face)
+    private static Text Label(RectTransform parent, string name, Vector2 position, float fontSize, TextAlign align, Color color, TextFace face)
     {
-        var t = Scene.CreateObject(name, parent).Transform;
-        t.SizeDelta = new Vector2(500, fontSize + 10);
-        t.AnchoredPosition = position;
-        var text = t.GameObject.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Align = align;
-        text.Color = color;
-        text.Face = face;
+        var text = parent.Child(name, position, new Vector2(500, fontSize + 10)).AddText("", fontSize, color, align, face);
         text.Wrap = false;
         return text;
     }
