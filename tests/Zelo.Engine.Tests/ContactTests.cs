@@ -284,4 +284,31 @@ public class ContactTests
         run.Run(0.2f);
         Assert.True(ball.Transform.Position.Y < y - 10);
     }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(400f)]
+    [InlineData(900f)]
+    public void A_contact_begins_with_the_speed_of_the_blow_and_both_sides_hear_the_same(float drop)
+    {
+        var run = SceneRunner.Create();
+        var floor = Build.Box(run.Scene, 0, -100, 800, 40, "floor");
+        var floorProbe = Build.Probe(floor);
+        // The ball's lowest point starts drop units above the floor's top.
+        var ball = Build.Ball(run.Scene, 0, -80 + 60 + drop, 60, "ball");
+        var ballProbe = Build.Probe(ball);
+        Assert.True(run.RunUntil(() => ballProbe.Begins.Count > 0, 3f));
+
+        // A free fall from rest: v = sqrt(2 g h), within a frame's worth of speed.
+        float expected = MathF.Sqrt(2 * 3000f * drop);
+        Assert.InRange(ballProbe.Begins[0].ImpactSpeed, expected - 60, expected + 60);
+        Assert.Equal(ballProbe.Begins[0].ImpactSpeed, floorProbe.Begins[0].ImpactSpeed);
+
+        // Resting on the floor, it meets nothing more; a contact that ends carries no blow.
+        run.Run(1f);
+        Assert.Single(ballProbe.Begins);
+        ball.SetActive(false);
+        run.Step();
+        Assert.Equal(0, Assert.Single(floorProbe.Ends).ImpactSpeed);
+    }
 }

@@ -19,6 +19,7 @@ internal static class Sounds
         o.Wav(ArtPaths.ClickSound, Click());
         o.Wav(ArtPaths.ResultSound, Result());
         o.Wav(ArtPaths.WindSound, Wind());
+        o.Wav(ArtPaths.WhooshSound, Whoosh());
         o.Wav(ArtPaths.Music, Music());
     }
 
@@ -132,23 +133,58 @@ internal static class Sounds
         return Finish(b, 0.65f);
     }
 
+    /// <summary>
+    /// A ball landing hard: a short round thud that drops in pitch, with a soft knock of filtered noise on top.
+    /// The game plays it louder the harder the blow.
+    /// </summary>
     private static float[] Drop()
     {
-        var b = Buffer(0.25f);
-        Add(b, 0, 0.25f, t => Env(t, 0.002f, 0.06f) * MathF.Sin(2 * MathF.PI * (190 * t - 180 * t * t)), 1f);
+        var b = Buffer(0.22f);
+        Add(b, 0, 0.22f, t => Env(t, 0.002f, 0.05f) * MathF.Sin(2 * MathF.PI * (170 * t - 160 * t * t)), 1f);
+        Add(b, 0, 0.12f, t => Env(t, 0.002f, 0.03f) * MathF.Sin(2 * MathF.PI * 340 * t), 0.25f);
         var lp = new Biquad();
-        lp.LowPass(1800, 0.7f);
+        lp.LowPass(1400, 0.7f);
         var noise = new Rng(3);
-        Add(b, 0, 0.03f, t => Env(t, 0.0005f, 0.006f) * lp.Run(noise.Signed()), 0.35f);
-        return Finish(b, 0.6f);
+        Add(b, 0, 0.03f, t => Env(t, 0.0005f, 0.006f) * lp.Run(noise.Signed()), 0.3f);
+        return Finish(b, 0.55f);
     }
 
+    /// <summary>A soft click for buttons: a short rounded tock, well under the merge sounds.</summary>
     private static float[] Click()
     {
-        var b = Buffer(0.07f);
-        Add(b, 0, 0.07f, t => Env(t, 0.0008f, 0.012f) * MathF.Sin(2 * MathF.PI * 1650 * t), 0.8f);
-        Add(b, 0, 0.07f, t => Env(t, 0.0008f, 0.02f) * MathF.Sin(2 * MathF.PI * 880 * t), 0.4f);
-        return Finish(b, 0.55f);
+        var b = Buffer(0.06f);
+        Add(b, 0, 0.06f, t => Env(t, 0.0006f, 0.009f) * MathF.Sin(2 * MathF.PI * 1150 * t), 0.7f);
+        Add(b, 0, 0.06f, t => Env(t, 0.0006f, 0.016f) * MathF.Sin(2 * MathF.PI * 620 * t), 0.45f);
+        var lp = new Biquad();
+        lp.LowPass(3000, 0.7f);
+        var noise = new Rng(21);
+        Add(b, 0, 0.01f, t => Env(t, 0.0003f, 0.002f) * lp.Run(noise.Signed()), 0.2f);
+        return Finish(b, 0.5f);
+    }
+
+    /// <summary>
+    /// The box change: the floor opens and the balls pour into the box below, a rush of air falling in pitch as it
+    /// swells and passes, over a low soft rumble.
+    /// </summary>
+    private static float[] Whoosh()
+    {
+        var b = Buffer(1.1f);
+        var bp = new Biquad();
+        var noise = new Rng(31);
+        var lp = new Biquad();
+        lp.LowPass(160, 0.7f);
+        var rumble = new Rng(32);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            // Swells in a third of a second and dies away over the rest.
+            float swell = S.Smooth(0f, 0.32f, t) * (1 - S.Smooth(0.35f, 1.1f, t));
+            float f = 1800f * MathF.Pow(300f / 1800f, MathF.Min(1f, t / 0.9f));
+            bp.BandPass(f, 1.2f);
+            b[i] = swell * (bp.Run(noise.Signed()) + 0.5f * lp.Run(rumble.Signed()));
+        }
+
+        return Finish(b, 0.6f);
     }
 
     /// <summary>A short happy jingle: a quick rising run, then a held major chord with a sparkle on top.</summary>

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
             {
                 bool trigger = a.IsTrigger || b.IsTrigger;
                 _touching[key] = trigger;
-                _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: true, trigger));
+                _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: true, trigger, trigger ? 0 : ImpactSpeed(contact)));
             }
         }
         return true;
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         if (contact.FixtureA?.Tag is Collider2D a && contact.FixtureB?.Tag is Collider2D b)
         {
             var key = new PairKey(a, b);
-            if (_touching.Remove(key, out bool trigger)) _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: false, trigger));
+            if (_touching.Remove(key, out bool trigger)) _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: false, trigger, 0));
         }
     }
 
@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         var ownObject = own.GameObject;
         if (ownObject.IsDestroyed) return;
         var otherObject = otherBody?.GameObject ?? other.GameObject;
-        var contact = new Contact2D(own, other, otherBody, otherObject);
+        var contact = new Contact2D(own, other, otherBody, otherObject, e.Impact);
         DeliverTo(ownObject, contact, e);
         var ownBodyObject = ownBody?.GameObject;
         if (ownBodyObject != null && ownBodyObject != ownObject) DeliverTo(ownBodyObject, contact, e);
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld
         {
             bool wasTrigger = _touching[key];
             _touching.Remove(key);
-            _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: false, wasTrigger));
+            _events.Add(new PendingEvent(key.A, key.B, key.A.AttachedTo, key.B.AttachedTo, Begin: false, wasTrigger, 0));
         }
     }
 
@@ -151,5 +151,19 @@ public sealed partial class PhysicsWorld
         public Collider2D B { get; }
     }
 
-    private readonly record struct PendingEvent(Collider2D A, Collider2D B, RigidBody2D? BodyA, RigidBody2D? BodyB, bool Begin, bool Trigger);
+    private readonly record struct PendingEvent(Collider2D A, Collider2D B, RigidBody2D? BodyA, RigidBody2D? BodyB, bool Begin, bool Trigger, float Impact);
+
+    /// <summary>
+    /// How fast the two sides close along the contact's normal as it begins, in canvas units per second. Called
+    /// before the step solves the contact, so it is the speed of the blow, not what is left after it.
+    /// </summary>
+    private float ImpactSpeed(Contact contact)
+    {
+        var bodyA = contact.FixtureA.Body;
+        var bodyB = contact.FixtureB.Body;
+        contact.GetWorldManifold(out var normal, out _);
+        var closing = bodyA.LinearVelocity - bodyB.LinearVelocity;
+        float along = closing.X * normal.X + closing.Y * normal.Y;
+        return MathF.Abs(along) * _upm;
+    }
 }

@@ -20,6 +20,9 @@ public partial class Main_Zelo
 
     public const float BackgroundRise = 3800f;
 
+    /// <summary>The rush of the balls pouring into the next box, as the floor opens; none in a scene without it.</summary>
+    public AudioSource? whooshAudio;
+
     public IEnumerator showNextBox()
     {
         touchTriggerImg.GameObject.SetActive(false);
@@ -38,6 +41,7 @@ public partial class Main_Zelo
         handTransform.GameObject.SetActive(false);
         boxBottom[_currentBoxId].SetActive(false);
         Utils.ReActive(boxBottomEffect[_currentBoxId]);
+        whooshAudio?.Play();
 
         int id = _currentBoxId;
         var left = leftWall[id].Transform;

@@ -116,6 +116,7 @@ public static class ArtPaths
     public const string ClickSound = "Audio/Zelo/click";
     public const string ResultSound = "Audio/Zelo/result";
     public const string WindSound = "Audio/Zelo/wind";
+    public const string WhooshSound = "Audio/Zelo/whoosh";
     public const string Music = "Audio/Zelo/music";
 }
 

@@ -123,6 +123,8 @@ public static class BallTemplates
         var info = ball.AddComponent<BallInfo>();
         info.Init(score, canCrash, type);
         ball.AddComponent<BallCollider>();
+        // The scene that has a landing sound tells the templates; the editor has none and stays silent.
+        ball.AddComponent<ImpactSound>();
 
         // The ice goes under the letter so a frozen 4K still reads as 4K.
         var ice = scene.CreateObject("FreezeImg", ball.Transform);

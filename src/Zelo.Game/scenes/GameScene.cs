@@ -23,8 +23,11 @@ public static class GameScene
 
     public const float MergeEffectSeconds = 1.2f;
 
-    /// <summary>The button click sits well under the merge sounds: it answers, it does not announce.</summary>
-    public const float ClickVolume = 0.55f;
+    // Volumes against the merge sound (played at 1), by the loudest 50 ms of each file: the click answers a finger
+    // about 12 dB under it, a landing thuds from 12 dB under (just hard enough) to 6 dB under (the hardest), and the
+    // box change's whoosh sits 5 dB under.
+    public const float ClickVolume = 0.8f;
+    public const float WhooshVolume = 1f;
     public const float SoundSeconds = 1.5f;
 
     /// <summary>Builds the scene and its controller; the options may start a level at once.</summary>
@@ -86,11 +89,7 @@ public static class GameScene
         BuildKeyboard(root, main, settings);
         SoundSettings.Load(scene.Preferences, scene.Sound);
 
-        // Every button and tile clicks when it answers.
-        var click = scene.CreateObject("clickAudio", root).AddComponent<AudioSource>();
-        click.Clip = res.LoadClip(ArtPaths.ClickSound);
-        click.Volume = ClickVolume;
-        scene.Pointer.ClickSound = click;
+        BuildSounds(scene, root, main);
 
         controllerObject.SetActive(true);
 
@@ -455,6 +454,37 @@ public static class GameScene
         main.normalAudio = Sound(scene, holder, "normalAudio", ArtPaths.MergeSound);
         main.prefectAudio = Sound(scene, holder, "prefectAudio", ArtPaths.PerfectSound);
         main.material = new Material("Shine", MaterialKind.Shine, res.LoadSprite(ArtPaths.Shine));
+    }
+
+    /// <summary>
+    /// The sounds of what happens beside the merges: every button and tile clicks when it answers, a ball that
+    /// lands hard thuds, and the box change whooshes as the balls pour into the next box.
+    /// </summary>
+    private static void BuildSounds(Scene scene, RectTransform root, Main_Zelo main)
+    {
+        var res = scene.Resources;
+        var sounds = scene.CreateObject("sounds", root);
+        var click = scene.CreateObject("clickAudio", sounds.Transform).AddComponent<AudioSource>();
+        click.Clip = res.LoadClip(ArtPaths.ClickSound);
+        click.Volume = ClickVolume;
+        scene.Pointer.ClickSound = click;
+
+        var landObject = scene.CreateObject("landAudio", sounds.Transform);
+        var land = landObject.AddComponent<AudioSource>();
+        land.Clip = res.LoadClip(ArtPaths.DropSound);
+        var landing = landObject.AddComponent<LandingSound>();
+        landing.source = land;
+        var templates = main.ballTemplates.Append(main.specialBall).Append(main.propBall).Append(main.shotBall);
+        foreach (var template in templates)
+        {
+            var impact = template.GetComponent<ImpactSound>();
+            if (impact != null) impact.landing = landing;
+        }
+
+        var whoosh = scene.CreateObject("whooshAudio", sounds.Transform).AddComponent<AudioSource>();
+        whoosh.Clip = res.LoadClip(ArtPaths.WhooshSound);
+        whoosh.Volume = WhooshVolume;
+        main.whooshAudio = whoosh;
     }
 
     /// <summary>Sparks in the colour of the new ball, bigger and more of them for bigger balls.</summary>
