@@ -91,8 +91,8 @@ internal static class ShippedLevels
         new(750, TwoToSix, 10, 4, Balls: new(S, 1, 12, 2), Lying: new((P, 5))),
         new(770, TwoToSix, 10, 4, Blocks: new((-250, -240, 20))),
         new(790, TwoToSix, 10, 4, Balls: new(F, 6, 6, 4)),
-        new(810, TwoToSix, 11, 4, Balls: new(W, 1, 7, 4, P, 7)),
-        new(830, TwoToSix, 11, 4, Balls: new(S, 1, 12, 2, F, 6), Lying: new((F, 6))),
+        new(800, TwoToSix, 11, 4, Balls: new(W, 1, 7, 4, P, 6)),
+        new(810, TwoToSix, 11, 4, Balls: new(S, 1, 12, 2, F, 6)),
     };
 
     public static int Count => Design.Length;
