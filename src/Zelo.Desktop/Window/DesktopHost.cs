@@ -31,6 +31,11 @@ public static class DesktopHost
     /// <summary>Runs the window with what <paramref name="start"/> makes of the services: the live game or a replay viewer.</summary>
     internal static int Run(DesktopOptions options, Func<SceneServices, IWindowDriver> start)
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+
+namespace Zelo.Desktop.Tests.Window;
+
+/// <summary>Started where no window can open, the program says so in one line and stops with an error code.</summary>
+[Collection("Window")]
+public class NoDisplayTests
+{
+    [Theory]
+    [InlineData(null)]   // no DISPLAY at all, as over ssh or in a service
+    [InlineData(":77")]  // a display nobody serves
+    public async Task Without_a_display_the_program_says_it_needs_one_and_exits_with_an_error(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = ProgramRunner.TempFolder();
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            psi.ArgumentList.Add(ProgramRunner.ProgramPath);
+            psi.ArgumentList.Add("--data");
+            psi.ArgumentList.Add(Path.Combine(dir, "data"));
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display == null) psi.Environment.Remove("DISPLAY");
+            else psi.Environment["DISPLAY"] = display;
+            using var p = Process.Start(psi)!;
+            var errors = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await p.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, p.ExitCode);
+            var line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("needs a display", line, StringComparison.Ordinal);
+            Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
