@@ -32,7 +32,6 @@ public class BallPileBench
     private static Scene BuildPile(bool gameComponents, out RigidBody2D[] bodies)
     {
         var scene = new Scene();
-        Scene.Current = scene;
         var holder = scene.CreateObject("templates");
         holder.SetActive(false);
         var templates = BallTemplates.BuildNumbered(scene, holder.Transform);

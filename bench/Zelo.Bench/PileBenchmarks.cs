@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using nkast.Aether.Physics2D.Dynamics;
 using Zelo.Engine;
+using Zelo.Engine.Tests;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
@@ -20,6 +21,7 @@ namespace Zelo.Bench;
 public class PileBenchmarks
 {
     private const int SettlingFrames = 120;
+    private const float Step = 1f / 60f;
     private World _bare = null!;
     private SolverIterations _iterations;
     private Scene _scene = null!;
@@ -69,12 +71,12 @@ public class PileBenchmarks
         var settings = new PhysicsSettings();
         float upm = settings.UnitsPerMetre;
         var world = new World(new AVec(settings.Gravity.X / upm, settings.Gravity.Y / upm));
-        foreach (var wall in Pile.Walls)
+        foreach (var wall in PileLayout.Walls)
         {
             var body = world.CreateBody(new AVec(wall.Centre.X / upm, wall.Centre.Y / upm), 0, AetherBodyType.Static);
             body.CreateRectangle(wall.Size.X / upm, wall.Size.Y / upm, 1, AVec.Zero).Friction = 0.4f;
         }
-        foreach (var (centre, radius) in Pile.Balls())
+        foreach (var (centre, radius) in PileLayout.Balls())
         {
             var body = world.CreateBody(new AVec(centre.X / upm, centre.Y / upm), 0, AetherBodyType.Dynamic);
             body.IgnoreCCD = true;
@@ -89,14 +91,14 @@ public class PileBenchmarks
     private Scene MakeScene()
     {
         var scene = new Scene();
-        foreach (var wall in Pile.Walls)
+        foreach (var wall in PileLayout.Walls)
         {
             var go = scene.CreateObject("wall");
             go.Transform.AnchoredPosition = wall.Centre;
             go.AddComponent<BoxCollider2D>().Size = wall.Size;
         }
         int i = 0;
-        foreach (var (centre, radius) in Pile.Balls())
+        foreach (var (centre, radius) in PileLayout.Balls())
         {
             var go = scene.CreateObject("ball" + i++);
             go.Transform.AnchoredPosition = centre;
@@ -125,8 +127,8 @@ public class PileBenchmarks
         Fresh();
         for (int i = 0; i < 60 * 10; i++)
         {
-            _bare.Step(Pile.Step, ref _iterations);
-            _scene.RunFrame(Pile.Step);
+            _bare.Step(Step, ref _iterations);
+            _scene.RunFrame(Step);
         }
     }
 
@@ -135,23 +137,23 @@ public class PileBenchmarks
 
     [BenchmarkCategory("settled")]
     [Benchmark(Baseline = true, Description = "bare solver step, settled pile")]
-    public void BareStepSettled() => _bare.Step(Pile.Step, ref _iterations);
+    public void BareStepSettled() => _bare.Step(Step, ref _iterations);
 
     [BenchmarkCategory("settled")]
     [Benchmark(Description = "engine frame, settled pile")]
-    public void EngineFrameSettled() => _scene.RunFrame(Pile.Step);
+    public void EngineFrameSettled() => _scene.RunFrame(Step);
 
     [BenchmarkCategory("settling")]
     [Benchmark(Baseline = true, OperationsPerInvoke = SettlingFrames, Description = "bare solver step, first 2 s after the drop")]
     public void BareSettling()
     {
-        for (int i = 0; i < SettlingFrames; i++) _bare.Step(Pile.Step, ref _iterations);
+        for (int i = 0; i < SettlingFrames; i++) _bare.Step(Step, ref _iterations);
     }
 
     [BenchmarkCategory("settling")]
     [Benchmark(OperationsPerInvoke = SettlingFrames, Description = "engine frame, first 2 s after the drop")]
     public void EngineSettling()
     {
-        for (int i = 0; i < SettlingFrames; i++) _scene.RunFrame(Pile.Step);
+        for (int i = 0; i < SettlingFrames; i++) _scene.RunFrame(Step);
     }
 }

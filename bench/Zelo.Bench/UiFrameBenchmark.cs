@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zelo.Desktop.Demo;
+using Zelo.Desktop.Gallery;
 using Zelo.Engine;
 
 namespace Zelo.Bench;

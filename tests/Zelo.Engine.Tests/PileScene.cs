@@ -3,14 +3,15 @@ using System.Numerics;
 namespace Zelo.Engine.Tests;
 
 /// <summary>
-/// The settling pile the benchmark also uses: a wide box and 200 balls of radius 60 to 122 in a grid above it,
-/// dropped at once. Counts each ball's first contact as its landing.
+/// The settling pile of <see cref="PileLayout"/> (the one the benchmarks measure) as a scene. Counts each ball's
+/// first contact as its landing.
 /// </summary>
 public sealed class PileScene : Component
 {
-    public const float HalfWidth = 1200f;
-    public const float FloorTop = -1000f;
-    public const int Count = 200;
+    public const float HalfWidth = PileLayout.HalfWidth;
+    public const float FloorTop = PileLayout.FloorTop;
+    public const int Count = PileLayout.Count;
+    private static readonly string[] WallNames = { "floor", "left", "right" };
     public readonly List<GameObject> Balls = new();
     public readonly List<float> Radii = new();
     public int Landed;
@@ -18,17 +19,16 @@ public sealed class PileScene : Component
     public static PileScene Fill(Scene scene)
     {
         var pile = scene.CreateObject("pile").AddComponent<PileScene>();
-        Build.Box(scene, 0, FloorTop - 20, 2 * HalfWidth + 80, 40, "floor");
-        Build.Box(scene, -HalfWidth - 20, FloorTop + 4000, 40, 10000, "left");
-        Build.Box(scene, HalfWidth + 20, FloorTop + 4000, 40, 10000, "right");
-        var random = new SeededRandom(7);
-        const int columns = 9;
-        for (int i = 0; i < Count; i++)
+        for (int w = 0; w < PileLayout.Walls.Length; w++)
         {
-            float radius = random.Range(60, 123);
-            float x = -HalfWidth + 200 + (i % columns) * 250f;
-            float y = FloorTop + 150 + (i / columns) * 250f;
-            var ball = Build.Ball(scene, x, y, radius, "ball" + i);
+            var wall = PileLayout.Walls[w];
+            Build.Box(scene, wall.Centre.X, wall.Centre.Y, wall.Size.X, wall.Size.Y, WallNames[w]);
+        }
+        var layout = PileLayout.Balls();
+        for (int i = 0; i < layout.Length; i++)
+        {
+            var (centre, radius) = layout[i];
+            var ball = Build.Ball(scene, centre.X, centre.Y, radius, "ball" + i);
             ball.AddComponent<LandingMark>().Pile = pile;
             pile.Balls.Add(ball);
             pile.Radii.Add(radius);

@@ -35,4 +35,18 @@ public class SceneHostTests
         Assert.Same(a.Pointer, a.GetSystem<PointerRouter>());
         Assert.Same(a.Pointer, PointerRouter.Install(a));
     }
+
+    [Fact]
+    public void A_named_step_runs_until_it_happens_and_otherwise_fails_with_its_name_and_the_game_time()
+    {
+        var run = SceneRunner.Create();
+        run.Until("half a second passes", () => run.Time >= 0.5f, 1f);
+        Assert.InRange(run.Time, 0.5f, 0.52f);
+
+        var e = Assert.Throws<StepTimeoutException>(() => run.Until("the sky falls", () => false, 0.25f));
+        Assert.Equal("the sky falls", e.Step);
+        Assert.Equal(0.25f, e.EndTime - e.StartTime, 0.02f);
+        Assert.Contains("\"the sky falls\"", e.Message, StringComparison.Ordinal);
+        Assert.Contains("0.75", e.Message, StringComparison.Ordinal);
+    }
 }

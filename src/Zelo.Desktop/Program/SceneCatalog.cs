@@ -10,8 +10,7 @@ public static class SceneCatalog
 {
     private static readonly Dictionary<string, Func<SceneServices, Scene>> Factories = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["demo"] = Demo.DemoScene.Build,
-        ["gallery"] = Demo.GalleryScene.Build,
+        ["gallery"] = Gallery.GalleryScene.Build,
         ["game"] = s => Zelo.Game.GameScene.Build(s, Zelo.Game.GameStartOptions.Default),
         ["editor"] = s => Zelo.Game.EditorScene.Build(s, Zelo.Bot.EditorCheck.Run),
     };
@@ -23,7 +22,7 @@ public static class SceneCatalog
     };
 
     /// <summary>The scene opened without <c>--scene</c>.</summary>
-    public static string DefaultName { get; set; } = "demo";
+    public static string DefaultName { get; set; } = "game";
 
     public static IEnumerable<string> Names => Factories.Keys;
 

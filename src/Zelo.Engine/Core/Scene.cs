@@ -1,10 +1,13 @@
 namespace Zelo.Engine;
 
 /// <summary>
-/// One scene: its objects and the services they use. A frame (<see cref="RunFrame"/>) runs, in this order:
-/// input snapshot (set by the host before the call) → pending starts → fixed physics steps, each followed by its
-/// contact and trigger callbacks → frame systems (pointer events) → per-frame calls → routines → tweens →
-/// end-of-frame removals. The host draws afterwards.
+/// One scene: its objects, the services they use and its own pointer router. A <see cref="SceneHost"/> runs it
+/// (the headless <see cref="SceneRunner"/> or the desktop window): the host owns the screen size and steps frames.
+/// A frame (<see cref="RunFrame"/>) runs, in this order: input snapshot (set by the host before the call) →
+/// pending starts → fixed physics steps, each followed by its contact and trigger callbacks → frame systems
+/// (pointer events) → per-frame calls → routines → tweens → end-of-frame removals. The host draws afterwards.
+/// Scene set-up code builds trees with the <see cref="UiBuilding"/> vocabulary; the window learns how to draw from
+/// typed values (a material's <see cref="MaterialKind"/>, a text's <see cref="TextFace"/>), never from names.
 /// </summary>
 public sealed partial class Scene
 {

@@ -57,6 +57,18 @@ public sealed class SceneRunner : SceneHost
         while (Scene.Clock.TimeExact < end) Step();
     }
 
+    /// <summary>
+    /// A named step of a test: runs frames until <paramref name="condition"/> holds and fails, naming the step and
+    /// the game time, when it does not within <paramref name="seconds"/> of game time.
+    /// </summary>
+    /// <exception cref="StepTimeoutException">The condition did not hold in time.</exception>
+    public void Until(string step, Func<bool> condition, float seconds = 10f)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        float start = Time;
+        if (!RunUntil(condition, seconds)) throw new StepTimeoutException(step, seconds, start, Time);
+    }
+
     /// <summary>Runs frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds = 10f)
     {

@@ -219,7 +219,6 @@ public sealed partial class PhysicsWorld
         c.Fixture = null;
     }
 
-    /// <summary>Ends any contact of <paramref name="c"/> that Aether did not report (belt and braces: never leave a pair open).</summary>
     /// <summary>Re-creates the shape (after a change of trigger flag, size or body); its contacts end and may begin again.</summary>
     internal void Rebuild(Collider2D c)
     {

@@ -12,7 +12,6 @@ public static partial class Utils
     /// </summary>
     public static string? ReadFile(string p)
     {
-        _ = p;
         var scene = Scene.Current;
         if (scene == null) return null;
         try

@@ -87,9 +87,9 @@ public class CommandLineTests
     [InlineData(new[] { "--level", "two" }, "--level needs a level number")]
     [InlineData(new[] { "--level" }, "--level needs a level number")]
     [InlineData(new[] { "--level", "2", "--endless" }, "cannot be used together")]
-    [InlineData(new[] { "--editor", "--scene", "demo" }, "--editor and --scene cannot be used together")]
+    [InlineData(new[] { "--editor", "--scene", "gallery" }, "--editor and --scene cannot be used together")]
     [InlineData(new[] { "--editor", "--level", "2" }, "only go with the game")]
-    [InlineData(new[] { "--scene", "demo", "--endless" }, "only go with the game")]
+    [InlineData(new[] { "--scene", "gallery", "--endless" }, "only go with the game")]
     [InlineData(new[] { "--headless" }, "--headless only goes with --replay")]
     [InlineData(new[] { "--replay" }, "--replay needs a replay file")]
     [InlineData(new[] { "--replay", "a.zreplay", "--level", "2" }, "--replay plays the game as it was recorded")]
@@ -120,7 +120,7 @@ public class CommandLineTests
             // Each line says what the option does, not just its name.
             Assert.True(line.Trim().Length > option.Length + 10, line);
         }
-        Assert.Contains(lines, l => l.Contains("demo, gallery, game, editor", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("gallery, game, editor", StringComparison.Ordinal));
     }
 
     [Fact]

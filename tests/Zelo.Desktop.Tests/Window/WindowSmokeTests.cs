@@ -30,32 +30,45 @@ public class WindowSmokeTests
     }
 
     [DisplayFact(Tool = "xdotool")]
-    public void Clicks_drop_balls_that_merge_in_the_box_and_Escape_does_not_close_the_window()
+    public void Drags_in_the_box_drop_balls_to_its_floor_and_Escape_asks_to_leave_instead_of_closing_the_window()
     {
         var dir = ProgramRunner.TempFolder();
-        var shot = Path.Combine(dir, "demo.png");
-        using var program = ProgramRunner.Start("--scene", "demo", "--data", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", "420");
+        var shot = Path.Combine(dir, "play.png");
+        using var program = ProgramRunner.Start("--level", "1", "--data", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", "720");
         var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
         Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-        Thread.Sleep(500);
-        ProgramRunner.Tool("xdotool", "key", "--window", window!, "Escape");
-        // The demo drops 2, 2, 4, 2, 8, ... in turn: the first two land on each other and merge.
-        foreach (int x in new[] { 270, 272, 90, 170, 410, 470 })
+        // Time for the first ball to come to hang in the hand.
+        Thread.Sleep(1500);
+        foreach (int x in new[] { 100, 440, 270, 180, 360 })
         {
-            ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, x.ToString(CultureInfo.InvariantCulture), "250");
+            ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, x.ToString(CultureInfo.InvariantCulture), "600");
             Thread.Sleep(60);
             ProgramRunner.Tool("xdotool", "mousedown", "1");
-            Thread.Sleep(60);
+            Thread.Sleep(100);
+            ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, (x + 4).ToString(CultureInfo.InvariantCulture), "600");
+            Thread.Sleep(100);
             ProgramRunner.Tool("xdotool", "mouseup", "1");
-            Thread.Sleep(150);
+            // The next ball slides into the hand before it can be dropped.
+            Thread.Sleep(1000);
         }
+        ProgramRunner.Tool("xdotool", "key", "--window", window!, "Escape");
         Assert.True(program.WaitForExit(Timeout), "the program did not finish its frames");
         Assert.Equal(0, program.ExitCode);
         var png = Png.Read(shot);
-        // The lower part of the box, empty at the start, is covered by fallen balls.
-        int covered = png.CountUnlike(45, 780, 495, 880, 0x26335A);
-        Assert.True(covered > 45 * 100 / 3, $"only {covered} pixels of balls at the bottom of the box");
-        Assert.Contains("Demo merge made 4", File.ReadAllText(Path.Combine(dir, "data", "zelo.log")), StringComparison.Ordinal);
+        // The strip above the box floor shows only the pale background at the start; fallen balls bring colour.
+        int coloured = 0;
+        for (int y = 790; y < 880; y++)
+        {
+            for (int x = 40; x < 500; x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 70) coloured++;
+            }
+        }
+        Assert.True(coloured > 400, $"only {coloured} pixels of balls at the bottom of the box");
+        // Escape opened the leave dialog (its cream box over the box's upper half) and the window ran on.
+        Assert.True(png.CountUnlike(80, 400, 140, 440, 0xFFF8EB, 16) < 240, "no leave dialog");
+        Assert.Contains("Window closed after 720 frames", File.ReadAllText(Path.Combine(dir, "data", "zelo.log")), StringComparison.Ordinal);
         Directory.Delete(dir, true);
     }
 

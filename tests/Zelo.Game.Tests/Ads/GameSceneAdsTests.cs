@@ -87,7 +87,7 @@ public class UnlockBeforeVideoTests
         Assert.False(VideoAsked(ads));
 
         double pressed = w.Run.Time;
-        Assert.True(w.Run.RunUntil(() => VideoAsked(ads), 4f), "no video was asked for");
+        w.Run.Until("a video is asked for", () => VideoAsked(ads), 4f);
         // Asked in the frame the unlock ended and the mask lifted, not a moment before.
         Assert.InRange(w.Run.Time - pressed, LevelCell.UnlockSeconds, LevelCell.UnlockSeconds + 0.05);
         Assert.False(grid.IsUnlocking);

@@ -55,11 +55,11 @@ public class FreezeTests
             // The stayer touches the ice from the right; the mover comes from above it, clear of the ice.
             var stayer = w.Ball(2, Ice + Small - 2, 0);
             var mover = w.Ball(2, Ice + Small - 2, 2 * Small - 2);
-            Assert.True(w.Run.RunUntil(() => w.Sounds.Count > 0, 1f));
+            w.Run.Until("a merge sound plays", () => w.Sounds.Count > 0, 1f);
             Assert.True(IsFrozen(frozen));
             Assert.Contains(stayer.Name, frozen.GetComponentInChildren<FreezeBallCollider>(includeInactive: true)!.AdjacentBalls);
 
-            Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+            w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
             Assert.True(IsThawed(frozen));
             Assert.Equal(4, Info(frozen).score);
 
@@ -80,7 +80,7 @@ public class FreezeTests
 
             // A Normal ball now: an equal ball that comes along merges with it.
             w.Ball(4, 0, R(4) * 2 - 2);
-            Assert.True(w.Run.RunUntil(() => w.Merges.Count > 1, 1f));
+            w.Run.Until("a second merge happens", () => w.Merges.Count > 1, 1f);
             Assert.Equal(5, w.Merges[1].Score);
         }
         finally
@@ -96,7 +96,7 @@ public class FreezeTests
         var frozen = Frozen(w);
         w.Ball(2, Ice + Small - 2, 0);
         w.Ball(2, Ice + Small - 2, 2 * Small - 2);
-        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+        w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
         Assert.True(IsThawed(frozen));
         Assert.Contains(w.Stage.Transform.Children, c => c.GameObject.GetComponent<ParticleEffect>() != null);
     }
@@ -109,7 +109,7 @@ public class FreezeTests
         // The mover (upper, later) touches the ice; the stayer below it does not.
         var stayer = w.Ball(2, Ice + Small - 2, -(2 * Small - 2));
         var mover = w.Ball(2, Ice + Small - 2, 0);
-        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+        w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
         Assert.Equal(mover.Name, w.Merges[0].By);
         w.Run.Run(0.3f);
         Assert.True(IsFrozen(frozen));

@@ -25,7 +25,7 @@ public class MergeTests
             lowerAtContact = lower.Transform.LocalPosition;
             upperAtContact = upper.Transform.LocalPosition;
         };
-        Assert.True(w.Run.RunUntil(() => w.Sounds.Count > 0, 3f));
+        w.Run.Until("a merge sound plays", () => w.Sounds.Count > 0, 3f);
         float contactTime = w.Time;
 
         // The later ball judged and performed the merge; both are committed and the upper one is the mover.
@@ -42,7 +42,7 @@ public class MergeTests
         Assert.Equal(halfway.Y, upper.Transform.LocalPosition.Y, 2);
         Assert.Empty(w.Merges);
 
-        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+        w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
         var merge = Assert.Single(w.Merges);
         Assert.Equal((upper.Name, 6), (merge.By, merge.Score));
         Assert.Equal(lowerAtContact, merge.Pos);
@@ -85,10 +85,10 @@ public class MergeTests
         var report = Collider(later).colliderDel!;
         Collider(later).colliderDel = (s, p) => { stayerWasTriggerAtCallback = rightCircle.IsTrigger; report(s, p); };
 
-        Assert.True(w.Run.RunUntil(() => rightAtContact != default, 1f));
+        w.Run.Until("the balls touch", () => rightAtContact != default, 1f);
         Assert.False(leftCircle.Enabled);
         Assert.True(rightCircle.Enabled && !rightCircle.IsTrigger);
-        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+        w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
 
         var merge = Assert.Single(w.Merges);
         Assert.Equal(later.Name, merge.By);
@@ -117,7 +117,7 @@ public class MergeTests
         }
         Info(special).score = 3;
 
-        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+        w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
         Assert.Equal(8, Assert.Single(w.Merges).Score);
         Assert.True(special.IsDestroyPending && normal.IsDestroyPending);
     }
@@ -162,7 +162,7 @@ public class MergeTests
         var w = new BallWorld(gravity: false);
         var prop = w.Ball(2, 0, 0, BallType.Prop);
         var normal = w.Ball(2, 0, R(2) + PlayfieldLayout.PropRadius - 2);
-        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+        w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
         Assert.Equal((normal.Name, 3), (w.Merges[0].By, w.Merges[0].Score));
         Assert.True(prop.IsDestroyPending || prop.IsDestroyed);
 
@@ -223,7 +223,7 @@ public class MergeTests
         Collider(upper).audioAction += () => lowerAtContact = lower.Transform.LocalPosition;
         Collider(lower).audioAction += () => lowerAtContact = lower.Transform.LocalPosition;
 
-        Assert.True(w.Run.RunUntil(() => w.Merges.Count > 0, 1f));
+        w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
 
         string later = int.Parse(lowerName) > int.Parse(upperName) ? lowerName : upperName;
         Assert.Equal([later], performers);
@@ -253,7 +253,7 @@ public class MergeTests
         float r = R(3);
         var a = w.Ball(3, 0, 0);
         var b = w.Ball(3, 0, 2 * r - 2);
-        Assert.True(w.Run.RunUntil(() => w.Sounds.Count > 0, 1f));
+        w.Run.Until("a merge sound plays", () => w.Sounds.Count > 0, 1f);
 
         // The stayer is the lower ball a; put a third equal ball against it while b still slides.
         var c = w.Ball(3, 2 * r - 2, a.Transform.AnchoredPosition.Y);
@@ -295,7 +295,7 @@ public class MergeTests
         var w = new BallWorld(gravity: false);
         var a = w.Ball(3, 0, 0);
         var b = w.Ball(3, 0, 2 * R(3) - 2);
-        Assert.True(w.Run.RunUntil(() => w.Sounds.Count > 0, 1f));
+        w.Run.Until("a merge sound plays", () => w.Sounds.Count > 0, 1f);
         b.Destroy();
         w.Run.Run(0.5f);
         Assert.Empty(w.Merges);

@@ -117,7 +117,7 @@ public class EditorToGameTests
         var scene = GameScene.Build(services, new GameStartOptions { Level = 1 });
         var run = new SceneRunner(scene, 1080, 1920);
         var main = GameScene.Controller(scene);
-        Assert.True(run.RunUntil(() => main._ballPoolList.Count == 4, 3f));
+        run.Until("the four balls are in the pool", () => main._ballPoolList.Count == 4, 3f);
 
         // The pools are laid out alike, so equal anchored positions are equal places in the box.
         foreach (var (game, edit) in new[] { (main.ballPool, e.ballPool), (main.blockPool!, e.blockTemplate.Transform.Parent!) })

@@ -148,7 +148,7 @@ public class StaticBallsAndBlocksTests
         Assert.Equal(new Vector2(-200, 100), f.Level.staticBallList[1].pos);
         Assert.False(originals[0].GetComponent<RigidBody2D>()!.IsStatic);
 
-        Assert.True(f.Run.RunUntil(() => originals[0].IsDestroyed && originals[1].IsDestroyed, 5f));
+        f.Run.Until("the original balls merge away", () => originals[0].IsDestroyed && originals[1].IsDestroyed, 5f);
         f.Run.Run(1f);
         Assert.True(originals[2].Alive());
         Assert.NotEqual(new Vector2(250, 0), originals[2].Transform.AnchoredPosition);
@@ -173,7 +173,7 @@ public class StaticBallsAndBlocksTests
         var f = MergingLevel();
         var originals = f.Editor.StaticBallObjects.ToArray();
         f.Press(f.Editor.simulateBtn);
-        Assert.True(f.Run.RunUntil(() => originals[0].IsDestroyed && originals[1].IsDestroyed, 5f));
+        f.Run.Until("the original balls merge away", () => originals[0].IsDestroyed && originals[1].IsDestroyed, 5f);
         f.Run.Run(1.5f);
         var rest = originals[2].Transform.AnchoredPosition;
 
@@ -277,7 +277,7 @@ public class ThawedBallResetTests
         var b = f.PlaceBall("2");
         b.Transform.AnchoredPosition = new Vector2(-157, -300);
         f.Press(f.Editor.simulateBtn);
-        Assert.True(f.Run.RunUntil(() => a.IsDestroyed && b.IsDestroyed, 5f));
+        f.Run.Until("the two balls merge away", () => a.IsDestroyed && b.IsDestroyed, 5f);
         f.Run.Run(0.5f);
         Assert.Equal(BallType.Normal, frozen.GetComponent<BallInfo>()!.ballType);
 

@@ -170,7 +170,7 @@ public class BoxProgressionTests
         float pool = m.ballPool.AnchoredPosition.Y;
         w.Place(5, 0, -pool - 250);
         w.Place(5, 0, -pool - 440);
-        Assert.True(w.Run.RunUntil(() => w.LiveBalls().Any(b => b.score == 6), 0.8f), "the two balls never merged");
+        w.Run.Until("the two balls merge", () => w.LiveBalls().Any(b => b.score == 6), 0.8f);
         var merged = w.LiveBalls().Single(b => b.score == 6);
         Assert.True(m._showNextBoxLock);
         Assert.True(merged.GameObject.ActiveSelf);

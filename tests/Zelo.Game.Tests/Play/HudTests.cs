@@ -60,11 +60,11 @@ public class HudTests
 
         // The target moves on: the label follows with the new target ball, letters included.
         w.Main.action(9, new Vector3(0, -400, 0));
-        Assert.True(w.Run.RunUntil(() => !w.Main._showNextBoxLock, 4f));
+        w.Run.Until("the box change ends", () => !w.Main._showNextBoxLock, 4f);
         Assert.Equal("1024", Label(w, "goalTxt").Value);
         w.Main.currentTargetIndex = 13;
         w.Main.action(13, new Vector3(0, -400, 0));
-        Assert.True(w.Run.RunUntil(() => !w.Main._showNextBoxLock, 4f));
+        w.Run.Until("the box change ends", () => !w.Main._showNextBoxLock, 4f);
         Assert.Equal("16K", Label(w, "goalTxt").Value);
     }
 
@@ -89,7 +89,7 @@ public class HudTests
 
         // Reaching the target starts again towards the next one, with the target ball itself as the biggest.
         w.Main.action(9, new Vector3(0, -200, 0));
-        Assert.True(w.Run.RunUntil(() => !w.Main._showNextBoxLock, 4f));
+        w.Run.Until("the box change ends", () => !w.Main._showNextBoxLock, 4f);
         w.Run.Run(0.4f);
         Assert.Equal(10, w.Main.currentTargetIndex);
         Assert.Equal(9f / 10, w.Main.sliderImg.FillAmount, 4);

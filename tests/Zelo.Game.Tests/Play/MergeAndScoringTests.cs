@@ -19,7 +19,7 @@ public class MergeAndScoringTests
         var w = Endless();
         w.Place(4, -100, -470);
         w.Place(4, -100, -300);
-        Assert.True(w.Run.RunUntil(() => w.LiveBalls().Any(b => b.score == 5), 3f), "the two balls never merged");
+        w.Run.Until("the two balls merge", () => w.LiveBalls().Any(b => b.score == 5), 3f);
 
         var merged = w.LiveBalls().Single();
         Assert.Equal(("3", 5), (merged.GameObject.Name, merged.score));

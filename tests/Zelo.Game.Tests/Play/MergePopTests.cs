@@ -23,7 +23,7 @@ public class MergePopTests
         var w = Endless();
         w.Place(6, -100, -470);
         w.Place(6, -100, -300);
-        Assert.True(w.Run.RunUntil(() => w.LiveBalls().Any(b => b.score == 7), 3f), "the two balls never merged");
+        w.Run.Until("the two balls merge", () => w.LiveBalls().Any(b => b.score == 7), 3f);
         var merged = w.LiveBalls().Single();
 
         var pop = Assert.Single(Playing(w));

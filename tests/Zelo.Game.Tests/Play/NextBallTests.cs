@@ -112,7 +112,7 @@ public class NextBallTests
         w.Main.currentTargetIndex = 19;
         w.Main.action(19, new System.Numerics.Vector3(300, -400, 0));
         Assert.Equal(20, w.Main.currentTargetIndex);
-        Assert.True(w.Run.RunUntil(() => w.Main.isCreated && !w.Main._showNextBoxLock, 6f));
+        w.Run.Until("a ball hangs after the box change", () => w.Main.isCreated && !w.Main._showNextBoxLock, 6f);
         Assert.Equal(shown, (w.Main._currentType, w.Main.currentBallIndex));
         Assert.InRange(w.Main.nextBall.Index, 10, 13);
     }

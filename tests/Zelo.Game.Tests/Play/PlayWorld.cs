@@ -94,7 +94,7 @@ internal sealed class PlayWorld
     /// <summary>Runs until a ball hangs in the hand, ready to drop.</summary>
     public void WaitForBall()
     {
-        Assert.True(Run.RunUntil(() => Main.isCreated && Main.touchTriggerImg.GameObject.ActiveInHierarchy, 5f), "no ball came to hang in the hand");
+        Run.Until("a ball hangs in the hand", () => Main.isCreated && Main.touchTriggerImg.GameObject.ActiveInHierarchy, 5f);
     }
 
     /// <summary>A screen point on the touch area, clear of the buttons (pixels, bottom-left origin).</summary>

@@ -111,7 +111,7 @@ public class PropTests
         lone.GetComponent<RigidBody2D>()!.BodyType = BodyType.Static;
         w.Place(5, 100, PlayfieldLayout.FloorY + 82);
         w.Place(5, 262, PlayfieldLayout.FloorY + 82);
-        Assert.True(w.Run.RunUntil(() => w.LiveBalls().Count(b => b.GetComponent<BallCollider>()!.isCrash) == 2, 1f), "the two touching balls never began to merge");
+        w.Run.Until("the two touching balls begin to merge", () => w.LiveBalls().Count(b => b.GetComponent<BallCollider>()!.isCrash) == 2, 1f);
 
         // Pressed while one ball slides onto the other: only the lone ball is free, and it has no partner.
         w.Main.creatCitie();

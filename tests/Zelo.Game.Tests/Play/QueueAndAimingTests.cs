@@ -197,7 +197,7 @@ public class QueueAndAimingTests
         body.GravityScale = 0;
         w.Run.Step(2);
         body.Velocity = Vector2.Zero;
-        Assert.True(w.Run.RunUntil(() => body.IsSleeping, 5f), "the ball never came to rest");
+        w.Run.Until("the ball comes to rest", () => body.IsSleeping, 5f);
         Assert.False(w.Main._canCreatBall);
 
         w.DropAt(-300);

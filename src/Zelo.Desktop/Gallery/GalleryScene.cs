@@ -3,7 +3,7 @@ using Zelo.Desktop.Rendering;
 using Zelo.Engine;
 using Zelo.Game;
 
-namespace Zelo.Desktop.Demo;
+namespace Zelo.Desktop.Gallery;
 
 /// <summary>
 /// One screen showing every way the renderer draws: nine slices, linear and radial fills, a mirrored and rotated
@@ -110,7 +110,7 @@ public static class GalleryScene
         subject.Transform.AnchoredPosition = new Vector2(8000, 0);
         var spin = Box("SpinningBall", subject.Transform, Vector2.Zero, new Vector2(300, 300));
         spin.Sprite = res.LoadSprite(ArtPaths.Ball(11)) ?? BuiltinPictures.CircleSprite;
-        spin.GameObject.AddComponent<DemoSpin>().DegreesPerSecond = 45;
+        spin.GameObject.AddComponent<Sway>().DegreesPerSecond = 45;
         var cam = subject.Transform.Child("Camera").GameObject.AddComponent<Zelo.Engine.Camera>();
         cam.Subject = subject.Transform;
         cam.ViewSize = new Vector2(360, 360);

@@ -1,18 +1,17 @@
 using System.Numerics;
-using Zelo.Engine;
 
-namespace Zelo.Bench;
+namespace Zelo.Engine.Tests;
 
 /// <summary>
 /// The settling pile: a wide box and 200 balls of radius 60 to 122 units in a grid above it, dropped at once. The
-/// same numbers build the bare solver world and the engine scene, so both step the very same pile.
+/// engine's physics tests build it (the pile scene) and the benchmarks compile this very file, so the bare
+/// solver world, the engine scene measured and the scene tested are one pile.
 /// </summary>
-public static class Pile
+public static class PileLayout
 {
     public const int Count = 200;
     public const float HalfWidth = 1200f;
     public const float FloorTop = -1000f;
-    public const float Step = 1f / 60f;
 
     public readonly record struct Wall(Vector2 Centre, Vector2 Size);
 
