@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zelo.Desktop.Audio;
 using Zelo.Desktop.Rendering;
 using Zelo.Engine;
+using Zelo.Game;
 
 namespace Zelo.Desktop;
 
@@ -25,8 +26,13 @@ public static class DesktopHost
     /// </summary>
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>
+    /// Runs the window with the scene <paramref name="buildScene"/> makes. A replay the scene asks to watch is shown
+    /// in the window's viewer, without sound (the game's own music plays on) and in a scene of its own.
+    /// </summary>
     public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene) =>
-        Run(options, services => new LiveWindow(buildScene(services)));
+        Run(options, services => new LiveWindow(buildScene(services), replay => new ReplayWindow(
+            () => ReplayPlayback.Start(replay, options.ResolveAssetsFolder(), audio: null, services.Log), services.Resources, closeHint: "back")));
 
     /// <summary>Runs the window with what <paramref name="start"/> makes of the services: the live game or a replay viewer.</summary>
     internal static int Run(DesktopOptions options, Func<SceneServices, IWindowDriver> start)

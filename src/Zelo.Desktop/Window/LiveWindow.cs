@@ -1,48 +1,84 @@
 using Zelo.Engine;
+using Zelo.Game;
 
 namespace Zelo.Desktop;
 
-/// <summary>The game as the player plays it: the window's mouse and keyboard reach the scene, one frame of game time per window frame.</summary>
+/// <summary>
+/// The game as the player plays it: the window's mouse and keyboard reach the scene, one frame of game time per
+/// window frame. When the game asks to watch a replay (the result dialog's replay button), the window shows the
+/// replay viewer instead and the game waits, frozen, until the viewer is closed.
+/// </summary>
 internal sealed class LiveWindow : IWindowDriver
 {
     private readonly InputBridge _input = new();
     private readonly bool _wholeWindow;
     private readonly SceneHost _host;
+    private readonly Func<Replay, ReplayWindow>? _watch;
+    private Replay? _asked;
+    private ReplayWindow? _watching;
 
-    public LiveWindow(Scene scene)
+    /// <param name="watch">Makes the viewer for a replay the game asks to watch; null: such asks are not answered.</param>
+    public LiveWindow(Scene scene, Func<Replay, ReplayWindow>? watch = null)
     {
         _host = new SceneHost(scene);
-        Scene = scene;
+        Game = scene;
+        _watch = watch;
         // A landscape scene (the level editor) uses the whole window; the portrait game keeps its side bars.
         _wholeWindow = IsLandscape(scene);
+        if (watch != null && scene.GetSystem<ReplayRecorder>() is { } recorder) recorder.WatchRequested += r => _asked = r;
     }
 
-    public Scene Scene { get; }
+    /// <summary>The game's own scene (shown unless a replay is being watched).</summary>
+    public Scene Game { get; }
 
-    public Scene? Overlay => null;
+    public Scene Scene => _watching?.Scene ?? Game;
 
-    public Viewport OverlayViewport => default;
+    public Scene? Overlay => _watching?.Overlay;
 
-    public bool Done => Scene.QuitRequested;
+    public Viewport OverlayViewport => _watching?.OverlayViewport ?? default;
 
-    public bool AllowClose() => Scene.AllowClose();
+    public bool Done => _watching == null && Game.QuitRequested;
 
-    public bool FullScreenAsked => _input.FullScreenAsked;
+    public bool AllowClose() => Game.AllowClose();
 
-    public Viewport ViewportIn(int windowWidth, int windowHeight) => _wholeWindow
-        ? new Viewport(0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight))
-        : Viewport.Fit(windowWidth, windowHeight, Viewport.AspectOf(Scene));
+    public bool FullScreenAsked => _watching?.FullScreenAsked ?? _input.FullScreenAsked;
+
+    /// <summary>A replay is being watched.</summary>
+    public bool Watching => _watching != null;
+
+    public Viewport ViewportIn(int windowWidth, int windowHeight)
+    {
+        if (_watching != null) return _watching.ViewportIn(windowWidth, windowHeight);
+        return _wholeWindow
+            ? new Viewport(0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight))
+            : Viewport.Fit(windowWidth, windowHeight, Viewport.AspectOf(Game));
+    }
 
     public void Update(Viewport viewport)
     {
+        if (_watching != null)
+        {
+            _watching.Update(viewport);
+            if (!_watching.Done) return;
+            _watching.Close();
+            _watching = null;
+            return;
+        }
         _host.SetScreenSize(viewport.Width, viewport.Height);
-        _input.Update(Scene.Input, viewport);
+        _input.Update(Game.Input, viewport);
         _host.RunFrame(DesktopHost.FrameTime);
+        if (_asked is { } replay && _watch != null)
+        {
+            _asked = null;
+            _watching = _watch(replay);
+        }
     }
 
     public void Close()
     {
-        Scene.Close();
+        _watching?.Close();
+        _watching = null;
+        Game.Close();
         _host.Close();
     }
 

@@ -27,7 +27,8 @@ internal sealed class ReplayOverlay
     private readonly Text _note;
     private readonly CanvasScaler _scaler;
 
-    public ReplayOverlay(ResourceLibrary resources)
+    /// <param name="closeHint">What Escape does, as the band says it.</param>
+    public ReplayOverlay(ResourceLibrary resources, string closeHint)
     {
         Scene = new Scene(new SceneServices { Resources = resources });
         var canvasObject = Scene.CreateObject("ReplayOverlay");
@@ -44,7 +45,7 @@ internal sealed class ReplayOverlay
         _note = Label(root, "note", new Vector2(265, -6), 36, TextAlign.Right, Soft, TextFace.Regular);
         var keys = Label(root, "keys", new Vector2(0, -62), 31, TextAlign.Center, Soft, TextFace.Regular);
         keys.Transform.SizeDelta = new Vector2(1040, 44);
-        keys.Value = "SPACE pause   \u2192 one frame   1 2 4 speed   HOME again   ESC close";
+        keys.Value = "SPACE pause   \u2192 one frame   1 2 4 speed   HOME again   ESC " + closeHint;
     }
 
     public Scene Scene { get; }

@@ -21,19 +21,28 @@ internal sealed class ReplayWindow : IWindowDriver
 
     private readonly Func<ReplayPlayback> _start;
     private readonly ReplayOverlay _overlay;
+    private readonly SceneThread _thread = new("replay");
+    private readonly Action _runFrames;
+    private readonly Action _restart;
+    private int _framesToRun;
     private readonly Stopwatch _clock = new();
     private readonly string? _otherBuild;
     private ReplayPlayback _playback;
     private (int Phase, bool Paused, int Speed, int Percent) _shown = (-1, false, 0, 0);
     private int _shownTenths = -1;
 
-    /// <param name="start">Makes a fresh playback of the replay (again for Home).</param>
+    /// <param name="start">Makes a fresh playback of the replay (again for Home); called on the replay's own thread.</param>
+    /// <param name="closeHint">What Escape does, as the band says it ("close", or "back" to the game).</param>
     /// <param name="speed">The speed to start with: 1, 2 or 4.</param>
-    public ReplayWindow(Func<ReplayPlayback> start, ResourceLibrary resources, int speed = 1)
+    public ReplayWindow(Func<ReplayPlayback> start, ResourceLibrary resources, string closeHint = "close", int speed = 1)
     {
         _start = start;
-        _playback = start();
-        _overlay = new ReplayOverlay(resources);
+        // The playback is set up and run on a thread of its own, so the game's own state is never touched.
+        _runFrames = RunFrames;
+        _restart = () => _playback = _start();
+        _playback = null!;
+        _thread.Run(_restart);
+        _overlay = new ReplayOverlay(resources, closeHint);
         Speed = speed is 2 or 4 ? speed : 1;
         var replay = _playback.Replay;
         if (replay.Build != Replay.CurrentBuild) _otherBuild = replay.Build;
@@ -79,20 +88,23 @@ internal sealed class ReplayWindow : IWindowDriver
     {
         bool step = ReadKeys();
         if (Done) return;
-        if (!_playback.InPlay) Rewind();
-        else if (!Paused) for (int i = 0; i < Speed; i++) _playback.Step();
-        else if (step) _playback.Step();
+        _framesToRun = !_playback.InPlay ? -1 : !Paused ? Speed : step ? 1 : 0;
+        if (_framesToRun != 0) _thread.Run(_runFrames);
         Show();
         _overlay.Layout(OverlayViewport);
     }
 
-    public void Close()
-    {
-        // Nothing of a replay is kept: its scene used the player's data in memory only.
-    }
+    /// <summary>Nothing of a replay is kept (its scene used the player's data in memory only): its thread ends.</summary>
+    public void Close() => _thread.Dispose();
 
-    private void Rewind()
+    // On the replay's thread: the frames of this window frame, or (-1) as many frames before the play as fit.
+    private void RunFrames()
     {
+        if (_framesToRun > 0)
+        {
+            for (int i = 0; i < _framesToRun; i++) _playback.Step();
+            return;
+        }
         _clock.Restart();
         for (int i = 0; i < MaxRewindFramesPerWindowFrame && !_playback.InPlay && _clock.Elapsed < RewindBudget; i++) _playback.Step();
     }
@@ -134,7 +146,7 @@ internal sealed class ReplayWindow : IWindowDriver
 
     private void Restart()
     {
-        _playback = _start();
+        _thread.Run(_restart);
         Paused = false;
         _shown = (-1, false, 0, 0);
         _shownTenths = -1;

@@ -17,6 +17,8 @@ public static class ResultPanelBuilder
     public static readonly Vector2 BoxSize = new(900, 1080);
     public static readonly Vector2 BoxCentre = new(0, 20);
     public static readonly Vector2 NextPosition = new(0, -360);
+    public static readonly Vector2 ReplayPosition = new(335, -360);
+    public static readonly Vector2 ReplaySize = new(180, 100);
 
     public static ResultPanel Build(RectTransform canvas, Animator? dragon = null)
     {
@@ -52,11 +54,20 @@ public static class ResultPanelBuilder
         var next = DialogParts.WideButton(root, "NextBtn", ArtPaths.ButtonWideGreen, NextPosition, "NEXT");
         next.Transform.SizeDelta = new Vector2(440, 160);
 
+        // Small, beside NEXT: watching the play again is an extra, going on is what the dialog is for.
+        var replay = DialogParts.WideButton(root, "ReplayBtn", ArtPaths.ButtonWide, ReplayPosition, "Replay");
+        replay.Transform.SizeDelta = ReplaySize;
+        var caption = replay.Transform.Find("Caption")!;
+        caption.SizeDelta = new Vector2(ReplaySize.X - 24, ReplaySize.Y - 20);
+        caption.GameObject.GetComponent<Text>()!.FontSize = 40;
+        replay.GameObject.SetActive(false);
+
         var audio = root.GameObject.AddComponent<AudioSource>();
         audio.Clip = res.LoadClip(ArtPaths.ResultSound);
 
         var panel = root.GameObject.AddComponent<ResultPanel>();
         panel.nextBtn = next;
+        panel.replayBtn = replay;
         panel.stars = stars;
         panel.stageTxt = stage;
         panel.scoreTxt = score;

@@ -98,7 +98,7 @@ public class KeyboardControls : Component, IUpdatable
         {
             Front.Title => new Component?[] { main!.loadingPanel!.startBtn, main.loadingPanel.ifinitBtn, settingsBtn },
             Front.Confirm => new Component?[] { main!.settlementPanel!.cancleBtn, main.settlementPanel.comfirmBtn },
-            Front.Result => new Component?[] { main!.resultPanel!.nextBtn },
+            Front.Result => new Component?[] { main!.resultPanel!.nextBtn, main.resultPanel.replayBtn },
             Front.Settings => new Component?[] { settings!.soundToggle, settings.musicToggle, settings.volumeSlider, settings.closeBtn },
             _ => Array.Empty<Component?>(),
         };

@@ -28,10 +28,19 @@ public class ResultPanel : Component
     public Action<Action>? videoWait;
     private Tween? _countUp;
 
+    /// <summary>The small button that watches the play just won again; shown only when <see cref="replayAction"/> is set.</summary>
+    public Button? replayBtn;
+
+    /// <summary>Watches the replay of the play just won; the dialog stays open behind it. Unset: no replay button.</summary>
+    public Action? replayAction;
+
     protected override void OnStart()
     {
         nextBtn?.OnClick.AddListener(onNextClick);
+        replayBtn?.OnClick.AddListener(onReplayClick);
     }
+
+    public void onReplayClick() => replayAction?.Invoke();
 
     public void Open(int lv, int star, int score, bool showUnlock)
     {
@@ -47,6 +56,7 @@ public class ResultPanel : Component
         dragon?.CrossFade("f_Cheer", 0.2f);
         if (star > 3) star = 3;
         if (scoreTxt != null) scoreTxt.Value = "";
+        replayBtn?.GameObject.SetActive(replayAction != null);
         GameObject.SetActive(true);
         if (stageTxt != null) stageTxt.Value = lv.ToString(CultureInfo.InvariantCulture);
         var text = scoreTxt;

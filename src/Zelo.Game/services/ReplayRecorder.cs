@@ -71,6 +71,25 @@ public sealed class ReplayRecorder : IFrameSystem
     /// <summary>Told of each replay as it is made (on the main thread, at the end of the frame the play ended in).</summary>
     public event Action<Replay>? Finished;
 
+    /// <summary>Someone asked to watch the play that ended last (the result dialog's replay button); the host shows it.</summary>
+    public event Action<Replay>? WatchRequested;
+
+    /// <summary>Asks the host to show the replay of the play that ended last; nothing happens before the first.</summary>
+    public void WatchLast()
+    {
+        if (LastFinished is { } replay) WatchRequested?.Invoke(replay);
+    }
+
+    /// <summary>
+    /// Gives the result dialog its replay button, which asks to watch the play just won. Only a host that shows
+    /// replays (and listens to <see cref="WatchRequested"/>) offers it.
+    /// </summary>
+    public void OfferReplayButton()
+    {
+        var scene = _scene ?? throw new InvalidOperationException("Attach the recorder to its scene first.");
+        if (GameScene.Controller(scene).resultPanel is { } panel) panel.replayAction = WatchLast;
+    }
+
     public bool Recording => _tracker.Playing;
 
     /// <summary>The session's input so far (empty before <see cref="Attach"/>).</summary>

@@ -142,6 +142,31 @@ public class ReplayRecordingTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_dialogs_replay_button_asks_to_watch_the_play_just_won(bool offered)
+    {
+        var s = Session.Start(new GameStartOptions { Level = 1 });
+        var m = s.World.Main;
+        var asked = new List<Replay>();
+        s.Recorder.WatchRequested += asked.Add;
+        if (offered) s.Recorder.OfferReplayButton();
+        s.PlayUntil(() => m._gameOver);
+        s.World.Run.Run(2.6f);
+
+        var button = m.resultPanel!.replayBtn!;
+        Assert.Equal(offered, button.GameObject.ActiveInHierarchy);
+        if (!offered) return;
+        s.Tap(button.Transform);
+        // The dialog stays up behind the replay, and the replay asked for is the play just won.
+        Assert.True(m.resultPanel.GameObject.ActiveSelf);
+        var watched = Assert.Single(asked);
+        Assert.Same(s.Replays[^1], watched);
+        Assert.Equal(PlayOutcome.Won, watched.Outcome);
+        AssertReproduced(watched);
+    }
+
     [Fact]
     public void Watching_a_replay_changes_none_of_the_players_own_data()
     {
