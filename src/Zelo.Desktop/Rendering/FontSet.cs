@@ -26,6 +26,7 @@ internal sealed unsafe class FontSet : IDisposable
     private Face _regular = null!;
     private Face _bold = null!;
     private Face? _cjk;
+    private bool _cjkTried;
 
     public FontSet(ILog log) => _log = log;
 
@@ -41,6 +42,16 @@ internal sealed unsafe class FontSet : IDisposable
         _bold = new Face("bold", FontLocator.Latin(bold: true), LatinSize, new SortedSet<int>(initial));
         Build(_regular);
         Build(_bold);
+        _log.Info($"Fonts: {_regular.Describe()}, {_bold.Describe()}; a Chinese font is looked for when a text first needs one");
+    }
+
+    /// <summary>
+    /// Finds and loads the Chinese font the first time a text shows a Chinese character: the game itself never
+    /// does, and the font (a large collection file) would cost the start a good part of its time and memory.
+    /// </summary>
+    private void LoadCjk()
+    {
+        _cjkTried = true;
         var cjk = FontLocator.Cjk();
         if (cjk != null)
         {
@@ -49,7 +60,7 @@ internal sealed unsafe class FontSet : IDisposable
             Build(_cjk);
             if (!_cjk.Loaded) _cjk = null;
         }
-        _log.Info($"Fonts: {_regular.Describe()}, {_bold.Describe()}, {(_cjk == null ? "no Chinese font" : _cjk.Describe())}");
+        _log.Info(_cjk == null ? "Fonts: no Chinese font" : $"Fonts: {_cjk.Describe()}");
     }
 
     /// <summary>Makes sure the characters of <paramref name="text"/>'s current value are in the fonts (reloading if not).</summary>
@@ -63,6 +74,11 @@ internal sealed unsafe class FontSet : IDisposable
         {
             int cp = rune.Value;
             if (cp < 32) continue;
+            if (cp >= CjkStart && !_cjkTried)
+            {
+                Rlgl.DrawRenderBatchActive();
+                LoadCjk();
+            }
             if (cp >= CjkStart && _cjk != null)
             {
                 if (_cjk.Codepoints.Count < MaxCodepoints && _cjk.Codepoints.Add(cp)) cjkDirty = true;

@@ -4,10 +4,13 @@ using Zelo.Engine;
 namespace Zelo.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures of the pictures, loaded once per path from the assets folder ("path" + ".png"), with mipmaps so
-/// balls stay smooth when drawn small. A picture without a file is remembered as missing (and logged once); the
-/// drawing side then fills its rectangle with the colour alone. Two built-in pictures need no file: a smooth disc
-/// and a soft glow.
+/// GPU textures of the pictures, loaded once per path from the assets folder ("path" + ".png") when first drawn,
+/// with mipmaps so balls stay smooth when drawn small. Pictures larger than <see cref="MipmapLimit"/> (the
+/// backgrounds) get none: they are drawn at about their own size or half of it, where mipmaps change nothing one
+/// can see, and would cost a third more memory and a long first frame. Whether a picture is wholly opaque is
+/// noted as it loads, so the drawing side can leave out what it covers. A picture without a file is remembered as
+/// missing (and logged once); the drawing side then fills its rectangle with the colour alone. Two built-in
+/// pictures need no file: a smooth disc and a soft glow.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -16,7 +19,11 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly ResourceLibrary _resources;
     private readonly ILog _log;
+    /// <summary>Longest side, in pixels, of a picture that gets mipmaps.</summary>
+    public const int MipmapLimit = 1024;
+
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _opaque = new(StringComparer.Ordinal);
 
     public TextureCache(ResourceLibrary resources, ILog log)
     {
@@ -43,6 +50,9 @@ internal sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
+    /// <summary>Whether the picture is loaded and has no pixel that lets what lies beneath show through.</summary>
+    public bool IsOpaque(Sprite sprite) => Get(sprite.Path).Id != 0 && _opaque.Contains(sprite.Path);
+
     private Texture2D LoadFile(string path)
     {
         var file = _resources.FilePath(path, ".png");
@@ -51,22 +61,59 @@ internal sealed unsafe class TextureCache : IDisposable
             _log.Info("No picture file for " + path);
             return default;
         }
-        var tex = Raylib.LoadTexture(file);
+        var image = Raylib.LoadImage(file);
         Loads++;
+        var tex = image.Data == null ? default : Raylib.LoadTextureFromImage(image);
+        bool opaque = tex.Id != 0 && IsOpaque(image);
+        Raylib.UnloadImage(image);
         if (tex.Id == 0)
         {
             _log.Error("Could not load the picture " + file);
             return default;
         }
+        if (opaque) _opaque.Add(path);
         Prepare(ref tex);
         return tex;
     }
 
     private static void Prepare(ref Texture2D tex)
     {
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (Math.Max(tex.Width, tex.Height) <= MipmapLimit)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+    }
+
+    /// <summary>Whether every pixel of a decoded picture is fully opaque (formats without alpha always are).</summary>
+    private static bool IsOpaque(Raylib_cs.Image image)
+    {
+        long pixels = (long)image.Width * image.Height;
+        var data = (byte*)image.Data;
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR5G6B5:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+                for (long i = 3; i < pixels * 4; i += 4)
+                {
+                    if (data[i] != 255) return false;
+                }
+                return true;
+            case PixelFormat.UncompressedGrayAlpha:
+                for (long i = 1; i < pixels * 2; i += 2)
+                {
+                    if (data[i] != 255) return false;
+                }
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>An alpha shape in white; <paramref name="alpha"/> gets coordinates from −0.5 to 0.5 about the centre.</summary>

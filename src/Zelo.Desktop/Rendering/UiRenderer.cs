@@ -24,6 +24,18 @@ public sealed class UiRenderer : IDisposable
     private readonly List<Zelo.Engine.Camera> _cameras = new();
     private readonly HashSet<RectTransform> _subjects = new();
     private readonly Dictionary<Zelo.Engine.RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    // How large, in window pixels, each render texture was last shown (its camera draws at that size), and how
+    // large in the frame being drawn.
+    private readonly Dictionary<Zelo.Engine.RenderTexture, Vector2> _shown = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Zelo.Engine.RenderTexture, Vector2> _shownNow = new(ReferenceEqualityComparer.Instance);
+    // The camera drawing into each render texture this frame, the textures a see-through or tinted raw image
+    // showed last frame (only those are rendered into their textures) and in this frame, and the subject list
+    // of a camera drawn in place.
+    private readonly Dictionary<Zelo.Engine.RenderTexture, Zelo.Engine.Camera> _cameraOf = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Zelo.Engine.RenderTexture> _needTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Zelo.Engine.RenderTexture> _needTargetNow = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RectTransform> _inPlace = new();
+    private int _inPlaceDepth;
     private readonly List<Zelo.Engine.RenderTexture> _released = new();
     private readonly TextLayout _layout;
     private Particle[] _particles = new Particle[64];
@@ -51,24 +63,33 @@ public sealed class UiRenderer : IDisposable
 
     public int FontBuilds => _fonts.Builds;
 
-    /// <summary>Draws every camera's subject into its render texture. Call before BeginDrawing.</summary>
+    /// <summary>
+    /// Draws into its render texture the subject of every camera whose texture a see-through or tinted raw image
+    /// shows. Any other raw image that shows a camera's texture has the subject drawn straight into its rectangle
+    /// (<see cref="DrawInPlace"/>): the same picture without a texture to clear, fill and sample, which on a
+    /// software renderer is most of the cost. Call before BeginDrawing.
+    /// </summary>
     public void RenderCameras(Scene scene)
     {
         UiOrder.CollectCameras(scene, _cameras, _subjects);
+        _cameraOf.Clear();
+        for (int i = 0; i < _cameras.Count; i++) _cameraOf[_cameras[i].TargetTexture!] = _cameras[i];
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
             var tex = cam.TargetTexture!;
+            if (!_needTarget.Contains(tex)) continue;
             var target = TargetFor(tex);
             if (target.Id == 0) continue;
             var pos = cam.Transform.Position;
             var view = new Vector2(Math.Max(1, cam.ViewSize.X), Math.Max(1, cam.ViewSize.Y));
+            int width = target.Texture.Width, height = target.Texture.Height;
             var toTexture = Matrix3x2.CreateTranslation(-pos.X, -pos.Y)
-                            * Matrix3x2.CreateScale(tex.Width / view.X, -tex.Height / view.Y)
-                            * Matrix3x2.CreateTranslation(tex.Width / 2f, tex.Height / 2f);
+                            * Matrix3x2.CreateScale(width / view.X, -height / view.Y)
+                            * Matrix3x2.CreateTranslation(width / 2f, height / 2f);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Quads.ToRaylib(cam.Background));
-            _frame = new Rectangle(0, 0, tex.Width, tex.Height);
+            _frame = new Rectangle(0, 0, width, height);
             UiOrder.FlattenSubtree(cam.SubjectOrSelf, _flat);
             DrawList(_flat, toTexture, layerRoot: null);
             EndScissor();
@@ -96,15 +117,20 @@ public sealed class UiRenderer : IDisposable
             if (viewport.Width != scene.Input.ScreenWidth) s *= viewport.Width / (float)scene.Input.ScreenWidth;
             var worldToWindow = root.Transform.WorldToLocal * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(centre);
             UiOrder.Flatten(canvas, _flat, _subjects);
-            DrawList(_flat, worldToWindow, canvas.Transform);
+            DrawList(_flat, worldToWindow, canvas.Transform, OpaqueCover.FirstVisible(_flat, worldToWindow, _frame, _textures, canvas.Transform));
         }
         _flat.Clear();
         EndScissor();
+        foreach (var (texture, shown) in _shownNow) _shown[texture] = shown;
+        _shownNow.Clear();
+        _needTarget.Clear();
+        foreach (var texture in _needTargetNow) _needTarget.Add(texture);
+        _needTargetNow.Clear();
     }
 
-    private void DrawList(List<RectTransform> list, in Matrix3x2 worldToWindow, RectTransform? layerRoot)
+    private void DrawList(List<RectTransform> list, in Matrix3x2 worldToWindow, RectTransform? layerRoot, int first = 0)
     {
-        for (int i = 0; i < list.Count; i++)
+        for (int i = first; i < list.Count; i++)
         {
             var t = list[i];
             var components = t.GameObject.Components;
@@ -315,19 +341,64 @@ public sealed class UiRenderer : IDisposable
     {
         if (raw.Color.A <= 0.002f) return;
         var (min, size) = t.LocalRect;
-        var color = Quads.ToRaylib(raw.Color);
-        if (raw.Texture == null || raw.Texture.IsReleased || !_targets.TryGetValue(raw.Texture, out var target))
+        if (raw.Texture == null || raw.Texture.IsReleased) return;
+        var tint = Multiply(raw.Color, _lookTint);
+        if (_cameraOf.TryGetValue(raw.Texture, out var cam) && tint == EColor.White && _inPlaceDepth == 0)
         {
+            DrawInPlace(cam, t, m, min, size);
             return;
         }
+        // Parts that overlap must show through the picture as one: this one needs the texture.
+        _needTargetNow.Add(raw.Texture);
+        if (!_targets.TryGetValue(raw.Texture, out var target)) return;
         // Render textures are stored bottom row first: v = 0 is the bottom of the picture.
-        Quads.Draw(target.Texture.Id, m, min, min + size, Vector2.Zero, Vector2.One, color);
+        Quads.Draw(target.Texture.Id, m, min, min + size, Vector2.Zero, Vector2.One, Quads.ToRaylib(tint));
+        var shown = new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * size.X, MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * size.Y);
+        _shownNow[raw.Texture] = _shownNow.TryGetValue(raw.Texture, out var before) ? Vector2.Max(before, shown) : shown;
     }
 
+    /// <summary>
+    /// Draws what <paramref name="cam"/> sees straight into the raw image's rectangle: its background, then its
+    /// subject through the camera's view mapped onto the rectangle, clipped to it, as the texture would show it.
+    /// </summary>
+    private void DrawInPlace(Zelo.Engine.Camera cam, RectTransform t, in Matrix3x2 m, Vector2 min, Vector2 size)
+    {
+        if (cam.Background.A > 0.002f) Quads.Draw(_white, m, min, min + size, Vector2.Zero, Vector2.One, Quads.ToRaylib(cam.Background));
+        var pos = cam.Transform.Position;
+        var view = new Vector2(Math.Max(1, cam.ViewSize.X), Math.Max(1, cam.ViewSize.Y));
+        var toWindow = Matrix3x2.CreateTranslation(-pos.X, -pos.Y) * Matrix3x2.CreateScale(size.X / view.X, size.Y / view.Y)
+                       * Matrix3x2.CreateTranslation(min + size / 2) * m;
+        var outerFrame = _frame;
+        var look = (_lookTint, _lookGlow);
+        _frame = Intersect(_scissorOn ? _scissor : _frame, Bounds(t, m));
+        _inPlaceDepth++;
+        UiOrder.FlattenSubtree(cam.SubjectOrSelf, _inPlace);
+        DrawList(_inPlace, toWindow, layerRoot: null);
+        _inPlace.Clear();
+        _inPlaceDepth--;
+        _frame = outerFrame;
+        (_lookTint, _lookGlow) = look;
+    }
+
+    /// <summary>
+    /// The GPU target of a render texture, at the size it is shown in the window (in steps of 64 pixels, never
+    /// larger than the texture asks for): pixels a camera draws beyond what the window shows are never seen, and
+    /// on a software renderer every one of them costs. Until it has been shown once it has its full size.
+    /// </summary>
     private RenderTexture2D TargetFor(Zelo.Engine.RenderTexture tex)
     {
-        if (_targets.TryGetValue(tex, out var rt)) return rt;
-        rt = Raylib.LoadRenderTexture(Math.Clamp(tex.Width, 1, 4096), Math.Clamp(tex.Height, 1, 4096));
+        int width = Math.Clamp(tex.Width, 1, 4096), height = Math.Clamp(tex.Height, 1, 4096);
+        if (_shown.TryGetValue(tex, out var shown))
+        {
+            width = Math.Min(width, Math.Max(64, ((int)MathF.Ceiling(shown.X) + 63) / 64 * 64));
+            height = Math.Min(height, Math.Max(64, ((int)MathF.Ceiling(shown.Y) + 63) / 64 * 64));
+        }
+        if (_targets.TryGetValue(tex, out var rt))
+        {
+            if (rt.Texture.Width == width && rt.Texture.Height == height) return rt;
+            Raylib.UnloadRenderTexture(rt);
+        }
+        rt = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         _targets[tex] = rt;
         return rt;
@@ -343,6 +414,7 @@ public sealed class UiRenderer : IDisposable
         {
             Raylib.UnloadRenderTexture(_targets[_released[i]]);
             _targets.Remove(_released[i]);
+            _shown.Remove(_released[i]);
         }
         _released.Clear();
     }

@@ -1,0 +1,302 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Zelo.Desktop;
+using Zelo.Desktop.Rendering;
+using Zelo.Engine;
+using Zelo.Game;
+
+namespace Zelo.DrawBench;
+
+/// <summary>
+/// Drawing and start-up measured in a real window (under Xvfb here), each against a bare Raylib-cs program doing
+/// the least that shows the same: 150 ball pictures and three lines of text.
+/// <list type="bullet">
+/// <item><c>draw</c> (the default): one window, frame cap lifted; the game's frame (endless mode, idle, with 150
+/// settled balls, and with none) and the bare loop (150 ball pictures or none, three lines of text) take turns in
+/// rounds; wall time and CPU time per frame (the software GL works on threads of its own) and their ratios.</item>
+/// <item><c>memory</c>: the game program (<c>zelo --endless</c>) and the bare loop, each in a process of its own
+/// for 600 frames; the peak resident memory of each.</item>
+/// <item><c>start</c>: exec to the first drawn frame, the game program (started directly, not through dotnet run)
+/// against a bare window, five times each in turn; both save their first frame as a picture and exit, so the
+/// two do the same extra work.</item>
+/// </list>
+/// </summary>
+public static class Program
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int Balls = 150;
+
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "draw";
+        return mode switch
+        {
+            "draw" => Draw(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300),
+            "memory" => Memory(),
+            "start" => Start(),
+            "alone" => Alone(args[1]),
+            "first-frame" => FirstFrame(args[1]),
+            _ => Usage(),
+        };
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Zelo.DrawBench [draw [FRAMES] | memory | start]");
+        return 2;
+    }
+
+    private static void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Zelo draw bench");
+        Raylib.SetTargetFPS(0);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    // ---- the two loops ----------------------------------------------------------------------------------------
+
+    private interface ILoop : IDisposable
+    {
+        void Frame();
+    }
+
+    /// <summary>What the program does each frame: input, a frame of game time, the camera textures, the canvas.</summary>
+    private sealed class GameLoop : ILoop
+    {
+        private readonly Scene _scene;
+        private readonly UiRenderer _renderer;
+        private readonly Viewport _viewport = new(0, 0, Width, Height);
+
+        public GameLoop(int balls)
+        {
+            var services = new SceneServices();
+            _renderer = new UiRenderer(services.Resources, services.Log);
+            _scene = BuildPile(services, balls);
+        }
+
+        public void Frame()
+        {
+            _scene.RunFrame(1f / 60f);
+            _renderer.RenderCameras(_scene);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            _renderer.Draw(_scene, _viewport);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose() => _renderer.Dispose();
+    }
+
+    /// <summary>The game in endless mode, started as <c>--endless</c> starts it, with settled balls that do not merge.</summary>
+    private static Scene BuildPile(SceneServices services, int count)
+    {
+        var scene = GameScene.Build(services, new GameStartOptions { ScreenWidth = Width, ScreenHeight = Height, Endless = true });
+        var run = new SceneRunner(scene, Width, Height);
+        run.Step();
+        var main = GameScene.Controller(scene);
+        run.Run(1.5f);
+        // The smallest balls in rows of seven, both boxes, as the game frame benchmark lays them.
+        for (int i = 0; i < count; i++)
+        {
+            bool lower = i % 2 == 1;
+            int row = i / 2 / 7, col = i / 2 % 7;
+            var ball = main.creatBall(1);
+            ball.GetComponent<BallInfo>()!.canCrash = false;
+            float y = PlayfieldLayout.FloorY + 61 + row * 106 - (lower ? Main_Zelo.BoxSpacing : 0);
+            ball.Transform.AnchoredPosition = new Vector2(-390 + col * 121 + (row % 2) * 50, y);
+        }
+        run.Run(15f);
+        return scene;
+    }
+
+    /// <summary>The least a Raylib-cs program does to show the same: ball pictures and three lines of text.</summary>
+    private sealed class BareLoop : ILoop
+    {
+        private readonly Texture2D _ball;
+        private readonly Font _font;
+        private readonly int _balls;
+
+        public BareLoop(int balls)
+        {
+            _balls = balls;
+            var assets = AssetPaths.FindAssetsFolder();
+            _ball = Raylib.LoadTexture(Path.Combine(assets, "UI", "Zelo", "Ball", "plain_1.png"));
+            Raylib.GenTextureMipmaps(ref _ball);
+            Raylib.SetTextureFilter(_ball, TextureFilter.Trilinear);
+            var face = FontLocator.Latin(bold: true);
+            _font = face != null ? Raylib.LoadFontEx(face.Value.File, 64, null, 0) : Raylib.GetFontDefault();
+        }
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(28, 42, 74, 255));
+            var source = new Rectangle(0, 0, _ball.Width, _ball.Height);
+            for (int i = 0; i < _balls; i++)
+            {
+                var at = new Rectangle(40 + i % 7 * 62 + (i / 7 % 2) * 25, 900 - i / 7 * 40, 60, 60);
+                Raylib.DrawTexturePro(_ball, source, at, Vector2.Zero, 0, Raylib_cs.Color.White);
+            }
+            Raylib.DrawTextEx(_font, "SCORE 12345", new Vector2(150, 20), 46, 1, Raylib_cs.Color.White);
+            Raylib.DrawTextEx(_font, "TARGET", new Vector2(60, 120), 18, 1, Raylib_cs.Color.White);
+            Raylib.DrawTextEx(_font, "DROPS 42", new Vector2(380, 120), 18, 1, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadTexture(_ball);
+            if (_font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
+        }
+    }
+
+    // ---- draw: the loops in turn --------------------------------------------------------------------------------
+
+    private static int Draw(int framesPerRound)
+    {
+        OpenWindow();
+        var loops = new (string Name, ILoop Loop)[]
+        {
+            ("game, 150 balls", new GameLoop(Balls)),
+            ("bare, 150 balls", new BareLoop(Balls)),
+            ("game, no balls", new GameLoop(0)),
+            ("bare, no balls", new BareLoop(0)),
+        };
+        var wall = new double[loops.Length];
+        var cpu = new double[loops.Length];
+        var process = Process.GetCurrentProcess();
+        // A first round warms every path (textures, fonts, the JIT) and is not counted.
+        for (int round = 0; round <= 5; round++)
+        {
+            for (int l = 0; l < loops.Length; l++)
+            {
+                process.Refresh();
+                var cpu0 = process.TotalProcessorTime;
+                var clock = Stopwatch.StartNew();
+                for (int f = 0; f < framesPerRound; f++) loops[l].Loop.Frame();
+                double ms = clock.Elapsed.TotalMilliseconds;
+                process.Refresh();
+                if (round == 0) continue;
+                wall[l] += ms;
+                cpu[l] += (process.TotalProcessorTime - cpu0).TotalMilliseconds;
+            }
+        }
+        int frames = 5 * framesPerRound;
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"Drawing at {Width}x{Height}, frame cap lifted, {frames} frames each in 5 alternating rounds"));
+        Console.WriteLine("| loop | wall ms/frame | CPU ms/frame |");
+        Console.WriteLine("|---|---:|---:|");
+        for (int l = 0; l < loops.Length; l++) Console.WriteLine(string.Create(c, $"| {loops[l].Name} | {wall[l] / frames:F3} | {cpu[l] / frames:F3} |"));
+        Console.WriteLine(string.Create(c, $"| ratio game/bare, 150 balls | {wall[0] / wall[1]:F2} | {cpu[0] / cpu[1]:F2} |"));
+        Console.WriteLine(string.Create(c, $"| ratio game/bare, no balls | {wall[2] / wall[3]:F2} | {cpu[2] / cpu[3]:F2} |"));
+        foreach (var (_, loop) in loops) loop.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    // ---- memory: each alone ----------------------------------------------------------------------------------
+
+    private static int Memory()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var data = Directory.CreateTempSubdirectory("zelo-memory-");
+        var zelo = Path.Combine(AppContext.BaseDirectory, "zelo");
+        long game = RunChild($"--data {data.FullName} --endless --size {Width}x{Height} --screenshot {Path.Combine(data.FullName, "shot.png")} --frames 600", zelo).Peak;
+        long bare = RunChild("alone bare").Peak;
+        data.Delete(recursive: true);
+        Console.WriteLine("| program, 600 frames | peak resident memory MB |");
+        Console.WriteLine("|---|---:|");
+        Console.WriteLine(string.Create(c, $"| game (zelo --endless, started directly) | {game / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| bare loop, 150 balls and three lines of text | {bare / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| ratio | {game / (double)bare:F2} |"));
+        return 0;
+    }
+
+    private static int Alone(string which)
+    {
+        OpenWindow();
+        using ILoop loop = which == "game" ? new GameLoop(Balls) : new BareLoop(Balls);
+        for (int f = 0; f < 600; f++) loop.Frame();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>Runs a program to its end; the time it took, and its peak resident memory in kilobytes (read while it runs).</summary>
+    private static (long Peak, double Seconds) RunChild(string arguments, string? program = null)
+    {
+        var info = new ProcessStartInfo(program ?? Environment.ProcessPath!, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var clock = Stopwatch.StartNew();
+        using var child = Process.Start(info)!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        long peak = 0;
+        while (!child.WaitForExit(20)) peak = Math.Max(peak, PeakKilobytes(child.Id));
+        double seconds = clock.Elapsed.TotalSeconds;
+        _ = output.Result + errors.Result;
+        return (peak, seconds);
+    }
+
+    private static long PeakKilobytes(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+            }
+        }
+        catch (IOException)
+        {
+            // The program has just ended.
+        }
+        return 0;
+    }
+
+    // ---- start: exec to the first drawn frame -------------------------------------------------------------
+
+    private static int Start()
+    {
+        var zelo = Path.Combine(AppContext.BaseDirectory, "zelo");
+        var data = Directory.CreateTempSubdirectory("zelo-start-");
+        var shot = Path.Combine(data.FullName, "first.png");
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < 6; i++)
+        {
+            var g = RunChild($"--data {data.FullName} --size {Width}x{Height} --screenshot {shot} --frames 1", zelo).Seconds;
+            var b = RunChild($"first-frame {shot}").Seconds;
+            // The first pair warms the disk cache and is not counted.
+            if (i == 0) continue;
+            game.Add(g);
+            bare.Add(b);
+        }
+        game.Sort();
+        bare.Sort();
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine("| program, exec to first drawn frame (median of 5) | seconds |");
+        Console.WriteLine("|---|---:|");
+        Console.WriteLine(string.Create(c, $"| game (zelo, started directly) | {game[2]:F3} |"));
+        Console.WriteLine(string.Create(c, $"| bare Raylib-cs window | {bare[2]:F3} |"));
+        Console.WriteLine(string.Create(c, $"| ratio | {game[2] / bare[2]:F2} |"));
+        data.Delete(recursive: true);
+        return 0;
+    }
+
+    /// <summary>A bare window: open, draw one frame, save it, close.</summary>
+    private static int FirstFrame(string shot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawText("bare", 20, 20, 40, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        DesktopHost.SaveScreenshot(shot);
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
