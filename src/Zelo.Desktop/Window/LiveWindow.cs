@@ -6,12 +6,15 @@ namespace Zelo.Desktop;
 /// <summary>
 /// The game as the player plays it: the window's mouse and keyboard reach the scene, one frame of game time per
 /// window frame. When the game asks to watch a replay (the result dialog's replay button), the window shows the
-/// replay viewer instead and the game waits, frozen, until the viewer is closed.
+/// replay viewer instead and the game waits, frozen, until the viewer is closed. When the scene shows another one
+/// in its place (the editor's play test), that one is run, drawn and given the input instead, and the scene waits
+/// as it was until it comes back.
 /// </summary>
 internal sealed class LiveWindow : IWindowDriver
 {
     private readonly InputBridge _input = new();
-    private readonly bool _wholeWindow;
+    private bool _wholeWindow;
+    private Scene _shapeOf;
     private readonly SceneHost _host;
     private readonly Func<Replay, ReplayWindow>? _watch;
     private Replay? _asked;
@@ -25,13 +28,14 @@ internal sealed class LiveWindow : IWindowDriver
         _watch = watch;
         // A landscape scene (the level editor) uses the whole window; the portrait game keeps its side bars.
         _wholeWindow = IsLandscape(scene);
+        _shapeOf = scene;
         if (watch != null && scene.GetSystem<ReplayRecorder>() is { } recorder) recorder.WatchRequested += r => _asked = r;
     }
 
     /// <summary>The game's own scene (shown unless a replay is being watched).</summary>
     public Scene Game { get; }
 
-    public Scene Scene => _watching?.Scene ?? Game;
+    public Scene Scene => _watching?.Scene ?? Game.Shown;
 
     public Scene? Overlay => _watching?.Overlay;
 
@@ -49,9 +53,15 @@ internal sealed class LiveWindow : IWindowDriver
     public Viewport ViewportIn(int windowWidth, int windowHeight)
     {
         if (_watching != null) return _watching.ViewportIn(windowWidth, windowHeight);
+        var shown = Game.Shown;
+        if (shown != _shapeOf)
+        {
+            _shapeOf = shown;
+            _wholeWindow = IsLandscape(shown);
+        }
         return _wholeWindow
             ? new Viewport(0, 0, Math.Max(1, windowWidth), Math.Max(1, windowHeight))
-            : Viewport.Fit(windowWidth, windowHeight, Viewport.AspectOf(Game));
+            : Viewport.Fit(windowWidth, windowHeight, Viewport.AspectOf(shown));
     }
 
     public void Update(Viewport viewport)
@@ -62,6 +72,12 @@ internal sealed class LiveWindow : IWindowDriver
             if (!_watching.Done) return;
             _watching.Close();
             _watching = null;
+            return;
+        }
+        if (Game.Shown is var shown && shown != Game)
+        {
+            _input.Update(shown.Input, viewport);
+            shown.RunFrame(DesktopHost.FrameTime);
             return;
         }
         _host.SetScreenSize(viewport.Width, viewport.Height);

@@ -25,6 +25,8 @@ public sealed class DesignerTools : Component, IUpdatable
 
     public EditorDialog? dialog;
 
+    public Button? playBtn;
+    public PlayTest? playTest;
     public Button? problemsBtn;
     public FindingsList? findings;
     public Button? duplicateBtn;
@@ -59,6 +61,7 @@ public sealed class DesignerTools : Component, IUpdatable
         checkBtn.OnClick.AddListener(CheckLevel);
         duplicateBtn?.OnClick.AddListener(Duplicate);
         problemsBtn?.OnClick.AddListener(() => FindProblems());
+        if (playTest != null) playBtn?.OnClick.AddListener(() => playTest.Play());
         if (findings != null) findings.picked = ShowFinding;
         gridToggle?.OnValueChanged.AddListener(ShowGrid);
         editor.HistoryChanged += Refresh;
@@ -293,6 +296,8 @@ public sealed class DesignerTools : Component, IUpdatable
     /// <summary>The window's close button: closes at once with nothing unsaved, otherwise asks first.</summary>
     private bool OnCloseRequested()
     {
+        // Closed while playing: back to the editor first, so its question (if any) is seen.
+        playTest?.Back();
         if (!editor.Ready || !editor.HasUnsavedWork) return true;
         if (dialog == null) return true;
         if (!dialog.IsOpen) AskBeforeClosing();

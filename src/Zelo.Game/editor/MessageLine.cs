@@ -47,9 +47,15 @@ public sealed class MessageLine : Component
         else if (log is ObservedLog observed) { _observed = observed; observed.Written += OnWritten; }
     }
 
+    /// <summary>
+    /// While set, the log's lines are not shown: during a play test the game writes its own lines (the ad bridge
+    /// reports at error level), which are not the editor's to show.
+    /// </summary>
+    [DoNotCopy] public bool ignoreLog;
+
     private void OnWritten(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Error) Show(entry.Message, MessageKind.Error);
+        if (entry.Level == LogLevel.Error && !ignoreLog) Show(entry.Message, MessageKind.Error);
     }
 
     /// <summary>Shows a report that is not an error (a finished save), until the next message.</summary>

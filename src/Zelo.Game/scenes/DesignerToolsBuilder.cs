@@ -34,6 +34,9 @@ internal static class DesignerToolsBuilder
         tools.redoBtn = Button("RedoBtn", c, Left + 317.5f, ToolsRowY, 185, 60, "Redo");
         tools.checkBtn = Button("CheckLevelBtn", c, Left + 522.5f, ToolsRowY, 185, 60, "Check level");
         tools.check = check;
+        tools.playBtn = Button("PlayBtn", c, Left + 727.5f, ToolsRowY, 185, 60, "Play level", AccentColor);
+        tools.playTest = root.AddComponent<PlayTest>();
+        tools.playTest.editor = editor;
         BuildPlacement(c, editor, tools);
         tools.unsavedText = Label("UnsavedText", c, 0, UnsavedRowY, EditorScene.ControlsWidth - 40, 40, DesignerTools.AllSaved, 24);
         Label("KeysHint", c, 0, HintRowY, EditorScene.ControlsWidth - 40, 30,
@@ -47,6 +50,7 @@ internal static class DesignerToolsBuilder
     public static void Finish(DesignerTools tools, GameObject editorRoot, MessageLine messages)
     {
         tools.messages = messages;
+        if (tools.playTest != null) tools.playTest.messages = messages;
         var controls = tools.Transform.Parent!;
         var earlier = new Text[2];
         for (int i = 0; i < earlier.Length; i++)

@@ -10,7 +10,7 @@ namespace Zelo.Desktop.Tests.Window;
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    /// <summary>A program the test runs (for example xdotool); the test is skipped without it.</summary>
+    /// <summary>A program the test runs (for example xdotool), or several separated by commas; the test is skipped without them.</summary>
     public string? Tool { get; set; }
 
     public override string? Skip
@@ -19,7 +19,10 @@ public sealed class DisplayFactAttribute : FactAttribute
         {
             if (base.Skip != null) return base.Skip;
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no X display (run under xvfb-run, as .ci/run does)";
-            if (Tool != null && !OnPath(Tool)) return Tool + " is not installed";
+            foreach (var tool in (Tool ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (!OnPath(tool)) return tool + " is not installed";
+            }
             return null;
         }
         set => base.Skip = value;
