@@ -297,7 +297,7 @@ public class ContactTests
         // The ball's lowest point starts drop units above the floor's top.
         var ball = Build.Ball(run.Scene, 0, -80 + 60 + drop, 60, "ball");
         var ballProbe = Build.Probe(ball);
-        Assert.True(run.RunUntil(() => ballProbe.Begins.Count > 0, 3f));
+        run.Until("the ball touches", () => ballProbe.Begins.Count > 0, 3f);
 
         // A free fall from rest: v = sqrt(2 g h), within a frame's worth of speed.
         float expected = MathF.Sqrt(2 * 3000f * drop);

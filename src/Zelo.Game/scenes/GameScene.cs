@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zelo.Engine;
 using static Zelo.Game.PlayfieldLayout;
-using static Zelo.Game.SceneKit;
 
 namespace Zelo.Game;
 
@@ -49,25 +48,25 @@ public static class GameScene
         var root = canvasObject.Transform;
 
         // The controller's object stays hidden until every reference is set: its creation wiring reads them.
-        var controllerObject = scene.CreateObject("Main_Zelo", root);
+        var controllerObject = root.Child("Main_Zelo").GameObject;
         controllerObject.SetActive(false);
         var main = controllerObject.AddComponent<Main_Zelo>();
         main.canvasScaler = scaler;
 
-        var services = scene.CreateObject("Services", root);
+        var services = root.Child("Services").GameObject;
         services.AddComponent<AdController>();
         services.AddComponent<AdTimeController>();
         services.AddComponent<AnalyticsController>();
 
         BuildBackground(scene, root, main);
-        var play = Obj(scene, "Play", root, new Vector2(0, PlayCentreY), new Vector2(ReferenceWidth, BoxHeight));
+        var play = root.Child("Play", new Vector2(0, PlayCentreY), new Vector2(ReferenceWidth, BoxHeight));
         BuildBoxes(scene, play, main);
-        main.blockPool = Obj(scene, "blockPool", play, Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
-        main.ballPool = Obj(scene, "ballPool", play, Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
+        main.blockPool = play.Child("blockPool", Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
+        main.ballPool = play.Child("ballPool", Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
         BuildPreviewHolder(scene, play, main);
         BuildPops(scene, play, main);
 
-        var effects = Obj(scene, "EffectCamera", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        var effects = root.Child("EffectCamera", Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
         FreezeBallCollider.effectCamera = effects;
 
         BuildHud(scene, root, main);
@@ -76,11 +75,10 @@ public static class GameScene
         BuildButtons(scene, root, main);
         BuildTemplates(scene, main);
 
-        // The title and the level grid cover the play area; the dialogs lie over everything else.
+        // The title and the level grid cover the play area; the dialogs, built last, lie over everything else.
         main.loadingPanel = TitlePanelBuilder.Build(root, main.dragon);
         main.stageSelectPanel = StageSelectPanelBuilder.Build(root);
 
-        // The dialogs lie over everything else.
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
         var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
@@ -95,7 +93,7 @@ public static class GameScene
 
         if (options.Level != null || options.Endless)
         {
-            var starter = scene.CreateObject("DirectStart", root).AddComponent<DirectStart>();
+            var starter = root.Child("DirectStart").GameObject.AddComponent<DirectStart>();
             starter.controller = main;
             starter.level = options.Endless ? null : options.Level;
         }
@@ -132,20 +130,20 @@ public static class GameScene
     private static void BuildBackground(Scene scene, RectTransform root, Main_Zelo main)
     {
         // A plain fill first, for windows wider than the reference.
-        var fill = Obj(scene, "backFill", root, Vector2.Zero, new Vector2(4000, 4000));
-        Img(fill, scene.Resources.LoadSprite(ArtPaths.White), Color.FromRgb(0x1c2a4a)).RaycastTarget = false;
+        var fill = root.Child("backFill", Vector2.Zero, new Vector2(4000, 4000));
+        fill.AddImage(scene.Resources.LoadSprite(ArtPaths.White), Color.FromRgb(0x1c2a4a)).RaycastTarget = false;
 
         // The picture is three screens tall with its top at the top of a reference screen, so rising by 3800
         // during a box change never uncovers that screen; it snaps back afterwards. It repeats every 1900 units,
         // so a copy one picture above and one below, each three periods away, continue it without a seam: a
         // screen taller than the reference sees sky above at rest and below at the end of the rise.
-        var backBg = Obj(scene, "backBg", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        var backBg = root.Child("backBg", Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
         float pictureY = ReferenceHeight / 2 - BackgroundHeight / 2;
         for (int copy = -1; copy <= 1; copy++)
         {
             string name = copy == 0 ? "picture" : copy < 0 ? "pictureBelow" : "pictureAbove";
-            var picture = Obj(scene, name, backBg, new Vector2(0, pictureY + copy * 3 * BackgroundPeriod), new Vector2(ReferenceWidth, BackgroundHeight));
-            Img(picture, scene.Resources.LoadSprite(ArtPaths.Background)).RaycastTarget = false;
+            var picture = backBg.Child(name, new Vector2(0, pictureY + copy * 3 * BackgroundPeriod), new Vector2(ReferenceWidth, BackgroundHeight));
+            picture.AddImage(scene.Resources.LoadSprite(ArtPaths.Background)).RaycastTarget = false;
         }
         main.backBg = backBg;
     }
@@ -158,7 +156,7 @@ public static class GameScene
 
     private static void BuildBoxes(Scene scene, RectTransform play, Main_Zelo main)
     {
-        var boxes = Obj(scene, "boxes", play, Vector2.Zero, new Vector2(ReferenceWidth, BoxHeight));
+        var boxes = play.Child("boxes", Vector2.Zero, new Vector2(ReferenceWidth, BoxHeight));
         main.boxes = boxes;
         main.box0 = BuildBox(scene, boxes, main, 0, Vector2.Zero);
         main.box1 = BuildBox(scene, boxes, main, 1, new Vector2(0, -Main_Zelo.BoxSpacing));
@@ -167,23 +165,21 @@ public static class GameScene
     private static RectTransform BuildBox(Scene scene, RectTransform boxes, Main_Zelo main, int id, Vector2 at)
     {
         var res = scene.Resources;
-        var box = Obj(scene, "box" + id, boxes, at, new Vector2(ReferenceWidth, BoxHeight));
+        var box = boxes.Child("box" + id, at, new Vector2(ReferenceWidth, BoxHeight));
 
         float wallHeight = BoxHeight + FloorThickness + 60;
         float wallCentreY = (RimY + 60 + FloorY - FloorThickness) / 2;
         float wallX = BoxHalfWidth + WallThickness / 2;
-        main.leftWall[id] = Wall(scene, box, "leftWall", -wallX, wallCentreY, wallHeight);
-        main.rightWall[id] = Wall(scene, box, "rightWall", wallX, wallCentreY, wallHeight);
+        main.leftWall[id] = Wall(box, "leftWall", -wallX, wallCentreY, wallHeight);
+        main.rightWall[id] = Wall(box, "rightWall", wallX, wallCentreY, wallHeight);
 
-        var floor = Obj(scene, "boxBottom", box, new Vector2(0, FloorY - FloorThickness / 2), new Vector2(2 * (BoxHalfWidth + WallThickness), FloorThickness));
-        Img(floor, res.LoadSprite(ArtPaths.BoxFloor)).RaycastTarget = false;
-        Solid(floor.GameObject.AddComponent<BoxCollider2D>(), floor.SizeDelta);
+        var floor = BoxWalls.Wall(box, "boxBottom", new Vector2(0, FloorY - FloorThickness / 2), new Vector2(2 * (BoxHalfWidth + WallThickness), FloorThickness), ArtPaths.BoxFloor, Color.White);
         main.boxBottom[id] = floor.GameObject;
 
         // Sparks along the floor line when it opens; hidden so it plays only when shown again. They fly up into
         // the box and fade before they could fall back below the floor line, so all of them are seen above the
         // banner strip.
-        var effect = Obj(scene, "boxBottomEffect", box, new Vector2(0, FloorY), new Vector2(2 * BoxHalfWidth, 20));
+        var effect = box.Child("boxBottomEffect", new Vector2(0, FloorY), new Vector2(2 * BoxHalfWidth, 20));
         var sparks = effect.GameObject.AddComponent<ParticleEffect>();
         sparks.Particle = res.LoadSprite(ArtPaths.Star4);
         sparks.StartColor = Color.FromRgb(0xffe27a);
@@ -199,48 +195,46 @@ public static class GameScene
 
         // The catcher stands where the other box's floor is while that box is in play (this box then sits one box
         // spacing below it): balls that fall through the opened floor stop there until the view has scrolled.
-        var catcher = Obj(scene, "bottomCollider", box, new Vector2(0, Main_Zelo.BoxSpacing + FloorY - 420), new Vector2(1400, 60));
-        Solid(catcher.GameObject.AddComponent<BoxCollider2D>(), catcher.SizeDelta);
+        var catcher = box.Child("bottomCollider", new Vector2(0, Main_Zelo.BoxSpacing + FloorY - 420), new Vector2(1400, 60));
+        BoxWalls.MakeSolid(catcher.GameObject.AddComponent<BoxCollider2D>(), catcher.SizeDelta);
         catcher.GameObject.AddComponent<BottomCollider>();
         catcher.GameObject.SetActive(false);
         main.bottomCollider[id] = catcher.GameObject;
 
         // The lid is a gate hinged at the left rim; it swings shut after a box change. It only shows, it stops nothing.
-        var lid = Obj(scene, "boxTop", box, new Vector2(-BoxHalfWidth, RimY + 12), new Vector2(2 * BoxHalfWidth, 24));
+        var lid = box.Child("boxTop", new Vector2(-BoxHalfWidth, RimY + 12), new Vector2(2 * BoxHalfWidth, 24));
         lid.Pivot = new Vector2(0, 0.5f);
-        Img(lid, res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.4f)).RaycastTarget = false;
+        lid.AddImage(res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.4f)).RaycastTarget = false;
         main.boxTop[id] = lid;
         return box;
     }
 
-    private static GameObject Wall(Scene scene, RectTransform box, string name, float x, float y, float height)
+    private static GameObject Wall(RectTransform box, string name, float x, float y, float height)
     {
         // The holder places the wall; the wall itself rests at (0, 0) and slides from there during a box change.
-        var holder = Obj(scene, name + "Holder", box, new Vector2(x, y), new Vector2(WallThickness, height));
-        var wall = Obj(scene, name, holder, Vector2.Zero, new Vector2(WallThickness, height));
-        Img(wall, scene.Resources.LoadSprite(ArtPaths.BoxWall)).RaycastTarget = false;
-        Solid(wall.GameObject.AddComponent<BoxCollider2D>(), wall.SizeDelta);
-        return wall.GameObject;
+        var holder = box.Child(name + "Holder", new Vector2(x, y), new Vector2(WallThickness, height));
+        return BoxWalls.Wall(holder, name, Vector2.Zero, new Vector2(WallThickness, height), ArtPaths.BoxWall, Color.White).GameObject;
     }
 
-    private static void Solid(BoxCollider2D collider, Vector2 size)
+    /// <summary>The HUD's lettering: bold, with a dark outline that keeps it readable over the sky.</summary>
+    private static Text HudText(RectTransform parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color)
     {
-        collider.Size = size;
-        collider.Friction = WallFriction;
-        collider.Bounciness = 0;
+        var text = parent.Child(name, position, size).AddText(value, fontSize, color, TextAlign.Center, TextFace.Bold);
+        text.Outline = new Color(0.1f, 0.12f, 0.25f, 0.9f);
+        return text;
     }
 
     // ---- the hanging ball -----------------------------------------------------------------------------------
 
     private static void BuildPreviewHolder(Scene scene, RectTransform play, Main_Zelo main)
     {
-        var holder = Obj(scene, "ballTransform", play, new Vector2(0, BallLineY), new Vector2(120, 120));
+        var holder = play.Child("ballTransform", new Vector2(0, BallLineY), new Vector2(120, 120));
         // The holder's own picture only sizes the slide-in; the ball copy inside it is what shows.
-        var image = Img(holder, null, Color.Clear);
+        var image = holder.AddImage(null, Color.Clear);
         image.RaycastTarget = false;
         // A faint drop line helps aiming.
-        var guide = Obj(scene, "guide", holder, new Vector2(0, -(BallLineY - FloorY) / 2), new Vector2(6, BallLineY - FloorY));
-        Img(guide, scene.Resources.LoadSprite(ArtPaths.White), new Color(1, 1, 1, 0.16f)).RaycastTarget = false;
+        var guide = holder.Child("guide", new Vector2(0, -(BallLineY - FloorY) / 2), new Vector2(6, BallLineY - FloorY));
+        guide.AddImage(scene.Resources.LoadSprite(ArtPaths.White), new Color(1, 1, 1, 0.16f)).RaycastTarget = false;
         guide.SetAsFirstSibling();
         holder.GameObject.SetActive(false);
         main.ballTransform = holder;
@@ -252,12 +246,12 @@ public static class GameScene
     /// <summary>The layer the merge pops float in, above the balls, with the pooled pop's template hidden in it.</summary>
     private static void BuildPops(Scene scene, RectTransform play, Main_Zelo main)
     {
-        var layer = Obj(scene, "pops", play, Vector2.Zero, new Vector2(ReferenceWidth, BoxHeight));
-        var template = Obj(scene, "pop", layer, Vector2.Zero, new Vector2(240, 120));
-        var ring = Obj(scene, "ring", template, Vector2.Zero, new Vector2(160, 160));
-        var ringImage = Img(ring, scene.Resources.LoadSprite(ArtPaths.Ring));
+        var layer = play.Child("pops", Vector2.Zero, new Vector2(ReferenceWidth, BoxHeight));
+        var template = layer.Child("pop", Vector2.Zero, new Vector2(240, 120));
+        var ring = template.Child("ring", Vector2.Zero, new Vector2(160, 160));
+        var ringImage = ring.AddImage(scene.Resources.LoadSprite(ArtPaths.Ring));
         ringImage.RaycastTarget = false;
-        var points = Txt(scene, template, "points", Vector2.Zero, new Vector2(240, 120), "", 60, Color.FromRgb(0xfff3b0));
+        var points = HudText(template, "points", Vector2.Zero, new Vector2(240, 120), "", 60, Color.FromRgb(0xfff3b0));
         points.Outline = Color.FromRgb(0x3a1d5c, 0.95f);
         points.OutlineWidth = 5f;
         var pop = template.GameObject.AddComponent<MergePop>();
@@ -281,25 +275,25 @@ public static class GameScene
     private static void BuildHud(Scene scene, RectTransform root, Main_Zelo main)
     {
         var res = scene.Resources;
-        var hud = Obj(scene, "middle", root, Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        var hud = root.Child("middle", Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
         main.middle = hud.GameObject;
 
-        var bunting = Obj(scene, "bunting", hud, new Vector2(0, 430), new Vector2(900, 100));
-        Img(bunting, res.LoadSprite(ArtPaths.Middle)).RaycastTarget = false;
+        var bunting = hud.Child("bunting", new Vector2(0, 430), new Vector2(900, 100));
+        bunting.AddImage(res.LoadSprite(ArtPaths.Middle)).RaycastTarget = false;
 
         // Where the player is, over the score; what the bar fills towards, at its right end.
-        var levelTxt = Txt(scene, hud, "levelTxt", new Vector2(0, 930), new Vector2(420, 50), "", 36, Color.FromRgb(0xcfe3ff));
-        main.totalScoreTxt = Txt(scene, hud, "totalScoreTxt", new Vector2(0, 866), new Vector2(480, 100), "0", 86, Color.White);
+        var levelTxt = HudText(hud, "levelTxt", new Vector2(0, 930), new Vector2(420, 50), "", 36, Color.FromRgb(0xcfe3ff));
+        main.totalScoreTxt = HudText(hud, "totalScoreTxt", new Vector2(0, 866), new Vector2(480, 100), "0", 86, Color.White);
 
-        var bar = Obj(scene, "scoreBar", hud, new Vector2(0, 790), new Vector2(BarWidth, 38));
-        Img(bar, res.LoadSprite(ArtPaths.ScoreBarBack)).RaycastTarget = false;
-        var fill = Obj(scene, "sliderImg", bar, Vector2.Zero, new Vector2(BarWidth, 38));
-        var slider = Img(fill, res.LoadSprite(ArtPaths.ScoreBarFill));
+        var bar = hud.Child("scoreBar", new Vector2(0, 790), new Vector2(BarWidth, 38));
+        bar.AddImage(res.LoadSprite(ArtPaths.ScoreBarBack)).RaycastTarget = false;
+        var fill = bar.Child("sliderImg", Vector2.Zero, new Vector2(BarWidth, 38));
+        var slider = fill.AddImage(res.LoadSprite(ArtPaths.ScoreBarFill));
         slider.RaycastTarget = false;
         slider.FillMethod = FillMethod.Horizontal;
         slider.FillAmount = 0;
         main.sliderImg = slider;
-        var goalTxt = Txt(scene, hud, "goalTxt", new Vector2(BarWidth / 2 + 14 + GoalWidth / 2, 790), new Vector2(GoalWidth, 56), "", 42, Color.FromRgb(0xffd54a));
+        var goalTxt = HudText(hud, "goalTxt", new Vector2(BarWidth / 2 + 14 + GoalWidth / 2, 790), new Vector2(GoalWidth, 56), "", 42, Color.FromRgb(0xffd54a));
         goalTxt.Align = TextAlign.Left;
 
         // The counting and gliding run on the controller's object, which never hides.
@@ -311,21 +305,21 @@ public static class GameScene
         main.hud = readouts;
 
         // The target shows at the ball picture's own size, scaled down to fit beside the dragon.
-        var target = Obj(scene, "target", hud, new Vector2(-SideColumnX, 500), new Vector2(220, 220));
+        var target = hud.Child("target", new Vector2(-SideColumnX, 500), new Vector2(220, 220));
         target.LocalScale = new Vector3(0.72f, 0.72f, 1);
-        Img(target, res.LoadSprite(ArtPaths.TargetFrame)).RaycastTarget = false;
-        var targetBall = Obj(scene, "targetImg", target, Vector2.Zero, new Vector2(200, 200));
-        var targetImage = Img(targetBall, res.LoadSprite(ArtPaths.Ball(9)));
+        target.AddImage(res.LoadSprite(ArtPaths.TargetFrame)).RaycastTarget = false;
+        var targetBall = target.Child("targetImg", Vector2.Zero, new Vector2(200, 200));
+        var targetImage = targetBall.AddImage(res.LoadSprite(ArtPaths.Ball(9)));
         targetImage.RaycastTarget = false;
-        var letter = Obj(scene, "NumImg", targetBall, new Vector2(50, -50), new Vector2(80, 80));
-        Img(letter, null).RaycastTarget = false;
+        var letter = targetBall.Child("NumImg", new Vector2(50, -50), new Vector2(80, 80));
+        letter.AddImage(null).RaycastTarget = false;
         letter.GameObject.SetActive(false);
         main.targetImg = targetImage;
         // The captions keep clear of the prop buttons' count badges, which hang at the outer corners above them.
-        Txt(scene, hud, "targetCaption", new Vector2(-SideColumnX, 620), new Vector2(CaptionWidth, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
+        HudText(hud, "targetCaption", new Vector2(-SideColumnX, 620), new Vector2(CaptionWidth, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
 
-        main.highestScoreTxt = Txt(scene, hud, "highestScoreTxt", new Vector2(SideColumnX, 500), new Vector2(260, 100), "0", 76, Color.White);
-        Txt(scene, hud, "dropsCaption", new Vector2(SideColumnX, 620), new Vector2(CaptionWidth, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
+        main.highestScoreTxt = HudText(hud, "highestScoreTxt", new Vector2(SideColumnX, 500), new Vector2(260, 100), "0", 76, Color.White);
+        HudText(hud, "dropsCaption", new Vector2(SideColumnX, 620), new Vector2(CaptionWidth, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
     }
 
     private const float CaptionWidth = 180f;
@@ -340,10 +334,10 @@ public static class GameScene
     private static void BuildTouchArea(Scene scene, RectTransform root, Main_Zelo main)
     {
         // Covers the whole play area, transparent; the corner buttons lie above it.
-        var area = Obj(scene, "touchTriggerImg", root, Vector2.Zero, Vector2.Zero);
+        var area = root.Child("touchTriggerImg", Vector2.Zero, Vector2.Zero);
         area.AnchorMin = Vector2.Zero;
         area.AnchorMax = Vector2.One;
-        var image = Img(area, null, Color.Clear);
+        var image = area.AddImage(null, Color.Clear);
         image.RaycastTarget = true;
         area.GameObject.SetActive(false);
         main.touchTriggerImg = image;
@@ -353,7 +347,7 @@ public static class GameScene
 
     private static void BuildButtons(Scene scene, RectTransform root, Main_Zelo main)
     {
-        var group = Obj(scene, "btn", root, Vector2.Zero, Vector2.Zero);
+        var group = root.Child("btn", Vector2.Zero, Vector2.Zero);
         group.AnchorMin = Vector2.Zero;
         group.AnchorMax = Vector2.One;
         main.btn = group.GameObject;
@@ -385,29 +379,29 @@ public static class GameScene
     private static Button CornerButton(Scene scene, RectTransform group, string name, string icon, bool left, out Text? count, out GameObject? disabled)
     {
         var res = scene.Resources;
-        var t = Obj(scene, name, group, new Vector2(0, ButtonTop), new Vector2(ButtonSize, ButtonSize));
+        var t = group.Child(name, new Vector2(0, ButtonTop), new Vector2(ButtonSize, ButtonSize));
         t.AnchorMin = t.AnchorMax = new Vector2(left ? 0 : 1, 1);
         t.Pivot = new Vector2(0, 1);
         // The whole square catches the pointer; the round face sits inside it with a margin from the screen edge.
-        Img(t, null, Color.Clear).RaycastTarget = true;
+        t.AddImage(null, Color.Clear).RaycastTarget = true;
         var button = t.GameObject.AddComponent<Button>();
-        var face = Obj(scene, "face", t, Vector2.Zero, new Vector2(132, 132));
-        Img(face, res.LoadSprite(ArtPaths.ButtonRound)).RaycastTarget = false;
-        var glyph = Obj(scene, "icon", face, Vector2.Zero, new Vector2(84, 84));
-        Img(glyph, res.LoadSprite(icon)).RaycastTarget = false;
+        var face = t.Child("face", Vector2.Zero, new Vector2(132, 132));
+        face.AddImage(res.LoadSprite(ArtPaths.ButtonRound)).RaycastTarget = false;
+        var glyph = face.Child("icon", Vector2.Zero, new Vector2(84, 84));
+        glyph.AddImage(res.LoadSprite(icon)).RaycastTarget = false;
 
         count = null;
         disabled = null;
         if (name is "citieBtn" or "boomBtn")
         {
             // At the face's outer lower corner (the right column is mirrored), away from the captions inside.
-            var badge = Obj(scene, "badge", t, new Vector2(-44, -48), new Vector2(64, 64));
-            Img(badge, res.LoadSprite(ArtPaths.CountBadge)).RaycastTarget = false;
+            var badge = t.Child("badge", new Vector2(-44, -48), new Vector2(64, 64));
+            badge.AddImage(res.LoadSprite(ArtPaths.CountBadge)).RaycastTarget = false;
             // Inside a mirrored button the number is mirrored back so it reads the right way round.
             if (!left) badge.LocalScale = new Vector3(-1, 1, 1);
-            count = Txt(scene, badge, name == "citieBtn" ? "citieCountTxt" : "boomCountTxt", Vector2.Zero, new Vector2(64, 64), "0", 38, Color.White);
-            var off = Obj(scene, name == "citieBtn" ? "citieDisableImg" : "boomDisableImg", t, Vector2.Zero, new Vector2(132, 132));
-            Img(off, res.LoadSprite(ArtPaths.DisableOverlay)).RaycastTarget = false;
+            count = HudText(badge, name == "citieBtn" ? "citieCountTxt" : "boomCountTxt", Vector2.Zero, new Vector2(64, 64), "0", 38, Color.White);
+            var off = t.Child(name == "citieBtn" ? "citieDisableImg" : "boomDisableImg", Vector2.Zero, new Vector2(132, 132));
+            off.AddImage(res.LoadSprite(ArtPaths.DisableOverlay)).RaycastTarget = false;
             off.GameObject.SetActive(false);
             disabled = off.GameObject;
         }
@@ -435,15 +429,13 @@ public static class GameScene
         main.freezeBall = main.ballTemplates[0];
         main.freezeSprite = res.LoadSprite(ArtPaths.Ice);
 
-        var block = Obj(scene, "block", holder, Vector2.Zero, new Vector2(BlockWidth, BlockHeight));
-        Img(block, res.LoadSprite(ArtPaths.Block)).RaycastTarget = false;
-        Solid(block.GameObject.AddComponent<BoxCollider2D>(), block.SizeDelta);
+        var block = BoxWalls.Wall(holder, "block", Vector2.Zero, new Vector2(BlockWidth, BlockHeight), ArtPaths.Block, Color.White);
         main.blockTemplate = block.GameObject;
 
-        var whirl = Obj(scene, "wind", holder, Vector2.Zero, new Vector2(640, 640));
+        var whirl = holder.Child("wind", Vector2.Zero, new Vector2(640, 640));
         whirl.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
         // Drawn at full strength and over the balls: a player sees what the wind takes.
-        Img(whirl, res.LoadSprite(ArtPaths.Whirl), Color.White).RaycastTarget = false;
+        whirl.AddImage(res.LoadSprite(ArtPaths.Whirl), Color.White).RaycastTarget = false;
         whirl.GameObject.AddComponent<Spin>().speed = -540f;
         whirl.GameObject.AddComponent<DrawnOnTop>();
         main.windTemplate = whirl.GameObject;
@@ -463,13 +455,13 @@ public static class GameScene
     private static void BuildSounds(Scene scene, RectTransform root, Main_Zelo main)
     {
         var res = scene.Resources;
-        var sounds = scene.CreateObject("sounds", root);
-        var click = scene.CreateObject("clickAudio", sounds.Transform).AddComponent<AudioSource>();
+        var sounds = root.Child("sounds");
+        var click = sounds.Child("clickAudio").GameObject.AddComponent<AudioSource>();
         click.Clip = res.LoadClip(ArtPaths.ClickSound);
         click.Volume = ClickVolume;
         scene.Pointer.ClickSound = click;
 
-        var landObject = scene.CreateObject("landAudio", sounds.Transform);
+        var landObject = sounds.Child("landAudio").GameObject;
         var land = landObject.AddComponent<AudioSource>();
         land.Clip = res.LoadClip(ArtPaths.DropSound);
         var landing = landObject.AddComponent<LandingSound>();
@@ -481,7 +473,7 @@ public static class GameScene
             if (impact != null) impact.landing = landing;
         }
 
-        var whoosh = scene.CreateObject("whooshAudio", sounds.Transform).AddComponent<AudioSource>();
+        var whoosh = sounds.Child("whooshAudio").GameObject.AddComponent<AudioSource>();
         whoosh.Clip = res.LoadClip(ArtPaths.WhooshSound);
         whoosh.Volume = WhooshVolume;
         main.whooshAudio = whoosh;
@@ -490,7 +482,7 @@ public static class GameScene
     /// <summary>Sparks in the colour of the new ball, bigger and more of them for bigger balls.</summary>
     private static GameObject MergeEffect(Scene scene, RectTransform holder, int slot)
     {
-        var t = Obj(scene, "merge_" + slot, holder, Vector2.Zero, new Vector2(100, 100));
+        var t = holder.Child("merge_" + slot, Vector2.Zero, new Vector2(100, 100));
         var sparks = t.GameObject.AddComponent<ParticleEffect>();
         sparks.Particle = scene.Resources.LoadSprite(slot % 2 == 0 ? ArtPaths.Spark : ArtPaths.Star4);
         sparks.StartColor = SlotColours[slot - 1];
@@ -513,43 +505,11 @@ public static class GameScene
 
     private static GameObject Sound(Scene scene, RectTransform holder, string name, string clip)
     {
-        var go = scene.CreateObject(name, holder);
+        var go = holder.Child(name).GameObject;
         var source = go.AddComponent<AudioSource>();
         source.Clip = scene.Resources.LoadClip(clip);
         source.PlayOnStart = true;
         go.AddComponent<AutoDestroy>().time = SoundSeconds;
         return go;
-    }
-}
-
-/// <summary>Small builders shared by the scene set-up code.</summary>
-internal static class SceneKit
-{
-    public static RectTransform Obj(Scene scene, string name, RectTransform parent, Vector2 position, Vector2 size)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.SizeDelta = size;
-        go.Transform.AnchoredPosition = position;
-        return go.Transform;
-    }
-
-    public static Image Img(RectTransform t, Sprite? sprite, Color? color = null)
-    {
-        var image = t.GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = color ?? Color.White;
-        return image;
-    }
-
-    public static Text Txt(Scene scene, RectTransform parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color)
-    {
-        var t = Obj(scene, name, parent, position, size);
-        var text = t.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Face = TextFace.Bold;
-        text.Color = color;
-        text.Outline = new Color(0.1f, 0.12f, 0.25f, 0.9f);
-        return text;
     }
 }

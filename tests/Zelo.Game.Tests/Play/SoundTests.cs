@@ -35,14 +35,14 @@ public class SoundTests
 
         // Let go at the hang line: a long fall onto the empty floor.
         w.Place(3, -250, PlayfieldLayout.BallLineY);
-        Assert.True(w.Run.RunUntil(() => Count(w, ArtPaths.DropSound) > 0, 2f), "the landing made no sound");
+        w.Run.Until("the landing makes a sound", () => Count(w, ArtPaths.DropSound) > 0, 2f);
         float fromHigh = land.Volume;
         w.Run.Run(2f);
         Assert.Equal(1, Count(w, ArtPaths.DropSound));
 
         // A short drop is softer; a ball set down touching the floor makes none.
         w.Place(5, 250, PlayfieldLayout.FloorY + 82 + 140);
-        Assert.True(w.Run.RunUntil(() => Count(w, ArtPaths.DropSound) > 1, 2f), "the short drop made no sound");
+        w.Run.Until("the short drop makes a sound", () => Count(w, ArtPaths.DropSound) > 1, 2f);
         Assert.True(land.Volume < fromHigh, $"a short drop sounds as loud ({land.Volume}) as a long fall ({fromHigh})");
         w.Place(2, 0, PlayfieldLayout.FloorY + 65);
         w.Run.Run(2f);
