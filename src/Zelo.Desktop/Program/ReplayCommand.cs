@@ -39,12 +39,12 @@ internal static class ReplayCommand
             options.Height = Math.Clamp(height, WindowPlacement.MinHeight, 8192);
         }
         return DesktopHost.Run(options, services =>
-            new ReplayWindow(() => ReplayPlayback.Start(replay, assets, services.Audio, services.Log), services.Resources));
+            new ReplayWindow(() => DesktopPlayback.Start(replay, assets, services.Audio, services.Log), services.Resources));
     }
 
     private static int Headless(Replay replay, string assets, TextWriter output)
     {
-        var playback = ReplayPlayback.Start(replay, assets);
+        var playback = DesktopPlayback.Start(replay, assets, audio: null, new MemoryLog());
         var outcome = playback.RunToEnd();
         // The score the watched play ended with; if it did not end where it did then, the score at that frame.
         int score = outcome.Play?.Score ?? playback.Score;

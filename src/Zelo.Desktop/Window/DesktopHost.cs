@@ -32,7 +32,7 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene) =>
         Run(options, services => new LiveWindow(buildScene(services), replay => new ReplayWindow(
-            () => ReplayPlayback.Start(replay, options.ResolveAssetsFolder(), audio: null, services.Log), services.Resources, closeHint: "back")));
+            () => DesktopPlayback.Start(replay, options.ResolveAssetsFolder(), audio: null, services.Log), services.Resources, closeHint: "back")));
 
     /// <summary>Runs the window with what <paramref name="start"/> makes of the services: the live game or a replay viewer.</summary>
     internal static int Run(DesktopOptions options, Func<SceneServices, IWindowDriver> start)

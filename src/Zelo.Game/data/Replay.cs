@@ -20,6 +20,9 @@ public sealed class Replay
     /// <summary>The whole level text the session was played with.</summary>
     public string LevelFile { get; init; } = "";
 
+    /// <summary>The settings file the session ran with (ad slots and switches: the desktop's ads are part of the scene).</summary>
+    public string Settings { get; init; } = "";
+
     /// <summary>The played level's own entry of the level text (endless mode's fixed level for endless play).</summary>
     public string LevelText { get; init; } = "";
 

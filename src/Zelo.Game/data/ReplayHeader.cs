@@ -27,6 +27,7 @@ internal sealed class ReplayHeader
     [JsonProperty("stringPreferences")] public Dictionary<string, string> StringPreferences = new();
     [JsonProperty("levelText")] public string LevelText = "";
     [JsonProperty("levelFile")] public string LevelFile = "";
+    [JsonProperty("settings")] public string Settings = "";
     [JsonProperty("inputBytes")] public int InputBytes;
     [JsonProperty("inputHash")] public string InputHash = "";
 
@@ -51,6 +52,7 @@ internal sealed class ReplayHeader
         StringPreferences = new Dictionary<string, string>(r.StringPreferences),
         LevelText = r.LevelText,
         LevelFile = r.LevelFile,
+        Settings = r.Settings,
         InputBytes = inputBytes,
         InputHash = inputHash,
     };
@@ -79,6 +81,7 @@ internal sealed class ReplayHeader
             Build = Build ?? "",
             Seed = seed,
             LevelFile = LevelFile ?? "",
+            Settings = Settings ?? "",
             LevelText = LevelText ?? "",
             Level = Level,
             Mode = mode,

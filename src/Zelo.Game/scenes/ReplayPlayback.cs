@@ -26,21 +26,27 @@ public sealed class ReplayPlayback
     }
 
     /// <summary>
-    /// Builds the playback scene. <paramref name="assetsFolder"/> holds the art and sounds (the level text comes
-    /// from the replay); <paramref name="audio"/> plays its sounds (silent when null).
+    /// Builds the playback scene. <paramref name="assetsFolder"/> holds the art and sounds (the level text and the
+    /// settings come from the replay); <paramref name="audio"/> plays its sounds (silent when null).
+    /// <paramref name="ads"/> makes the ad service the recording ran with, from the playback's resources and log:
+    /// where shown ads are part of the scene (they catch the pointer), the playback needs the same ones.
     /// </summary>
-    public static ReplayPlayback Start(Replay replay, string assetsFolder, IAudioBackend? audio = null, ILog? log = null)
+    public static ReplayPlayback Start(Replay replay, string assetsFolder, IAudioBackend? audio = null, ILog? log = null,
+        Func<ResourceLibrary, ILog, IAdService>? ads = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(assetsFolder);
+        log ??= new MemoryLog();
         var resources = new ResourceLibrary(assetsFolder);
         resources.SetText(LevelFile.ResourcePath, replay.LevelFile);
+        resources.SetText(AdSettings.ResourcePath, replay.Settings);
         var prefs = new MemoryPreferences();
         foreach (var (key, value) in replay.IntPreferences) prefs.SetInt(key, value);
         foreach (var (key, value) in replay.StringPreferences) prefs.SetString(key, value);
         var services = new SceneServices
         {
-            Log = log ?? new MemoryLog(),
+            Log = log,
+            Ads = ads?.Invoke(resources, log) ?? new ScriptedAdService(),
             Preferences = prefs,
             Resources = resources,
             Random = new SeededRandom(replay.Seed),

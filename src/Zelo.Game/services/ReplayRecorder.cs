@@ -43,6 +43,7 @@ public sealed class ReplayRecorder : IFrameSystem
             // A generator of another kind cannot be set up again: its plays are still recorded, with seed 0.
             Seed = services.Random is SeededRandom random ? random.State : 0,
             LevelFile = services.Resources.LoadText(LevelFile.ResourcePath) ?? "",
+            Settings = services.Resources.LoadText(AdSettings.ResourcePath) ?? "",
             StartLevel = start.Endless ? null : start.Level,
             StartEndless = start.Endless,
             ScreenWidth = start.ScreenWidth,
@@ -135,6 +136,7 @@ public sealed class ReplayRecorder : IFrameSystem
         {
             Seed = _session.Seed,
             LevelFile = _session.LevelFile,
+            Settings = _session.Settings,
             StartLevel = _session.StartLevel,
             StartEndless = _session.StartEndless,
             ScreenWidth = _session.ScreenWidth,

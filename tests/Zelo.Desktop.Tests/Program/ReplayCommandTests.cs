@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Zelo.Desktop.Tests.Window;
@@ -79,6 +80,34 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("the playback differs from the recording", output, StringComparison.Ordinal);
         Assert.Contains("state " + replay.StateHash, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_tap_on_the_desktop_ad_banner_stays_with_the_banner_when_the_replay_is_played()
+    {
+        var resources = new ResourceLibrary(AssetPaths.FindAssetsFolder());
+        var log = new MemoryLog();
+        var services = new SceneServices { Random = new SeededRandom(5), Resources = resources, Log = log, Ads = DesktopAdService.FromSettings(resources, log) };
+        var start = new GameStartOptions { Endless = true, ScreenWidth = 540, ScreenHeight = 960 };
+        var recorder = ReplayRecorder.Begin(services, start, store: null);
+        var scene = GameScene.Build(services, start);
+        recorder.Attach(scene);
+        var run = new SceneRunner(scene, 540, 960);
+        run.Step(100);
+        Assert.True(GameScene.Controller(scene).touchTriggerImg.GameObject.ActiveInHierarchy, "no ball hangs to be dropped");
+        // A slide that starts on the banner along the bottom: the banner has it, the ball stays in the hand.
+        run.Drag(new Vector2(270, 10), new Vector2(400, 10));
+        run.Step(60);
+        recorder.Close(TimeSpan.FromSeconds(5));
+        var replay = recorder.LastFinished!;
+        Assert.Equal(0, replay.Drops);
+
+        var (code, output, errors) = ProgramRunner.RunWithOutput(Timeout, "--replay", Write(replay), "--headless");
+        Assert.True(code == 0, $"exit {code}: {output} {errors}");
+        // Played without the banner, the same slide reaches the game and drops the ball: the banner is part of the game.
+        var bare = ReplayPlayback.Start(replay, AssetPaths.FindAssetsFolder()).RunToEnd();
+        Assert.False(bare.Matches);
+        Assert.Equal(1, bare.Play!.Drops);
     }
 
     [Fact]
