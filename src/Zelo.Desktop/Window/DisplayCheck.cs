@@ -33,9 +33,18 @@ internal static class DisplayCheck
         // xcb_connect always hands back a connection; a failed one only reports its error.
         var connection = Marshal.GetDelegateForFunctionPointer<XcbConnect>(connect)(IntPtr.Zero, IntPtr.Zero);
         bool answers = Marshal.GetDelegateForFunctionPointer<XcbConnectionHasError>(hasError)(connection) == 0;
-        Marshal.GetDelegateForFunctionPointer<XcbDisconnect>(disconnect)(connection);
-        return answers;
+        if (!answers)
+        {
+            Marshal.GetDelegateForFunctionPointer<XcbDisconnect>(disconnect)(connection);
+            return false;
+        }
+        // Kept open for the life of the program: an X server whose last client leaves starts over, and a window
+        // asked for while it does so comes up without graphics, which crashes the window library.
+        _kept = connection;
+        return true;
     }
+
+    private static IntPtr _kept;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr XcbConnect(IntPtr displayName, IntPtr screen);
