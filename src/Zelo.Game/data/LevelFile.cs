@@ -45,6 +45,18 @@ public static class LevelFile
     }
 
     /// <summary>
+    /// <see cref="TryParse"/> for a text that is to be played or edited: a non-finite or far-away number leaves
+    /// its ball or block out, or is set to a safe value (<see cref="LevelValueRepair"/>), one line each in
+    /// <paramref name="repairs"/>. The plain parse keeps every number as written, so a file reads back exactly.
+    /// </summary>
+    public static bool TryParseAndRepair(string? text, out Dictionary<int, LevelInfo> levels, out string? error, out List<string> repairs)
+    {
+        bool read = TryParse(text, out levels, out error);
+        repairs = read ? LevelValueRepair.Repair(levels) : new List<string>();
+        return read;
+    }
+
+    /// <summary>
     /// Loads the shipped level text the way every screen does: an empty text gives no levels; a missing or
     /// unreadable text gives no levels and one error-log line naming the resource and the fault. Returns false
     /// in that second case, so the editor can refuse to write over a file it could not read.
@@ -58,7 +70,11 @@ public static class LevelFile
             Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" not found or unreadable; starting with no levels.");
             return false;
         }
-        if (TryParse(text, out levels, out var error)) return true;
+        if (TryParseAndRepair(text, out levels, out var error, out var repairs))
+        {
+            foreach (var line in repairs) Scene.Current?.Log.Error(line);
+            return true;
+        }
         Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" could not be read: {error}");
         return false;
     }

@@ -106,9 +106,11 @@ public sealed partial class Editor_Zelo : Component
         // a missing text is a fresh start that a save may write.
         if (text == null) _readFailure = ShippedTextUnreadable();
         _levelInfoDic = new Dictionary<int, LevelInfo>();
-        if (_readFailure == null && !string.IsNullOrEmpty(text) && !LevelFile.TryParse(text, out _levelInfoDic, out var error))
+        if (_readFailure == null && !string.IsNullOrEmpty(text))
         {
-            _readFailure = error ?? "?";
+            if (!LevelFile.TryParseAndRepair(text, out _levelInfoDic, out var error, out var repairs)) _readFailure = error ?? "?";
+            // What could not be placed is left out of the level, so the next save writes it without: say so.
+            foreach (var line in repairs) Scene.Log.Error(line);
         }
         _earlierSave = EarlierSaveNotInstalled(text);
         if (_earlierSave != null) Notice?.Invoke(EarlierSaveNotice);

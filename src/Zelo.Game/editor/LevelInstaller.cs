@@ -36,14 +36,18 @@ public static class LevelInstaller
         {
             return Refused($"\"{source}\" is not UTF-8 text.");
         }
-        if (!LevelFile.TryParse(text, out var levels, out var error)) return Refused($"\"{source}\" is not a level file: {error}");
+        if (!LevelFile.TryParseAndRepair(text, out var levels, out var error, out var repairs)) return Refused($"\"{source}\" is not a level file: {error}");
         if (levels.Count == 0) return Refused($"\"{source}\" holds no levels.");
 
+        // The file goes in as written; what the game will leave out of it when it reads it is said here.
         var warnings = Check(levels);
+        warnings.AddRange(repairs);
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(target));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // An install killed half-way left its temporary file beside the shipped text.
+            AtomicFile.SweepLeftovers(target);
             AtomicFile.WriteAllBytes(target, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -64,6 +64,35 @@ public class LevelFileTests
         Assert.Equal(BitConverter.SingleToInt32Bits(-value), BitConverter.SingleToInt32Bits(pos.Y));
     }
 
+    [Theory]
+    [InlineData("\"blockList\":[{\"pos\":{\"x\":\"NaN\",\"y\":0.0}}]", "blockList[0] pos x is NaN; the block is left out", 0, 0)]
+    [InlineData("\"blockList\":[{\"pos\":{\"x\":0.0,\"y\":-10001.0}}]", "blockList[0] pos y is -10001 (outside ten times the box); the block is left out", 0, 0)]
+    [InlineData("\"blockList\":[{\"pos\":{\"x\":0.0,\"y\":0.0},\"rotation\":{\"x\":0.0,\"y\":0.0,\"z\":\"Infinity\"}}]", "blockList[0] rotation z is Infinity; set to 0", 1, 0)]
+    [InlineData("\"staticBallList\":[{\"score\":2,\"pos\":{\"x\":\"NaN\",\"y\":0.0}}]", "staticBallList[0] pos x is NaN; the ball is left out", 0, 0)]
+    [InlineData("\"staticBallList\":[{\"score\":2,\"pos\":{\"x\":0.0,\"y\":1e39}}]", "staticBallList[0] pos y is Infinity; the ball is left out", 0, 0)]
+    [InlineData("\"staticBallList\":[{\"score\":2},{\"score\":3,\"pos\":{\"x\":9201.0,\"y\":0.0}}]", "staticBallList[1] pos x is 9201 (outside ten times the box); the ball is left out", 0, 1)]
+    [InlineData("\"ballList\":[{\"score\":2,\"pos\":{\"x\":\"-Infinity\",\"y\":0.0}}]", "ballList[0] pos x is -Infinity; set to 0, 0", 0, 0)]
+    public void A_non_finite_or_far_away_number_is_reported_with_its_level_and_field_and_made_safe(string members, string expected, int blocks, int balls)
+    {
+        Assert.True(LevelFile.TryParseAndRepair("{\"7\":{\"level\":7," + members + "}}", out var levels, out var error, out var repairs), error);
+        Assert.Equal("Level file: level 7 " + expected + ".", Assert.Single(repairs));
+        var level = levels[7];
+        Assert.Equal(blocks, level.blockList.Count);
+        Assert.Equal(balls, level.staticBallList.Count);
+        Assert.All(level.blockList, b => Assert.True(float.IsFinite(b.rotation.Z)));
+        Assert.All(level.ballList, b => Assert.Equal(Vector2.Zero, b.pos));
+    }
+
+    [Fact]
+    public void A_sound_text_needs_no_repair_and_the_edges_of_the_far_limit_are_kept()
+    {
+        Assert.True(LevelFile.TryParseAndRepair(Example, out _, out _, out var repairs));
+        Assert.Empty(repairs);
+        Assert.True(LevelFile.TryParseAndRepair("{\"1\":{\"staticBallList\":[{\"pos\":{\"x\":-9200.0,\"y\":10000.0}}]}}", out var levels, out _, out repairs));
+        Assert.Empty(repairs);
+        Assert.Single(levels[1].staticBallList);
+    }
+
     [Fact]
     public void A_shot_ball_is_written_as_kind_4()
     {

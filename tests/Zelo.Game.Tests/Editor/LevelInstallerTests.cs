@@ -54,4 +54,18 @@ public sealed class LevelInstallerTests : IDisposable
         Assert.Contains(result.Warnings, w => w.Contains("key 7 is outside 1 to 3", StringComparison.Ordinal));
         Assert.Contains(result.Warnings, w => w.Contains("level 3 is missing", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_install_says_what_the_game_will_leave_out_and_clears_the_leftovers_of_a_killed_one()
+    {
+        File.WriteAllText(Source, "{\"1\":{\"level\":1,\"staticBallList\":[{\"score\":2,\"pos\":{\"x\":\"NaN\",\"y\":0.0}}]}}");
+        var leftover = Target + Zelo.Engine.AtomicFile.TempMarker + Guid.NewGuid().ToString("N");
+        File.WriteAllText(leftover, "{\"1\":");
+        var result = LevelInstaller.Install(Source, Target);
+
+        Assert.True(result.Installed, result.Message);
+        Assert.Equal(File.ReadAllBytes(Source), File.ReadAllBytes(Target));
+        Assert.Contains(result.Warnings, w => w.Contains("level 1 staticBallList[0] pos x is NaN", StringComparison.Ordinal));
+        Assert.False(File.Exists(leftover));
+    }
 }

@@ -41,6 +41,20 @@ public class StaticBallsAndBlocksTests
     }
 
     [Fact]
+    public void The_editor_reads_a_level_text_with_non_finite_numbers_as_the_game_does_and_says_what_it_left_out()
+    {
+        const string text = "{\"2\":{\"level\":2,\"blockList\":[{\"pos\":{\"x\":0.0,\"y\":\"-Infinity\"}},{\"pos\":{\"x\":100.0,\"y\":50.0}}]," +
+            "\"staticBallList\":[{\"score\":4,\"pos\":{\"x\":\"NaN\",\"y\":0.0}},{\"score\":5,\"pos\":{\"x\":-100.0,\"y\":-200.0}}]}}";
+        var f = new EditorFixture(text);
+
+        Assert.Equal(new[] { new Vector2(-100, -200) }, f.Editor.StaticBallObjects.Select(b => b.Transform.AnchoredPosition));
+        Assert.Equal(new[] { new Vector2(100, 50) }, f.Editor.BlockObjects.Select(b => b.Transform.AnchoredPosition));
+        Assert.Contains(f.Log.Errors, e => e.Contains("level 2 staticBallList[0] pos x is NaN", StringComparison.Ordinal));
+        Assert.Contains(f.Log.Errors, e => e.Contains("level 2 blockList[0] pos y is -Infinity", StringComparison.Ordinal));
+        Assert.False(f.Editor.ReadFailed);
+    }
+
+    [Fact]
     public void A_shot_ball_may_not_merge_on_screen_while_its_record_says_it_may()
     {
         var f = new EditorFixture(EditorFixture.Levels(1));

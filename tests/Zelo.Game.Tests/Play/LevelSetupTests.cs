@@ -105,6 +105,41 @@ public class LevelSetupTests
     }
 
     [Fact]
+    public void Non_finite_or_absurd_numbers_in_the_level_text_are_reported_and_the_level_stays_playable()
+    {
+        // Hand-edited: a block at x NaN, one turned by Infinity, resting balls at x NaN, y 1e39 and x 50000.
+        const string text = "{\"1\":{\"level\":1,\"targetScore\":900,\"targetList\":[9]," +
+            "\"ballList\":[{\"score\":1},{\"score\":3},{\"score\":5}],\"creatList\":[1]," +
+            "\"blockList\":[{\"pos\":{\"x\":\"NaN\",\"y\":0.0},\"rotation\":{\"x\":0.0,\"y\":0.0,\"z\":0.0}}," +
+            "{\"pos\":{\"x\":-200.0,\"y\":-300.0},\"rotation\":{\"x\":0.0,\"y\":0.0,\"z\":\"Infinity\"}}]," +
+            "\"staticBallList\":[{\"score\":3,\"ballType\":0,\"pos\":{\"x\":\"NaN\",\"y\":0.0}}," +
+            "{\"score\":4,\"ballType\":0,\"pos\":{\"x\":0.0,\"y\":1e39}}," +
+            "{\"score\":5,\"ballType\":0,\"pos\":{\"x\":50000.0,\"y\":0.0}}," +
+            "{\"score\":6,\"ballType\":0,\"pos\":{\"x\":250.0,\"y\":-400.0}}]}}";
+        var w = PlayWorld.Create(levelText: text);
+        w.PlayStage(1);
+
+        // What is left is sound: the good ball, the turned block with its turn undone, no block at NaN.
+        var resting = w.LiveBalls();
+        Assert.Equal(new[] { 6 }, resting.Select(b => b.score));
+        Assert.Equal(1, w.Main._blockList.Count(b => b.ActiveSelf));
+        Assert.Equal(0f, w.Main._blockList[0].Transform.LocalRotationZ);
+        // Each fault is reported with its level and field.
+        foreach (var field in new[] { "blockList[0] pos x", "blockList[1] rotation z", "staticBallList[0] pos x", "staticBallList[1] pos y", "staticBallList[2] pos x" })
+            Assert.Contains(w.Log.Errors, e => e.Contains("level 1", StringComparison.Ordinal) && e.Contains(field, StringComparison.Ordinal));
+
+        // And drops go on: each lands in the box (three sizes that never merge).
+        for (int i = 0; i < 3; i++)
+        {
+            w.WaitForBall();
+            w.DropAt(-300 + 250 * i);
+            w.Run.Run(1.5f);
+        }
+        Assert.Equal(4, w.LiveBalls().Count);
+        Assert.All(w.LiveBalls(), b => Assert.True(float.IsFinite(b.Transform.AnchoredPosition.X) && float.IsFinite(b.Transform.AnchoredPosition.Y)));
+    }
+
+    [Fact]
     public void Restart_removes_the_balls_of_the_attempt_and_resets_score_and_drops()
     {
         var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500, creat: new[] { 1 })));

@@ -30,11 +30,12 @@ internal sealed class PlayWorld
     /// Builds and starts the scene. <paramref name="levels"/> replaces the shipped level text (null keeps it);
     /// <paramref name="setPrefs"/> fills the preferences before the scene starts. <paramref name="record"/>, when
     /// given, is called with the services before the scene is built and returns what to do with the built scene
-    /// before its first frame (a replay recorder starts there).
+    /// before its first frame (a replay recorder starts there). <paramref name="levelText"/>, when given, is the
+    /// shipped level text exactly as written (a hand-edited file with faults of its own).
     /// </summary>
     public static PlayWorld Create(Dictionary<int, LevelInfo>? levels = null, Action<MemoryPreferences>? setPrefs = null,
         int width = 1080, int height = 1920, GameStartOptions? options = null, ulong seed = 7, bool keepTitle = false,
-        Func<SceneServices, GameStartOptions, Action<Scene>>? record = null, IAdService? ads = null)
+        Func<SceneServices, GameStartOptions, Action<Scene>>? record = null, IAdService? ads = null, string? levelText = null)
     {
         GameData_Zelo.stage = 0;
         GameData_Zelo.maxStage = 0;
@@ -45,6 +46,7 @@ internal sealed class PlayWorld
         var analytics = new RecordingAnalytics();
         var resources = new ResourceLibrary(AssetPaths.FindAssetsFolder());
         if (levels != null) resources.SetText(LevelFile.ResourcePath, LevelFile.Serialize(levels));
+        if (levelText != null) resources.SetText(LevelFile.ResourcePath, levelText);
         var services = new SceneServices
         {
             Preferences = prefs,
