@@ -27,6 +27,8 @@ public sealed class DesignerTools : Component, IUpdatable
 
     public Button? playBtn;
     public PlayTest? playTest;
+    public Button? deleteLevelBtn;
+    public Button? renumberBtn;
     public Button? problemsBtn;
     public FindingsList? findings;
     public Button? duplicateBtn;
@@ -61,6 +63,8 @@ public sealed class DesignerTools : Component, IUpdatable
         checkBtn.OnClick.AddListener(CheckLevel);
         duplicateBtn?.OnClick.AddListener(Duplicate);
         problemsBtn?.OnClick.AddListener(() => FindProblems());
+        deleteLevelBtn?.OnClick.AddListener(AskToDeleteLevel);
+        renumberBtn?.OnClick.AddListener(Renumber);
         if (playTest != null) playBtn?.OnClick.AddListener(() => playTest.Play());
         if (findings != null) findings.picked = ShowFinding;
         gridToggle?.OnValueChanged.AddListener(ShowGrid);
@@ -209,6 +213,34 @@ public sealed class DesignerTools : Component, IUpdatable
         return text;
     }
 
+    // ---- the level set --------------------------------------------------------------------------------------
+
+    public const string DeleteTitle = "Delete this level?";
+
+    public void AskToDeleteLevel()
+    {
+        if (dialog == null) return;
+        string number = editor.currentLevelTxt.Value;
+        dialog.Ask(DeleteTitle,
+            "Level " + number + " leaves the level set with its balls, blocks and lists; the file loses it at the next save. Undo brings it back.",
+            ("Delete", DeleteLevel, AnswerTone.Danger), ("Keep", null, AnswerTone.Plain));
+    }
+
+    private void DeleteLevel()
+    {
+        string gone = editor.currentLevelTxt.Value;
+        int now = editor.DeleteLevel();
+        Status(string.Create(CultureInfo.InvariantCulture, $"Deleted level {gone}; now editing level {now} (Undo brings it back)"));
+    }
+
+    private void Renumber()
+    {
+        if (editor.RenumberFromDialog() is int from)
+        {
+            Status(string.Create(CultureInfo.InvariantCulture, $"Level {from} is now level {editor.levelInfo.level}, under that number only"));
+        }
+    }
+
     // ---- checks ---------------------------------------------------------------------------------------------
 
     public const string NoProblems = "No problems found";
@@ -313,7 +345,7 @@ public sealed class DesignerTools : Component, IUpdatable
         string text = summary + "."
             + (moved > 0 ? " A save keeps moved objects where they were last captured (Capture positions first to keep them where they are)." : "")
             + " Save the levels before closing?";
-        dialog!.Ask(CloseTitle, text, ("Save", SaveAndClose), ("Discard", Scene.RequestQuit), ("Cancel", null));
+        dialog!.Ask(CloseTitle, text, ("Save", SaveAndClose, AnswerTone.Go), ("Discard", Scene.RequestQuit, AnswerTone.Danger), ("Cancel", null, AnswerTone.Plain));
     }
 
     /// <summary>Saves as the save button does, and closes only when every level reached the file.</summary>

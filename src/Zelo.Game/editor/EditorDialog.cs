@@ -2,6 +2,14 @@ using Zelo.Engine;
 
 namespace Zelo.Game;
 
+/// <summary>How an answer of the dialog looks: a plain one, the one that goes ahead, or one that loses something.</summary>
+public enum AnswerTone
+{
+    Plain,
+    Go,
+    Danger,
+}
+
 /// <summary>
 /// A question over the whole editor with up to three answers (Save, Discard, Cancel; Delete, Keep). The shade
 /// behind it catches every click meant for the controls below; any answer hides it, then runs its action.
@@ -11,6 +19,9 @@ public sealed class EditorDialog : Component
     public Text title = null!;
     public Text message = null!;
     public Button[] buttons = [];
+    public Color plainColor = Color.FromRgb(0x4F7CC4);
+    public Color goColor = Color.FromRgb(0x3FA66B);
+    public Color dangerColor = Color.FromRgb(0xC4574F);
     [DoNotCopy] private Action?[] _actions = [];
     [DoNotCopy] private bool _wired;
 
@@ -29,7 +40,7 @@ public sealed class EditorDialog : Component
     public bool IsOpen => GameObject.ActiveSelf;
 
     /// <summary>Opens the dialog; the answers fill the buttons from the left, unused buttons are hidden.</summary>
-    public void Ask(string heading, string text, params (string Caption, Action? Action)[] answers)
+    public void Ask(string heading, string text, params (string Caption, Action? Action, AnswerTone Tone)[] answers)
     {
         ArgumentNullException.ThrowIfNull(answers);
         Wire();
@@ -44,6 +55,8 @@ public sealed class EditorDialog : Component
             _actions[i] = answers[i].Action;
             var caption = buttons[i].GameObject.GetComponentInChildren<Text>(includeInactive: true);
             if (caption != null) caption.Value = answers[i].Caption;
+            var face = buttons[i].GameObject.GetComponent<Image>();
+            if (face != null) face.Color = answers[i].Tone switch { AnswerTone.Go => goColor, AnswerTone.Danger => dangerColor, _ => plainColor };
         }
         GameObject.SetActive(true);
     }

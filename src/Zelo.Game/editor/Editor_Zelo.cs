@@ -195,8 +195,14 @@ public sealed partial class Editor_Zelo : Component
             record = new LevelInfo { level = n };
             _levelInfoDic.Add(n, record);
         }
+        ShowLevel(record, Decimal(showNumber ? n : record.level));
+    }
+
+    /// <summary>Makes <paramref name="record"/> the level being edited and shows it: the label, its objects, its prop.</summary>
+    private void ShowLevel(LevelInfo record, string shownNumber)
+    {
         levelInfo = record;
-        currentLevelTxt.Value = Decimal(showNumber ? n : levelInfo.level);
+        currentLevelTxt.Value = shownNumber;
 
         foreach (var block in _blockList) Scene.Destroy(block);
         _blockList = new List<GameObject>();

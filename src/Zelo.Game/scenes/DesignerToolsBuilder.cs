@@ -62,6 +62,7 @@ internal static class DesignerToolsBuilder
         // The most recent of the earlier lines sits right above the newest one.
         messages.earlier = [earlier[1], earlier[0]];
         tools.dialog = BuildDialog(editorRoot.Transform);
+        tools.renumberBtn = AddRenumberButton(editorRoot.Transform);
 
         var watcher = tools.GameObject.AddComponent<ChangeWatcher>();
         watcher.editor = tools.editor;
@@ -86,6 +87,7 @@ internal static class DesignerToolsBuilder
         tools.duplicateBtn = Button("DuplicateBtn", c, Left + 317.5f, EditRowY, 185, 60, "Copy");
         tools.problemsBtn = Button("FindProblemsBtn", c, Left + 522.5f, EditRowY, 185, 60, "Find problems");
         tools.findings = BuildFindings(c);
+        tools.deleteLevelBtn = Button("DeleteLevelBtn", c, Left + 727.5f, EditRowY, 185, 60, "Delete level", DangerColor);
         tools.groupDrag = c.GameObject.AddComponent<GroupDrag>();
         tools.groupDrag.editor = editor;
         tools.gridOverlay = BuildGridLines(editor.ballPool);
@@ -142,6 +144,20 @@ internal static class DesignerToolsBuilder
         grid.GameObject.SetActive(false);
         return grid.GameObject;
     }
+
+    /// <summary>
+    /// A Renumber button under the target score dialog's own buttons: it moves the level to the typed number,
+    /// where Confirm keeps it under its old number too. The dialog grows to hold it.
+    /// </summary>
+    private static Button? AddRenumberButton(RectTransform root)
+    {
+        var box = root.Find("TargetScorePanel")?.Find("Dialog");
+        if (box == null) return null;
+        box.SizeDelta += new Vector2(0, RenumberRowHeight);
+        return Button("RenumberBtn", box, 0, -box.SizeDelta.Y / 2 + 44, 480, 56, "Renumber (move to this number)");
+    }
+
+    private const float RenumberRowHeight = 90f;
 
     private static EditorDialog BuildDialog(RectTransform root)
     {
