@@ -17,9 +17,10 @@ public static class FontLocator
 {
     private const string DejaVuFolder = "/usr/share/fonts/truetype/dejavu/";
 
+    /// <summary>DejaVu Sans (bold or book): from its usual folder when it is there (no fontconfig call at start), else as fontconfig finds it.</summary>
     public static FontFace? Latin(bool bold) =>
-        Match(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book") is { } f && File.Exists(f.File) ? f
-        : File.Exists(DejaVuFolder + (bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf")) ? new FontFace(DejaVuFolder + (bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf"), 0)
+        File.Exists(DejaVuFolder + (bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf")) ? new FontFace(DejaVuFolder + (bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf"), 0)
+        : Match(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book") is { } f && File.Exists(f.File) ? f
         : null;
 
     /// <summary>

@@ -27,6 +27,11 @@ internal sealed unsafe class FontSet : IDisposable
     private Face _bold = null!;
     private Face? _cjk;
     private bool _cjkTried;
+    private Task<Raster?>? _regularRaster;
+    private Task<Raster?>? _boldRaster;
+
+    /// <summary>A face's glyphs drawn into an atlas picture, not yet a texture (native memory, handed to the font).</summary>
+    private readonly record struct Raster(nint Glyphs, nint Recs, Raylib_cs.Image Atlas, int Count);
 
     public FontSet(ILog log) => _log = log;
 
@@ -40,9 +45,14 @@ internal sealed unsafe class FontSet : IDisposable
         foreach (var ch in "×·•…–—‘’“”°±€£¥©®™áéíóúàèùâêîôûäëïöüçñÁÉÍÓÚÄÖÜßæøå") initial.Add(ch);
         _regular = new Face("regular", FontLocator.Latin(bold: false), LatinSize, new SortedSet<int>(initial));
         _bold = new Face("bold", FontLocator.Latin(bold: true), LatinSize, new SortedSet<int>(initial));
-        Build(_regular);
-        Build(_bold);
-        _log.Info($"Fonts: {_regular.Describe()}, {_bold.Describe()}; a Chinese font is looked for when a text first needs one");
+        // The glyphs are drawn into their atlases on worker threads while the scene is built; the first text drawn
+        // waits for them and uploads the atlases.
+        var regularCodepoints = _regular.Codepoints.ToArray();
+        var boldCodepoints = _bold.Codepoints.ToArray();
+        var regularSource = _regular.Source;
+        var boldSource = _bold.Source;
+        _regularRaster = Task.Run(() => Rasterize(regularSource, LatinSize, regularCodepoints));
+        _boldRaster = Task.Run(() => Rasterize(boldSource, LatinSize, boldCodepoints));
     }
 
     /// <summary>
@@ -66,6 +76,7 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Makes sure the characters of <paramref name="text"/>'s current value are in the fonts (reloading if not).</summary>
     public void Require(Text text)
     {
+        if (_regularRaster != null) FinishStart();
         var value = text.Value ?? "";
         if (_seen.TryGetValue(text, out var last) && ReferenceEquals(last, value)) return;
         _seen.AddOrUpdate(text, value);
@@ -101,11 +112,72 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The font and glyph index to draw a character with; missing characters give the font's '?'.</summary>
     public (Font Font, int Index) Glyph(int codepoint, bool bold)
     {
+        if (_regularRaster != null) FinishStart();
         var face = bold ? _bold : _regular;
         if (face.Index.TryGetValue(codepoint, out int i)) return (face.Font, i);
         if (_cjk != null && _cjk.Index.TryGetValue(codepoint, out i)) return (_cjk.Font, i);
         if (!ReferenceEquals(face, _regular) && _regular.Index.TryGetValue(codepoint, out i)) return (_regular.Font, i);
         return (face.Font, face.Index.TryGetValue('?', out i) ? i : 0);
+    }
+
+    /// <summary>Waits for the atlases drawn at start and makes them textures.</summary>
+    private void FinishStart()
+    {
+        var regular = _regularRaster!.Result;
+        var bold = _boldRaster!.Result;
+        _regularRaster = _boldRaster = null;
+        Install(_regular, regular);
+        Install(_bold, bold);
+        _log.Info($"Fonts: {_regular.Describe()}, {_bold.Describe()}; a Chinese font is looked for when a text first needs one");
+    }
+
+    /// <summary>What loading a font does before it needs the window: the glyphs, and the atlas they are packed in.</summary>
+    private static Raster? Rasterize(FontFace? source, int size, int[] codepoints)
+    {
+        if (source is not { } src || src.IsCollection) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(src.File);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            return new Raster((nint)glyphs, (nint)recs, atlas, codepoints.Length);
+        }
+    }
+
+    /// <summary>raylib's padding around each glyph in an atlas, as its own font loading uses.</summary>
+    private const int GlyphPadding = 4;
+
+    private void Install(Face face, Raster? raster)
+    {
+        if (raster is not { } r || r.Atlas.Data == null)
+        {
+            // Drawing it at start failed: load it the ordinary way, which also reports what went wrong.
+            Build(face);
+            return;
+        }
+        Builds++;
+        var font = new Font
+        {
+            BaseSize = face.Size,
+            GlyphCount = r.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)r.Glyphs,
+            Recs = (Rectangle*)r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        Use(face, font, font.Texture.Id != 0);
     }
 
     private void Build(Face face)
@@ -135,6 +207,11 @@ internal sealed unsafe class FontSet : IDisposable
                 _log.Error($"Could not read the font {src.File}: {e.Message}");
             }
         }
+        Use(face, font, ok);
+    }
+
+    private void Use(Face face, Font font, bool ok)
+    {
         if (face.Loaded) Raylib.UnloadFont(face.Font);
         face.Loaded = false;
         if (ok)
@@ -155,6 +232,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (_regularRaster != null) FinishStart();
         foreach (var f in new[] { _regular, _bold, _cjk })
         {
             if (f is { Loaded: true }) Raylib.UnloadFont(f.Font);

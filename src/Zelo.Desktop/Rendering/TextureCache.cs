@@ -61,7 +61,43 @@ internal sealed unsafe class TextureCache : IDisposable
             _log.Info("No picture file for " + path);
             return default;
         }
-        var image = Raylib.LoadImage(file);
+        return Upload(path, file, Raylib.LoadImage(file));
+    }
+
+    /// <summary>
+    /// Loads the pictures of <paramref name="paths"/> that are not loaded yet, decoding the files side by side on
+    /// worker threads (the slow part, and one that needs no window) and making them textures here.
+    /// </summary>
+    public void LoadAll(List<string> paths)
+    {
+        _toDecode.Clear();
+        foreach (var path in paths)
+        {
+            if (_textures.ContainsKey(path) || path is Circle or Glow) continue;
+            var file = _resources.FilePath(path, ".png");
+            if (File.Exists(file) && !Listed(path)) _toDecode.Add((path, file));
+        }
+        if (_toDecode.Count < 2) return;
+        var images = new Raylib_cs.Image[_toDecode.Count];
+        Parallel.For(0, _toDecode.Count, i => images[i] = Raylib.LoadImage(_toDecode[i].File));
+        for (int i = 0; i < _toDecode.Count; i++) _textures[_toDecode[i].Path] = Upload(_toDecode[i].Path, _toDecode[i].File, images[i]);
+        _toDecode.Clear();
+    }
+
+    private readonly List<(string Path, string File)> _toDecode = new();
+
+    private bool Listed(string path)
+    {
+        foreach (var (p, _) in _toDecode)
+        {
+            if (p == path) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Makes a decoded picture a texture (noting whether it is opaque) and frees the decoded pixels.</summary>
+    private Texture2D Upload(string path, string file, Raylib_cs.Image image)
+    {
         Loads++;
         var tex = image.Data == null ? default : Raylib.LoadTextureFromImage(image);
         bool opaque = tex.Id != 0 && IsOpaque(image);

@@ -35,6 +35,9 @@ public sealed class UiRenderer : IDisposable
     private readonly HashSet<Zelo.Engine.RenderTexture> _needTarget = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Zelo.Engine.RenderTexture> _needTargetNow = new(ReferenceEqualityComparer.Instance);
     private readonly List<RectTransform> _inPlace = new();
+    private readonly List<string> _pictures = new();
+    private bool _loadAhead = true;
+    private int _loadsBefore;
     private int _inPlaceDepth;
     private readonly List<Zelo.Engine.RenderTexture> _released = new();
     private readonly TextLayout _layout;
@@ -117,15 +120,37 @@ public sealed class UiRenderer : IDisposable
             if (viewport.Width != scene.Input.ScreenWidth) s *= viewport.Width / (float)scene.Input.ScreenWidth;
             var worldToWindow = root.Transform.WorldToLocal * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(centre);
             UiOrder.Flatten(canvas, _flat, _subjects);
-            DrawList(_flat, worldToWindow, canvas.Transform, OpaqueCover.FirstVisible(_flat, worldToWindow, _frame, _textures, canvas.Transform));
+            int first = OpaqueCover.FirstVisible(_flat, worldToWindow, _frame, _textures, canvas.Transform);
+            if (_loadAhead) LoadPicturesOf(_flat, first);
+            DrawList(_flat, worldToWindow, canvas.Transform, first);
         }
         _flat.Clear();
         EndScissor();
+        // While pictures keep coming (the first frames, a new screen), the next frame decodes its new ones together.
+        _loadAhead = _textures.Loads != _loadsBefore;
+        _loadsBefore = _textures.Loads;
         foreach (var (texture, shown) in _shownNow) _shown[texture] = shown;
         _shownNow.Clear();
         _needTarget.Clear();
         foreach (var texture in _needTargetNow) _needTarget.Add(texture);
         _needTargetNow.Clear();
+    }
+
+    /// <summary>Loads at once, decoding side by side, the pictures the elements from <paramref name="first"/> on show.</summary>
+    private void LoadPicturesOf(List<RectTransform> list, int first)
+    {
+        _pictures.Clear();
+        for (int i = first; i < list.Count; i++)
+        {
+            var components = list[i].GameObject.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Zelo.Engine.Image { Sprite: { } sprite } image && image.IsActiveAndEnabled) _pictures.Add(sprite.Path);
+                else if (components[c] is ParticleEffect { Particle: { } particle } fx && fx.IsActiveAndEnabled) _pictures.Add(particle.Path);
+            }
+        }
+        _textures.LoadAll(_pictures);
+        _pictures.Clear();
     }
 
     private void DrawList(List<RectTransform> list, in Matrix3x2 worldToWindow, RectTransform? layerRoot, int first = 0)
