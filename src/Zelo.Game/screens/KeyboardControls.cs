@@ -98,7 +98,10 @@ public class KeyboardControls : Component, IUpdatable
         {
             Front.Title => new Component?[] { main!.loadingPanel!.startBtn, main.loadingPanel.ifinitBtn, settingsBtn },
             Front.Confirm => new Component?[] { main!.settlementPanel!.cancleBtn, main.settlementPanel.comfirmBtn },
-            Front.Result => new Component?[] { main!.resultPanel!.nextBtn, main.resultPanel.replayBtn },
+            // The replay button only where the host offers replays (it is offered before any result shows).
+            Front.Result => main!.resultPanel!.replayAction != null
+                ? new Component?[] { main.resultPanel.nextBtn, main.resultPanel.replayBtn }
+                : new Component?[] { main.resultPanel.nextBtn },
             Front.Settings => new Component?[] { settings!.soundToggle, settings.musicToggle, settings.volumeSlider, settings.closeBtn },
             _ => Array.Empty<Component?>(),
         };

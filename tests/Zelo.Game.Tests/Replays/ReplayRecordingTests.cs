@@ -158,6 +158,11 @@ public class ReplayRecordingTests
         var button = m.resultPanel!.replayBtn!;
         Assert.Equal(offered, button.GameObject.ActiveInHierarchy);
         if (!offered) return;
+        // From the keyboard too: NEXT has the focus first, the replay button is one step to the right.
+        s.World.Run.KeyPress(Key.Right);
+        s.World.Run.KeyPress(Key.Enter);
+        Assert.Single(asked);
+        asked.Clear();
         s.Tap(button.Transform);
         // The dialog stays up behind the replay, and the replay asked for is the play just won.
         Assert.True(m.resultPanel.GameObject.ActiveSelf);
