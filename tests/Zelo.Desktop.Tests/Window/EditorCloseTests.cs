@@ -1,4 +1,4 @@
-using System.Globalization;
+using static Zelo.Desktop.Tests.Window.EditorWindow;
 
 namespace Zelo.Desktop.Tests.Window;
 
@@ -6,39 +6,6 @@ namespace Zelo.Desktop.Tests.Window;
 [Collection("Window")]
 public class EditorCloseTests
 {
-    private const int W = 1200, H = 750;
-
-    /// <summary>Window pixel of a canvas point (origin at the centre, y up; the canvas is 1200 units high).</summary>
-    private static (int X, int Y) Px(float x, float y)
-    {
-        float s = H / 1200f;
-        return ((int)MathF.Round(x * s + W / 2f), (int)MathF.Round(H / 2f - y * s));
-    }
-
-    private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static void Click(string window, (int X, int Y) p)
-    {
-        ProgramRunner.Tool("xdotool", "mousemove", "--window", window, S(p.X), S(p.Y));
-        Thread.Sleep(80);
-        ProgramRunner.Tool("xdotool", "mousedown", "1");
-        Thread.Sleep(150);
-        ProgramRunner.Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(300);
-    }
-
-    private static (System.Diagnostics.Process Program, string Window) Open(string data)
-    {
-        var program = ProgramRunner.Start("--editor", "--size", S(W) + "x" + S(H), "--data", data);
-        program.ErrorDataReceived += (_, _) => { };
-        program.BeginErrorReadLine();
-        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
-        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-        ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, "10", "10");
-        Thread.Sleep(1500);
-        return (program, window!);
-    }
-
     [DisplayFact(Tool = "xdotool")]
     public void The_close_button_closes_at_once_without_changes_and_asks_first_with_them()
     {

@@ -1,5 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
+
+using static Zelo.Desktop.Tests.Window.EditorWindow;
 
 namespace Zelo.Desktop.Tests.Window;
 
@@ -7,26 +8,6 @@ namespace Zelo.Desktop.Tests.Window;
 [Collection("Window")]
 public class EditorPlayTestWindowTests
 {
-    private const int W = 1200, H = 750;
-
-    private static (int X, int Y) Px(float x, float y)
-    {
-        float s = H / 1200f;
-        return ((int)MathF.Round(x * s + W / 2f), (int)MathF.Round(H / 2f - y * s));
-    }
-
-    private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static void Click(string window, (int X, int Y) p)
-    {
-        ProgramRunner.Tool("xdotool", "mousemove", "--window", window, S(p.X), S(p.Y));
-        Thread.Sleep(80);
-        ProgramRunner.Tool("xdotool", "mousedown", "1");
-        Thread.Sleep(150);
-        ProgramRunner.Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(300);
-    }
-
     /// <summary>The window's pixel at a point, from a capture of the window.</summary>
     private static (byte R, byte G, byte B) PixelOf(string window, string dir, string name, int x, int y)
     {
@@ -40,33 +21,28 @@ public class EditorPlayTestWindowTests
     {
         var dir = ProgramRunner.TempFolder();
         var data = Path.Combine(dir, "data");
-        using var program = ProgramRunner.Start("--editor", "--size", S(W) + "x" + S(H), "--data", data);
-        program.ErrorDataReceived += (_, _) => { };
-        program.BeginErrorReadLine();
-        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
-        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-        ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, "10", "10");
-        Thread.Sleep(1500);
+        var (program, window) = Open(data);
+        using var _ = program;
         // The editor fills the window: its dark background reaches the left edge.
-        var editorEdge = PixelOf(window!, dir, "editor", 20, H / 2);
+        var editorEdge = PixelOf(window, dir, "editor", 20, H / 2);
         Assert.True(editorEdge.R + editorEdge.G + editorEdge.B > 30, "the editor does not reach the window's edge: " + editorEdge);
 
         // Play level is the fourth button of the tools' row.
-        Click(window!, Px(510 - 420 + 727.5f, 30));
+        Click(window, Px(510 - 420 + 727.5f, 30));
         Thread.Sleep(2000);
-        var playing = PixelOf(window!, dir, "playing", 20, H / 2);
+        var playing = PixelOf(window, dir, "playing", 20, H / 2);
         Assert.True(playing.R + playing.G + playing.B < 10, "the portrait game should leave black bars at the sides: " + playing);
         // The game's leave button (top left of the play screen) writes a preference of the game: in memory only.
         int gameLeft = (W - (int)MathF.Round(H * 9f / 16f)) / 2;
-        Click(window!, (gameLeft + 45, 45));
+        Click(window, (gameLeft + 45, 45));
         Thread.Sleep(500);
 
         ProgramRunner.Tool("xdotool", "key", "--delay", "100", "Escape");
         Thread.Sleep(800);
-        var back = PixelOf(window!, dir, "back", 20, H / 2);
+        var back = PixelOf(window, dir, "back", 20, H / 2);
         Assert.Equal(editorEdge, back);
 
-        CloseRequest.Send(window!);
+        CloseRequest.Send(window);
         Assert.True(program.WaitForExit(10_000), "the editor did not close");
         Assert.Equal(0, program.ExitCode);
         var prefs = Path.Combine(data, "prefs.json");

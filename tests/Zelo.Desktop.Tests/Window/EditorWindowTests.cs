@@ -1,5 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
+
+using static Zelo.Desktop.Tests.Window.EditorWindow;
 
 namespace Zelo.Desktop.Tests.Window;
 
@@ -7,49 +8,6 @@ namespace Zelo.Desktop.Tests.Window;
 [Collection("Window")]
 public class EditorWindowTests
 {
-    // Small enough for xvfb-run's default screen (1280 x 1024).
-    private const int W = 1200, H = 750;
-
-    /// <summary>Window pixel of a canvas point (origin at the centre, y up; the canvas is 1200 units high).</summary>
-    private static (int X, int Y) Px(float x, float y)
-    {
-        float s = H / 1200f;
-        return ((int)MathF.Round(x * s + W / 2f), (int)MathF.Round(H / 2f - y * s));
-    }
-
-    /// <summary>A control of the right-hand column, by its place in the column (whose centre is 510 units right).</summary>
-    private static (int X, int Y) Control(float x, float y) => Px(510 + x, y);
-
-    private static string S(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static void Click(string window, (int X, int Y) p)
-    {
-        ProgramRunner.Tool("xdotool", "mousemove", "--window", window, S(p.X), S(p.Y));
-        Thread.Sleep(80);
-        ProgramRunner.Tool("xdotool", "mousedown", "1");
-        // Held for several frames: the window reads the button once a frame, and the first frames are slow.
-        Thread.Sleep(150);
-        ProgramRunner.Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(250);
-    }
-
-    private static void DragTo(string window, (int X, int Y) from, (int X, int Y) to)
-    {
-        ProgramRunner.Tool("xdotool", "mousemove", "--window", window, S(from.X), S(from.Y));
-        Thread.Sleep(80);
-        ProgramRunner.Tool("xdotool", "mousedown", "1");
-        Thread.Sleep(80);
-        for (int i = 1; i <= 10; i++)
-        {
-            ProgramRunner.Tool("xdotool", "mousemove", "--window", window,
-                S(from.X + (to.X - from.X) * i / 10), S(from.Y + (to.Y - from.Y) * i / 10));
-            Thread.Sleep(40);
-        }
-        Thread.Sleep(80);
-        ProgramRunner.Tool("xdotool", "mouseup", "1");
-        Thread.Sleep(200);
-    }
-
     [DisplayFact(Tool = "xdotool")]
     public void A_ball_and_a_turned_block_placed_with_the_mouse_and_arrow_keys_are_saved_where_they_were_left()
     {
@@ -57,11 +15,7 @@ public class EditorWindowTests
         var shot = Path.Combine(dir, "editor.png");
         var data = Path.Combine(dir, "data");
         using var program = ProgramRunner.Start("--editor", "--size", S(W) + "x" + S(H), "--data", data, "--screenshot", shot, "--frames", "900");
-        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
-        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-        // Let the first frames (font atlases, textures) pass, and put the pointer in the window.
-        ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, "10", "10");
-        Thread.Sleep(1500);
+        var window = EditorWindow.Find();
         const float left = -420;
 
         // A new level 90, past the shipped ones, so those are left as they are.
