@@ -17,7 +17,7 @@ namespace Zelo.DrawBench;
 /// settled balls, and with none) and the bare loop (150 ball pictures or none, three lines of text) take turns in
 /// rounds; wall time and CPU time per frame (the software GL works on threads of its own) and their ratios.</item>
 /// <item><c>memory</c>: the game program (<c>zelo --endless</c>) and the bare loop, each in a process of its own
-/// for 600 frames; the peak resident memory of each.</item>
+/// for 600 frames; the resident memory of each at the end, and its peak.</item>
 /// <item><c>start</c>: exec to the first drawn frame, the game program (started directly, not through dotnet run)
 /// against a bare window, five times each in turn; both save their first frame as a picture and exit, so the
 /// two do the same extra work.</item>
@@ -205,14 +205,14 @@ public static class Program
         var c = CultureInfo.InvariantCulture;
         var data = Directory.CreateTempSubdirectory("zelo-memory-");
         var zelo = Path.Combine(AppContext.BaseDirectory, "zelo");
-        long game = RunChild($"--data {data.FullName} --endless --size {Width}x{Height} --screenshot {Path.Combine(data.FullName, "shot.png")} --frames 600", zelo).Peak;
-        long bare = RunChild("alone bare").Peak;
+        var game = RunChild($"--data {data.FullName} --endless --size {Width}x{Height} --screenshot {Path.Combine(data.FullName, "shot.png")} --frames 600", zelo);
+        var bare = RunChild("alone bare");
         data.Delete(recursive: true);
-        Console.WriteLine("| program, 600 frames | peak resident memory MB |");
-        Console.WriteLine("|---|---:|");
-        Console.WriteLine(string.Create(c, $"| game (zelo --endless, started directly) | {game / 1024.0:F0} |"));
-        Console.WriteLine(string.Create(c, $"| bare loop, 150 balls and three lines of text | {bare / 1024.0:F0} |"));
-        Console.WriteLine(string.Create(c, $"| ratio | {game / (double)bare:F2} |"));
+        Console.WriteLine("| program, 600 frames | resident memory at the end, MB | peak resident memory, MB |");
+        Console.WriteLine("|---|---:|---:|");
+        Console.WriteLine(string.Create(c, $"| game (zelo --endless, started directly) | {game.Last / 1024.0:F0} | {game.Peak / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| bare loop, 150 balls and three lines of text | {bare.Last / 1024.0:F0} | {bare.Peak / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| ratio | {game.Last / (double)bare.Last:F2} | {game.Peak / (double)bare.Peak:F2} |"));
         return 0;
     }
 
@@ -226,35 +226,45 @@ public static class Program
     }
 
     /// <summary>Runs a program to its end; the time it took, and its peak resident memory in kilobytes (read while it runs).</summary>
-    private static (long Peak, double Seconds) RunChild(string arguments, string? program = null)
+    private static (long Peak, long Last, double Seconds) RunChild(string arguments, string? program = null)
     {
         var info = new ProcessStartInfo(program ?? Environment.ProcessPath!, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info)!;
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();
-        long peak = 0;
-        while (!child.WaitForExit(20)) peak = Math.Max(peak, PeakKilobytes(child.Id));
+        long peak = 0, last = 0;
+        while (!child.WaitForExit(20))
+        {
+            var (hwm, rss) = Kilobytes(child.Id);
+            peak = Math.Max(peak, hwm);
+            if (rss > 0) last = rss;
+        }
         double seconds = clock.Elapsed.TotalSeconds;
         _ = output.Result + errors.Result;
-        return (peak, seconds);
+        return (peak, last, seconds);
     }
 
-    private static long PeakKilobytes(int pid)
+    /// <summary>Peak and current resident memory of a running process, in kilobytes (0 once it has ended).</summary>
+    private static (long Peak, long Now) Kilobytes(int pid)
     {
+        long peak = 0, now = 0;
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = KilobytesOf(line);
+                else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) now = KilobytesOf(line);
             }
         }
         catch (IOException)
         {
             // The program has just ended.
         }
-        return 0;
+        return (peak, now);
     }
+
+    private static long KilobytesOf(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
 
     // ---- start: exec to the first drawn frame -------------------------------------------------------------
 

@@ -24,6 +24,14 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _opaque = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _reducedBy = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// How many times smaller than their files the large pictures (those without mipmaps) are kept: 2 while the
+    /// window shows the canvas at half its size or less, and so on. Pixels the window cannot show cost memory and
+    /// drawing time and add nothing; a picture kept smaller than the window now needs is loaded again.
+    /// </summary>
+    public int Reduction { get; set; } = 1;
 
     public TextureCache(ResourceLibrary resources, ILog log)
     {
@@ -39,7 +47,13 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Get(string path)
     {
-        if (_textures.TryGetValue(path, out var tex)) return tex;
+        if (_textures.TryGetValue(path, out var tex))
+        {
+            if (!_reducedBy.TryGetValue(path, out int by) || by <= Reduction) return tex;
+            Raylib.UnloadTexture(tex);
+            _textures.Remove(path);
+            _reducedBy.Remove(path);
+        }
         tex = path switch
         {
             Circle => Generate(256, static (x, y) => Disc(x, y, 0.5f, 1.5f / 256f)),
@@ -61,7 +75,7 @@ internal sealed unsafe class TextureCache : IDisposable
             _log.Info("No picture file for " + path);
             return default;
         }
-        return Upload(path, file, Raylib.LoadImage(file));
+        return Upload(path, file, Decode(file, Reduction));
     }
 
     /// <summary>
@@ -78,8 +92,9 @@ internal sealed unsafe class TextureCache : IDisposable
             if (File.Exists(file) && !Listed(path)) _toDecode.Add((path, file));
         }
         if (_toDecode.Count < 2) return;
-        var images = new Raylib_cs.Image[_toDecode.Count];
-        Parallel.For(0, _toDecode.Count, i => images[i] = Raylib.LoadImage(_toDecode[i].File));
+        var images = new (Raylib_cs.Image, int)[_toDecode.Count];
+        int reduction = Reduction;
+        Parallel.For(0, _toDecode.Count, i => images[i] = Decode(_toDecode[i].File, reduction));
         for (int i = 0; i < _toDecode.Count; i++) _textures[_toDecode[i].Path] = Upload(_toDecode[i].Path, _toDecode[i].File, images[i]);
         _toDecode.Clear();
     }
@@ -95,9 +110,20 @@ internal sealed unsafe class TextureCache : IDisposable
         return false;
     }
 
-    /// <summary>Makes a decoded picture a texture (noting whether it is opaque) and frees the decoded pixels.</summary>
-    private Texture2D Upload(string path, string file, Raylib_cs.Image image)
+    /// <summary>Reads a picture file; a large one comes back <paramref name="reduction"/> times smaller. Needs no window.</summary>
+    private static (Raylib_cs.Image Image, int ReducedBy) Decode(string file, int reduction)
     {
+        var image = Raylib.LoadImage(file);
+        if (image.Data == null || reduction <= 1 || Math.Max(image.Width, image.Height) <= MipmapLimit) return (image, 1);
+        Raylib.ImageResize(ref image, Math.Max(1, image.Width / reduction), Math.Max(1, image.Height / reduction));
+        return (image, reduction);
+    }
+
+    /// <summary>Makes a decoded picture a texture (noting whether it is opaque) and frees the decoded pixels.</summary>
+    private Texture2D Upload(string path, string file, (Raylib_cs.Image Image, int ReducedBy) decoded)
+    {
+        var (image, reducedBy) = decoded;
+        if (reducedBy > 1) _reducedBy[path] = reducedBy;
         Loads++;
         var tex = image.Data == null ? default : Raylib.LoadTextureFromImage(image);
         bool opaque = tex.Id != 0 && IsOpaque(image);

@@ -109,6 +109,12 @@ public sealed class UiRenderer : IDisposable
         _caretText = focused != null && (int)(scene.Clock.Time * 2) % 2 == 0 ? focused.TextComponent : null;
         _frame = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         UiOrder.CollectLayers(scene, _layers);
+        if (_layers.Count > 0)
+        {
+            // Large pictures are kept no finer than the window shows the canvas (a power of two, at most 4).
+            float scale = _layers[0].Canvas.RootCanvas.ScaleFactor;
+            _textures.Reduction = scale <= 0.25f ? 4 : scale <= 0.5f ? 2 : 1;
+        }
         var centre = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f);
         for (int l = 0; l < _layers.Count; l++)
         {
