@@ -145,6 +145,28 @@ public class ServiceTests
     }
 
     [Fact]
+    public void Storage_reports_wait_in_order_a_run_of_failures_counts_once_and_the_oldest_make_way()
+    {
+        var health = new StorageHealth();
+        health.Report(new StorageEvent(StorageEventKind.RestoredFromCopy, "/data/prefs.json.damaged-1"));
+        health.Report(new StorageEvent(StorageEventKind.SavingResumed, ""));
+        health.Report(new StorageEvent(StorageEventKind.SavingFailed, "the disk is full"));
+        health.Report(new StorageEvent(StorageEventKind.SavingFailed, "the disk is full"));
+        Assert.False(health.CanSave);
+        health.Report(new StorageEvent(StorageEventKind.SavingResumed, ""));
+        Assert.True(health.CanSave);
+
+        var taken = new List<StorageEventKind>();
+        while (health.TryTake(out var e)) taken.Add(e.Kind);
+        Assert.Equal(new[] { StorageEventKind.RestoredFromCopy, StorageEventKind.SavingFailed, StorageEventKind.SavingResumed }, taken);
+
+        for (int i = 0; i < 20; i++) health.Report(new StorageEvent(StorageEventKind.DamagedNoCopy, "file " + i));
+        var kept = new List<string>();
+        while (health.TryTake(out var e)) kept.Add(e.Detail);
+        Assert.Equal(Enumerable.Range(20 - StorageHealth.MaxPending, StorageHealth.MaxPending).Select(i => "file " + i), kept);
+    }
+
+    [Fact]
     public void App_folders_are_absolute_and_separate()
     {
         var folders = AppFolders.Temporary();

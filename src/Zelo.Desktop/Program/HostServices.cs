@@ -23,11 +23,14 @@ public static class HostServices
         AtomicFile.SweepLeftoversIn(data);
         AtomicFile.SweepLeftoversIn(streaming);
         var resources = new ResourceLibrary(options.ResolveAssetsFolder());
+        var storage = new StorageHealth();
         return new SceneServices
         {
             Log = log,
             // The player's progress outlives the window: a file in the data folder, rewritten on every change.
-            Preferences = new FilePreferences(data, log),
+            // How that goes (restored from the previous copy, not being saved) reaches the player through storage.
+            Preferences = new FilePreferences(data, log, storage),
+            Storage = storage,
             Analytics = new FileAnalytics(data, log),
             Resources = resources,
             Ads = DesktopAdService.FromSettings(resources, log),

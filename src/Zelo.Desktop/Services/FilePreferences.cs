@@ -1,36 +1,49 @@
 using System.Globalization;
-using System.Text.Json;
 using Zelo.Engine;
 
 namespace Zelo.Desktop;
 
 /// <summary>
 /// The player's preferences on the desktop: integers and strings by key in "prefs.json" in the data folder.
-/// Every change rewrites the file at once, atomically, so a crash or a full disk leaves the previous file
-/// whole. A file that cannot be understood is moved aside (prefs.json.damaged-TIMESTAMP), reported, and the
-/// store starts from defaults. Main thread only.
+/// Every change rewrites the file at once, atomically, so a crash or a full disk leaves the previous file whole;
+/// the file it replaces stays beside it as "prefs.json.bak", the previous good copy. A file that is damaged, or
+/// not the store's own shape, is moved aside (prefs.json.damaged-TIMESTAMP) and never written over; the store
+/// then starts from the previous copy (or, without one, from defaults). What the player should know (progress
+/// restored, or not being saved) goes to <see cref="StorageHealth"/>, and everything to the log. Main thread only.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
     public const string FileName = "prefs.json";
+    public const string PreviousCopySuffix = ".bak";
+    public const string DamagedInfix = ".damaged-";
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly ILog? _log;
+    private readonly StorageHealth _health;
 
-    public FilePreferences(string dataFolder, ILog? log = null)
+    /// <summary>Set when the file on disk must not be written over this run (it could not be read or kept aside).</summary>
+    private string? _keepOffReason;
+
+    public FilePreferences(string dataFolder, ILog? log = null, StorageHealth? health = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _log = log;
+        _health = health ?? new StorageHealth();
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         AtomicFile.SweepLeftovers(FilePath);
         Load();
+        CheckWritable();
     }
 
     public string FilePath { get; }
 
+    public string PreviousCopyPath => FilePath + PreviousCopySuffix;
+
     /// <summary>What went wrong at start-up (a damaged or unreadable file), or null; also written to the log.</summary>
     public string? StartupProblem { get; private set; }
+
+    public StorageHealth Health => _health;
 
     /// <summary>Runs between writing the temporary file and renaming it over the old one (tests inject a crash here).</summary>
     internal Action<string>? BeforeReplace { get; set; }
@@ -59,37 +72,40 @@ public sealed class FilePreferences : IPreferences
 
     private void Save()
     {
+        if (_keepOffReason != null)
+        {
+            // The value stays in memory for this run; the file on disk is the only record of what it held.
+            _health.Report(new StorageEvent(StorageEventKind.SavingFailed, _keepOffReason));
+            return;
+        }
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, Serialize(), BeforeReplace);
+            AtomicFile.WriteAllBytes(FilePath, PreferencesFileFormat.Write(_ints, _strings), BeforeReplace, previousCopy: PreviousCopyPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run; the file on disk keeps the last state that was written whole.
             _log?.Error($"Preferences: could not write \"{FilePath}\": {e.Message}");
+            _health.Report(new StorageEvent(StorageEventKind.SavingFailed, StorageFailure.Describe(e)));
+            return;
         }
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var (k, v) in _strings) w.WriteString(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
+        _health.Report(new StorageEvent(StorageEventKind.SavingResumed, ""));
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        bool present = File.Exists(FilePath);
+        if (!present)
+        {
+            // Never written, or removed by hand: a previous copy, if there is one, still holds the progress.
+            if (File.Exists(PreviousCopyPath) && TryLoadPreviousCopy(out _))
+            {
+                Report($"Preferences: \"{FilePath}\" is missing; progress restored from \"{PreviousCopyPath}\".");
+                _health.Report(new StorageEvent(StorageEventKind.RestoredFromCopy, ""));
+                Save();
+            }
+            return;
+        }
         byte[] bytes;
         try
         {
@@ -97,58 +113,76 @@ public sealed class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"Preferences: could not read \"{FilePath}\" ({e.Message}); starting with defaults.");
+            _keepOffReason = "the progress file cannot be read";
+            Report($"Preferences: could not read \"{FilePath}\" ({e.Message}); playing with defaults, and the file is left as it is.");
             return;
         }
-        if (TryParse(bytes, out var problem)) return;
+        if (PreferencesFileFormat.TryRead(bytes, _ints, _strings, out var problem)) return;
         _ints.Clear();
         _strings.Clear();
         var aside = MoveAside();
-        Report(aside == null
-            ? $"Preferences: \"{FilePath}\" is damaged ({problem}) and could not be moved aside; starting with defaults."
-            : $"Preferences: \"{FilePath}\" is damaged ({problem}); kept as \"{aside}\", starting with defaults.");
+        if (aside == null)
+        {
+            _keepOffReason = "the damaged progress file could not be kept aside";
+            Report($"Preferences: \"{FilePath}\" is damaged ({problem}) and could not be moved aside; playing with defaults, and the file is left as it is.");
+            _health.Report(new StorageEvent(StorageEventKind.DamagedNoCopy, FilePath));
+            return;
+        }
+        if (TryLoadPreviousCopy(out var copyProblem))
+        {
+            Report($"Preferences: \"{FilePath}\" is damaged ({problem}); kept as \"{aside}\", progress restored from \"{PreviousCopyPath}\".");
+            _health.Report(new StorageEvent(StorageEventKind.RestoredFromCopy, aside));
+            // Written at once, so the next start finds a sound file and the previous copy stays as it is.
+            Save();
+            return;
+        }
+        Report($"Preferences: \"{FilePath}\" is damaged ({problem}); kept as \"{aside}\", starting with defaults ({copyProblem}).");
+        _health.Report(new StorageEvent(StorageEventKind.DamagedNoCopy, aside));
     }
 
-    private bool TryParse(byte[] bytes, out string problem)
+    private bool TryLoadPreviousCopy(out string problem)
     {
-        problem = "";
+        _ints.Clear();
+        _strings.Clear();
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { problem = "the top level is not an object"; return false; }
-            if (root.TryGetProperty("ints", out var ints))
-            {
-                if (ints.ValueKind != JsonValueKind.Object) { problem = "\"ints\" is not an object"; return false; }
-                foreach (var p in ints.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v)) { problem = $"\"{p.Name}\" is not a 32-bit integer"; return false; }
-                    _ints[p.Name] = v;
-                }
-            }
-            if (root.TryGetProperty("strings", out var strings))
-            {
-                if (strings.ValueKind != JsonValueKind.Object) { problem = "\"strings\" is not an object"; return false; }
-                foreach (var p in strings.EnumerateObject())
-                {
-                    if (p.Value.ValueKind != JsonValueKind.String) { problem = $"\"{p.Name}\" is not a string"; return false; }
-                    _strings[p.Name] = p.Value.GetString()!;
-                }
-            }
-            return true;
+            if (!File.Exists(PreviousCopyPath)) { problem = "no previous copy"; return false; }
+            if (PreferencesFileFormat.TryRead(File.ReadAllBytes(PreviousCopyPath), _ints, _strings, out var why)) { problem = ""; return true; }
+            problem = "the previous copy is damaged too: " + why;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = string.Create(CultureInfo.InvariantCulture, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}");
-            return false;
+            problem = "the previous copy cannot be read: " + e.Message;
+        }
+        _ints.Clear();
+        _strings.Clear();
+        return false;
+    }
+
+    /// <summary>Says at start-up, before any progress is at stake, that nothing will be kept (a full disk, a read-only folder).</summary>
+    private void CheckWritable()
+    {
+        if (_keepOffReason != null)
+        {
+            _health.Report(new StorageEvent(StorageEventKind.SavingFailed, _keepOffReason));
+            return;
+        }
+        try
+        {
+            AtomicFile.ProbeWritable(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"Preferences: the data folder cannot be written ({e.Message}); progress will not be saved.");
+            _health.Report(new StorageEvent(StorageEventKind.SavingFailed, StorageFailure.Describe(e)));
         }
     }
 
     private string? MoveAside()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.damaged-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.damaged-{stamp}-{n}";
+        var aside = FilePath + DamagedInfix + stamp;
+        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}{DamagedInfix}{stamp}-{n}";
         try
         {
             File.Move(FilePath, aside);

@@ -25,6 +25,7 @@ public sealed partial class Scene
         Audio = services.Audio;
         Ads = services.Ads;
         Analytics = services.Analytics;
+        Storage = services.Storage;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
@@ -57,6 +58,7 @@ public sealed partial class Scene
 
     /// <summary>Sees (or replaces) each frame's input as it reaches the scene: a replay's recorder or player.</summary>
     public IInputTap? InputTap { get; set; }
+    public StorageHealth Storage { get; }
     public ILog Log { get; }
     public IPreferences Preferences { get; }
     public ResourceLibrary Resources { get; }

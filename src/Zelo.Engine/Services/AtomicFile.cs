@@ -27,9 +27,11 @@ public static class AtomicFile
     /// Writes <paramref name="bytes"/> to <paramref name="path"/> atomically, creating its folder. Throws the I/O
     /// error when the write fails; the target is then untouched and the temporary file removed.
     /// <paramref name="beforeReplace"/> runs with the temporary file's path once it is complete and flushed,
-    /// just before the rename (tests use it to simulate a crash at the worst moment).
+    /// just before the rename (tests use it to simulate a crash at the worst moment). With
+    /// <paramref name="previousCopy"/>, the file being replaced stays there as the previous copy: linked to its new
+    /// name before the rename, so at no moment is the target missing.
     /// </summary>
-    public static void WriteAllBytes(string path, byte[] bytes, Action<string>? beforeReplace = null)
+    public static void WriteAllBytes(string path, byte[] bytes, Action<string>? beforeReplace = null, string? previousCopy = null)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
@@ -43,7 +45,8 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             beforeReplace?.Invoke(temp);
-            File.Move(temp, full, overwrite: true);
+            if (previousCopy != null && File.Exists(full)) File.Replace(temp, full, Path.GetFullPath(previousCopy), ignoreMetadataErrors: true);
+            else File.Move(temp, full, overwrite: true);
         }
         catch
         {
@@ -63,6 +66,29 @@ public static class AtomicFile
         FolderFlushed.Value?.Invoke(folder);
         return true;
     }
+
+    /// <summary>
+    /// Throws the I/O error a write into <paramref name="folder"/> would meet now (a full disk, a read-only folder),
+    /// by writing a small file there, flushing it and removing it again. Its name is a temporary file's, so one
+    /// left by a crash is swept with the other leftovers.
+    /// </summary>
+    public static void ProbeWritable(string folder)
+    {
+        var probe = Path.Combine(Path.GetFullPath(folder), ".write-probe" + TempMarker + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+            stream.Write(ProbeBytes);
+            stream.Flush(flushToDisk: true);
+        }
+        finally
+        {
+            TryDelete(probe);
+        }
+    }
+
+    private static readonly byte[] ProbeBytes = new byte[512];
 
     /// <summary>Told of each folder flushed on this flow of execution (tests see the flush and its moment).</summary>
     internal static readonly AsyncLocal<Action<string>?> FolderFlushed = new();

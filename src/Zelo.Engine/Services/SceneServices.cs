@@ -13,4 +13,6 @@ public sealed class SceneServices
     /// <summary>The advertising service; the default answers from memory and draws nothing.</summary>
     public IAdService Ads { get; init; } = new ScriptedAdService();
     public IAnalyticsService Analytics { get; init; } = new RecordingAnalytics();
+    /// <summary>How saving the player's progress goes; the host's stores report here, the game tells the player.</summary>
+    public StorageHealth Storage { get; init; } = new();
 }

@@ -147,6 +147,7 @@ public static class EditorScene
         Physics = services.Physics,
         Ads = services.Ads,
         Analytics = services.Analytics,
+        Storage = services.Storage,
     };
 
     /// <summary>The controller of an editor scene made by <see cref="Build"/>.</summary>

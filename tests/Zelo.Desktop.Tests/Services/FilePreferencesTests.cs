@@ -13,7 +13,18 @@ public sealed class FilePreferencesTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    private FilePreferences Open() => new(_folder, _log);
+    private readonly StorageHealth _health = new();
+
+    private FilePreferences Open() => new(_folder, _log, _health);
+
+    private string PrefsPath => Path.Combine(_folder, FilePreferences.FileName);
+
+    private List<StorageEvent> Reports()
+    {
+        var list = new List<StorageEvent>();
+        while (_health.TryTake(out var e)) list.Add(e);
+        return list;
+    }
 
     [Fact]
     public void Values_survive_a_restart_and_absent_keys_read_as_zero_or_empty()
@@ -79,6 +90,9 @@ public sealed class FilePreferencesTests : IDisposable
     [InlineData("{\"ints\":{\"Maxstage\":\"three\"}}")]
     [InlineData("{\"ints\":{\"Maxstage\":3000000000}}")]
     [InlineData("{\"strings\":{\"StageData\":12}}")]
+    // Not the store's own shape: read as empty, it would have been written over at the next change.
+    [InlineData("{\"Maxstage\":5,\"CitieCount\":2,\"WindCount\":3}")]
+    [InlineData("{\"ints\":{\"Maxstage\":5},\"version\":2}")]
     public void A_damaged_file_is_kept_aside_reported_and_the_store_starts_with_defaults(string content)
     {
         Directory.CreateDirectory(_folder);
@@ -94,9 +108,114 @@ public sealed class FilePreferencesTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_folder, FilePreferences.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.Contains(Path.GetFileName(aside), error, StringComparison.Ordinal);
+        Assert.Equal(new[] { new StorageEvent(StorageEventKind.DamagedNoCopy, aside) }, Reports());
 
         prefs.SetInt("Maxstage", 1);
         Assert.Equal(1, Open().GetInt("Maxstage"));
         Assert.Single(Directory.GetFiles(_folder, FilePreferences.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void Each_write_keeps_the_file_it_replaces_as_the_previous_copy()
+    {
+        var prefs = Open();
+        prefs.SetInt("Maxstage", 3);
+        Assert.False(File.Exists(prefs.PreviousCopyPath));
+        var first = File.ReadAllText(PrefsPath);
+        prefs.SetInt("Maxstage", 4);
+        Assert.Equal(first, File.ReadAllText(prefs.PreviousCopyPath));
+        var second = File.ReadAllText(PrefsPath);
+        prefs.SetString("StageData", "{}");
+        Assert.Equal(second, File.ReadAllText(prefs.PreviousCopyPath));
+        Assert.Contains("\"Maxstage\": 4", second, StringComparison.Ordinal);
+        Assert.Equal(4, Open().GetInt("Maxstage"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_replaced_by_the_previous_copy_and_the_player_is_told_where_the_damaged_one_is()
+    {
+        var prefs = Open();
+        prefs.SetInt("Maxstage", 7);
+        prefs.SetString("StageData", "{\"7\":{}}");
+        var damaged = File.ReadAllText(PrefsPath)[..20];
+        File.WriteAllText(PrefsPath, damaged);
+
+        var again = Open();
+
+        Assert.Equal(7, again.GetInt("Maxstage"));
+        Assert.False(again.HasKey("StageData"));
+        var aside = Assert.Single(Directory.GetFiles(_folder, FilePreferences.FileName + ".damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Equal(new[] { new StorageEvent(StorageEventKind.RestoredFromCopy, aside) }, Reports());
+        Assert.Contains("restored", again.StartupProblem, StringComparison.Ordinal);
+        // The restored store is on disk at once: the next start reads it without a word.
+        var third = Open();
+        Assert.Equal(7, third.GetInt("Maxstage"));
+        Assert.Null(third.StartupProblem);
+        Assert.Empty(Reports());
+    }
+
+    [Fact]
+    public void A_missing_file_beside_a_previous_copy_comes_back_from_it()
+    {
+        var prefs = Open();
+        prefs.SetInt("WindCount", 2);
+        prefs.SetInt("WindCount", 5);
+        File.Delete(PrefsPath);
+
+        var again = Open();
+        Assert.Equal(2, again.GetInt("WindCount"));
+        Assert.Equal(new[] { new StorageEvent(StorageEventKind.RestoredFromCopy, "") }, Reports());
+        Assert.True(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void With_the_previous_copy_damaged_too_the_store_starts_afresh_and_says_so()
+    {
+        var prefs = Open();
+        prefs.SetInt("Maxstage", 1);
+        prefs.SetInt("Maxstage", 2);
+        File.WriteAllText(PrefsPath, "{\"ints\":");
+        File.WriteAllText(prefs.PreviousCopyPath, "{\"Maxstage\":1}");
+
+        var again = Open();
+        Assert.Equal(0, again.GetInt("Maxstage"));
+        var report = Assert.Single(Reports());
+        Assert.Equal(StorageEventKind.DamagedNoCopy, report.Kind);
+        Assert.Equal("{\"ints\":", File.ReadAllText(report.Detail));
+        Assert.Equal("{\"Maxstage\":1}", File.ReadAllText(prefs.PreviousCopyPath));
+    }
+
+    [Fact]
+    public void Failed_writes_are_reported_once_as_progress_not_saved_until_a_write_works_again()
+    {
+        var prefs = Open();
+        prefs.BeforeReplace = _ => throw new IOException("No space left on device", 28);
+        prefs.SetInt("Maxstage", 1);
+        prefs.SetInt("CitieCount", 1);
+        Assert.Equal(new[] { new StorageEvent(StorageEventKind.SavingFailed, "the disk is full") }, Reports());
+        Assert.False(_health.CanSave);
+        Assert.Equal(1, prefs.GetInt("CitieCount"));
+
+        prefs.BeforeReplace = null;
+        prefs.SetInt("WindCount", 1);
+        Assert.Equal(new[] { new StorageEvent(StorageEventKind.SavingResumed, "") }, Reports());
+        Assert.Equal(1, Open().GetInt("Maxstage"));
+    }
+
+    [ReadOnlyFolderFact]
+    public void A_read_only_data_folder_is_reported_at_start_and_the_stored_progress_still_plays()
+    {
+        Open().SetInt("Maxstage", 6);
+        using (ReadOnlyFolder.TryMake(_folder))
+        {
+            var prefs = Open();
+            Assert.Equal(6, prefs.GetInt("Maxstage"));
+            Assert.Equal(new[] { new StorageEvent(StorageEventKind.SavingFailed, "the data folder may not be written to") }, Reports());
+            prefs.SetInt("Maxstage", 7);
+            Assert.Equal(7, prefs.GetInt("Maxstage"));
+            Assert.Empty(Reports());
+        }
+        Assert.Equal(6, Open().GetInt("Maxstage"));
     }
 }
