@@ -265,9 +265,17 @@ public sealed class DesignerTools : Component, IUpdatable
         if (!editor.ShowFinding(finding)) Status("There is no level " + finding.Level.ToString(CultureInfo.InvariantCulture) + " to show");
     }
 
+    /// <summary>"2 objects moved since the last capture", or "... moved, added or deleted ..." when blocks came or went.</summary>
+    public static string UncapturedText(int moved, int addedOrDeleted)
+    {
+        int n = moved + addedOrDeleted;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{n} {(n == 1 ? "object" : "objects")} {(addedOrDeleted == 0 ? "moved" : "moved, added or deleted")} since the last capture");
+    }
+
     /// <summary>Said before a save writes, when some objects stand elsewhere than the save will put them.</summary>
-    public static string UncapturedWarning(int moved) => string.Create(CultureInfo.InvariantCulture,
-        $"{moved} {(moved == 1 ? "object" : "objects")} moved since the last capture: the save keeps {(moved == 1 ? "it" : "them")} where last captured");
+    public static string UncapturedWarning(int moved, int addedOrDeleted = 0)
+        => UncapturedText(moved, addedOrDeleted) + "; saved as last captured";
 
     private void BeforeSaving()
     {
@@ -276,8 +284,8 @@ public sealed class DesignerTools : Component, IUpdatable
         _problemsAtSave = found.Count;
         findings?.Show(found);
         if (found.Count > 0) messages?.ShowWarning(ProblemsFound(found.Count));
-        int moved = editor.MovedSinceCapture();
-        if (moved > 0) messages?.ShowWarning(UncapturedWarning(moved));
+        var (moved, addedOrDeleted) = editor.Uncaptured();
+        if (moved + addedOrDeleted > 0) messages?.ShowWarning(UncapturedWarning(moved, addedOrDeleted));
     }
 
     /// <summary>Brings the undo captions and the unsaved mark up to date.</summary>
@@ -307,7 +315,8 @@ public sealed class DesignerTools : Component, IUpdatable
     public string UnsavedSummary(out bool currentUnsaved)
     {
         var unsaved = editor.UnsavedLevels();
-        int moved = editor.MovedSinceCapture();
+        var (movedOnly, addedOrDeleted) = editor.Uncaptured();
+        int moved = movedOnly + addedOrDeleted;
         bool current = editor.CurrentLevelUnsaved(unsaved);
         currentUnsaved = current || moved > 0;
         var others = unsaved.Where(k => !editor.IsCurrentLevelKey(k)).ToList();
@@ -319,7 +328,7 @@ public sealed class DesignerTools : Component, IUpdatable
                   + (others.Count > 6 ? string.Create(CultureInfo.InvariantCulture, $" and {others.Count - 6} more") : "");
             parts.Add("Unsaved: " + (current ? (levels.Length > 0 ? "this level and " + levels : "this level") : levels));
         }
-        if (moved > 0) parts.Add(string.Create(CultureInfo.InvariantCulture, $"{moved} {(moved == 1 ? "object" : "objects")} moved since the last capture"));
+        if (moved > 0) parts.Add(UncapturedText(movedOnly, addedOrDeleted));
         return parts.Count == 0 ? AllSaved : string.Join("; ", parts);
     }
 
@@ -343,7 +352,7 @@ public sealed class DesignerTools : Component, IUpdatable
         string summary = UnsavedSummary(out _);
         int moved = editor.MovedSinceCapture();
         string text = summary + "."
-            + (moved > 0 ? " A save keeps moved objects where they were last captured (Capture positions first to keep them where they are)." : "")
+            + (moved > 0 ? " A save writes the balls and blocks as last captured (Capture positions first to keep them as they are)." : "")
             + " Save the levels before closing?";
         dialog!.Ask(CloseTitle, text, ("Save", SaveAndClose, AnswerTone.Go), ("Discard", Scene.RequestQuit, AnswerTone.Danger), ("Cancel", null, AnswerTone.Plain));
     }

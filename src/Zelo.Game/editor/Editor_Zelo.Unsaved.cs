@@ -54,10 +54,11 @@ public sealed partial class Editor_Zelo
         => key == levelInfo.level || (_levelInfoDic.TryGetValue(key, out var level) && ReferenceEquals(level, levelInfo));
 
     /// <summary>
-    /// How many balls and blocks stand elsewhere than their records say (moved, turned, added or deleted since
-    /// the last capture): a save writes them as they were captured.
+    /// The balls and blocks that stand elsewhere than their records say, moved or turned since the last capture,
+    /// and the blocks added or deleted since then (a block's record is made only by a capture): a save writes them
+    /// as they were captured.
     /// </summary>
-    internal int MovedSinceCapture()
+    internal (int Moved, int AddedOrDeleted) Uncaptured()
     {
         int moved = 0;
         var records = levelInfo.staticBallList;
@@ -73,7 +74,14 @@ public sealed partial class Editor_Zelo
             var t = _blockList[i].Transform;
             if (t.AnchoredPosition != blocks[i].pos || t.LocalEulerAngles != blocks[i].rotation) moved++;
         }
-        return moved + Math.Abs(_blockList.Count - blocks.Count);
+        return (moved, Math.Abs(_blockList.Count - blocks.Count));
+    }
+
+    /// <summary>How many objects a save would not write as they stand (see <see cref="Uncaptured"/>).</summary>
+    internal int MovedSinceCapture()
+    {
+        var (moved, addedOrDeleted) = Uncaptured();
+        return moved + addedOrDeleted;
     }
 
     /// <summary>Whether closing now would lose work: a level a save would change, or objects moved and not captured.</summary>

@@ -59,8 +59,8 @@ internal static class DesignerToolsBuilder
                 EditorScene.ControlsWidth - 30, EarlierLineHeight, "", 21);
             earlier[i].Wrap = false;
         }
-        // The most recent of the earlier lines sits right above the newest one.
-        messages.earlier = [earlier[1], earlier[0]];
+        // The most recent of the earlier lines (the first) sits right above the newest one.
+        messages.earlier = earlier;
         tools.dialog = BuildDialog(editorRoot.Transform);
         tools.renumberBtn = AddRenumberButton(editorRoot.Transform);
 

@@ -56,16 +56,16 @@ public class UnsavedTests
         var ball = f.Editor.StaticBallObjects[0];
         f.Run.Drag(f.ScreenOf(ball), f.ScreenOf(ball) + new Vector2(150, 0));
         Assert.Equal(("Level*", "1 object moved since the last capture"), (Caption(f), Summary(f)));
+        Assert.Equal("1 object moved since the last capture; saved as last captured", DesignerTools.UncapturedWarning(1));
         f.AddBlock();
-        Assert.Equal("2 objects moved since the last capture", Summary(f));
+        Assert.Equal("2 objects moved, added or deleted since the last capture", Summary(f));
 
         f.Press(f.Editor.saveBtn);
 
         Assert.StartsWith("Saved 3 levels", f.MessageLine);
         Assert.Equal(MessageKind.Status, f.Messages.ShownKind);
-        Assert.Equal(DesignerTools.UncapturedWarning(2), f.MessageArea[1]);
-        Assert.Equal("2 objects moved since the last capture: the save keeps them where last captured", f.MessageArea[1]);
-        Assert.Equal("2 objects moved since the last capture", Summary(f));
+        Assert.Equal("2 objects moved, added or deleted since the last capture; saved as last captured", f.MessageArea[1]);
+        Assert.Equal("2 objects moved, added or deleted since the last capture", Summary(f));
         f.Press(f.Editor.saveBallBtn);
         Assert.Equal("Unsaved: this level", Summary(f));
     }
