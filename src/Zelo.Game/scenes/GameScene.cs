@@ -88,6 +88,7 @@ public static class GameScene
         SoundSettings.Load(scene.Preferences, scene.Sound);
 
         BuildSounds(scene, root, main);
+        NoticeStripBuilder.Build(root);
 
         controllerObject.SetActive(true);
 
