@@ -37,7 +37,7 @@ public static class Program
             "draw" => Draw(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300),
             "memory" => Memory(),
             "start" => Start(),
-            "alone" => Alone(args[1]),
+            "alone" => Alone(args[1], args.Length > 2 ? args[2] : null),
             "first-frame" => FirstFrame(args[1]),
             _ => Usage(),
         };
@@ -216,11 +216,13 @@ public static class Program
         return 0;
     }
 
-    private static int Alone(string which)
+    private static int Alone(string which, string? shot = null)
     {
         OpenWindow();
-        using ILoop loop = which == "game" ? new GameLoop(Balls) : new BareLoop(Balls);
+        ILoop loop = which == "game" ? new GameLoop(Balls) : new BareLoop(Balls);
         for (int f = 0; f < 600; f++) loop.Frame();
+        if (shot != null) DesktopHost.SaveScreenshot(shot);
+        loop.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

@@ -50,6 +50,14 @@ public sealed class RectTransform
     /// </summary>
     public bool KeepUpright { get => _keepUpright; set { _keepUpright = value; Touch(); } }
 
+    /// <summary>
+    /// Promises that the children of this object never overlap one another (the balls of a box), so they may be
+    /// drawn one level at a time (every child, then every child's children, ...) and, within a level, grouped by
+    /// picture: a pile of balls then costs a few runs of one texture each instead of two texture changes a ball.
+    /// What overlaps inside one child is still drawn in its own order.
+    /// </summary>
+    public bool DrawChildrenGrouped { get; set; }
+
     /// <summary>Size of the rectangle: the size delta plus the stretched part of the parent's size.</summary>
     public Vector2 Size
     {

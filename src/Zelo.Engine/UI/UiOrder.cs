@@ -86,6 +86,11 @@ public static class UiOrder
     private static void FlattenFrom(RectTransform t, Canvas? layer, List<RectTransform> into, HashSet<RectTransform>? skip)
     {
         into.Add(t);
+        if (t.DrawChildrenGrouped)
+        {
+            FlattenGrouped(t, layer, into, skip);
+            return;
+        }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
@@ -96,6 +101,68 @@ public static class UiOrder
             FlattenFrom(child, layer, into, skip);
         }
     }
+
+    /// <summary>
+    /// The subtrees below a <see cref="RectTransform.DrawChildrenGrouped"/> object, one level at a time, each level
+    /// grouped by picture. The list itself serves as the queue of the levels.
+    /// </summary>
+    private static void FlattenGrouped(RectTransform t, Canvas? layer, List<RectTransform> into, HashSet<RectTransform>? skip)
+    {
+        int start = into.Count;
+        AddChildren(t, layer, into, skip);
+        int end = into.Count;
+        while (start < end)
+        {
+            GroupByPicture(into, start, end);
+            for (int i = start; i < end; i++) AddChildren(into[i], layer, into, skip);
+            start = end;
+            end = into.Count;
+        }
+    }
+
+    private static void AddChildren(RectTransform t, Canvas? layer, List<RectTransform> into, HashSet<RectTransform>? skip)
+    {
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            if (layer != null && StartsOwnLayer(child, layer)) continue;
+            if (skip != null && skip.Contains(child)) continue;
+            into.Add(child);
+        }
+    }
+
+    /// <summary>
+    /// Sorts <paramref name="list"/>[start..end) so that elements with the same picture lie together. The order of
+    /// the groups is of no matter (the elements do not overlap); it is the same for the same list, so a frame like
+    /// the last one is drawn alike. Scratch arrays per thread keep it free of allocation once warm.
+    /// </summary>
+    private static void GroupByPicture(List<RectTransform> list, int start, int end)
+    {
+        int n = end - start;
+        if (n < 2) return;
+        if (_keys == null || _keys.Length < n)
+        {
+            _keys = new int[Math.Max(n, 256)];
+            _items = new RectTransform[_keys.Length];
+        }
+        var keys = _keys;
+        var items = _items!;
+        for (int i = 0; i < n; i++)
+        {
+            var t = list[start + i];
+            var sprite = t.GameObject.GetComponent<Image>()?.Sprite;
+            keys[i] = sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(sprite);
+            items[i] = t;
+        }
+        Array.Sort(keys, items, 0, n);
+        for (int i = 0; i < n; i++) list[start + i] = items[i];
+        Array.Clear(items, 0, n);
+    }
+
+    [ThreadStatic] private static int[]? _keys;
+    [ThreadStatic] private static RectTransform[]? _items;
 
     /// <summary>Whether <paramref name="child"/> holds a nested canvas drawn as a layer of its own, outside <paramref name="layer"/>.</summary>
     internal static bool StartsOwnLayer(RectTransform child, Canvas layer)

@@ -63,6 +63,8 @@ public static class GameScene
         BuildBoxes(scene, play, main);
         main.blockPool = play.Child("blockPool", Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
         main.ballPool = play.Child("ballPool", Vector2.Zero, new Vector2(2 * BoxHalfWidth, BoxHeight));
+        // Balls lie beside each other, never on top: their pictures, and then their numbers, are drawn in runs.
+        main.ballPool.DrawChildrenGrouped = true;
         BuildPreviewHolder(scene, play, main);
         BuildPops(scene, play, main);
 

@@ -97,6 +97,48 @@ public class CanvasTests
     }
 
     [Fact]
+    public void Children_promised_not_to_overlap_are_drawn_level_by_level_grouped_by_picture()
+    {
+        var ui = new UiFixture();
+        var red = new Sprite("red", 8, 8);
+        var blue = new Sprite("blue", 8, 8);
+        var label = new Sprite("label", 8, 8);
+        var pool = ui.Scene.CreateObject("pool", ui.CanvasObject.Transform);
+        pool.Transform.DrawChildrenGrouped = true;
+        var balls = new List<GameObject>();
+        foreach (var (name, picture) in new[] { ("r1", red), ("b1", blue), ("r2", red), ("b2", blue), ("r3", red) })
+        {
+            var ball = ui.Box(name, Vector2.Zero, new Vector2(50, 50), pool.Transform);
+            ball.GetComponent<Image>()!.Sprite = picture;
+            ui.Box(name + "-label", Vector2.Zero, new Vector2(50, 50), ball.Transform).GetComponent<Image>()!.Sprite = label;
+            balls.Add(ball);
+        }
+        balls[3].SetActive(false);
+        var after = ui.Box("after", Vector2.Zero, new Vector2(50, 50));
+
+        var flat = new List<RectTransform>();
+        UiOrder.Flatten(ui.Canvas, flat);
+        var names = flat.ConvertAll(t => t.GameObject.Name);
+        int poolAt = names.IndexOf("pool");
+        var drawn = names.GetRange(poolAt + 1, 8);
+
+        // Every ball before any label; the balls of one picture side by side; nothing hidden; the rest after.
+        Assert.All(drawn.Take(4), n => Assert.DoesNotContain("-label", n, StringComparison.Ordinal));
+        Assert.All(drawn.Skip(4), n => Assert.EndsWith("-label", n, StringComparison.Ordinal));
+        var pictures = drawn.Take(4).Select(n => n[0]).ToList();
+        Assert.Equal(2, pictures.Zip(pictures.Skip(1)).Count(p => p.First != p.Second) + 1);
+        Assert.Equal(new[] { "b1", "r1", "r2", "r3" }, drawn.Take(4).Order());
+        Assert.DoesNotContain("b2", names);
+        Assert.Equal("after", names[^1]);
+
+        // Without the promise each ball's label follows its ball.
+        pool.Transform.DrawChildrenGrouped = false;
+        UiOrder.Flatten(ui.Canvas, flat);
+        names = flat.ConvertAll(t => t.GameObject.Name);
+        Assert.Equal(names.IndexOf("r1") + 1, names.IndexOf("r1-label"));
+    }
+
+    [Fact]
     public void Sibling_order_is_drawing_order_and_the_last_drawn_is_hit_first()
     {
         var ui = new UiFixture();
