@@ -179,6 +179,15 @@ public sealed class UiRenderer : IDisposable
                 if (!comp.IsActiveAndEnabled) continue;
                 switch (comp)
                 {
+                    case Zelo.Engine.Image img when i == first && first > 0 && _lookGlow <= 0.002f:
+                        // The cover hides everything beneath it: drawn without blending, the renderer writes its
+                        // pixels without reading those under them.
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.DisableColorBlend();
+                        DrawImage(img, t, m);
+                        Rlgl.DrawRenderBatchActive();
+                        Rlgl.EnableColorBlend();
+                        break;
                     case Zelo.Engine.Image img: DrawImage(img, t, m); break;
                     case RawImage raw: DrawRaw(raw, t, m); break;
                     case Text text: DrawText(text, t, m); break;
