@@ -27,16 +27,7 @@ public class GameFrameBenchmark
         var main = GameScene.Controller(scene);
         main.loadingPanel?.GameObject.SetActive(false);
         main.onLoadingPanelAction(2);
-        // The smallest balls, in rows of seven, alternate rows shifted by half a ball: 75 fill one box.
-        for (int i = 0; i < count; i++)
-        {
-            bool lower = i % 2 == 1;
-            int row = i / 2 / 7, col = i / 2 % 7;
-            var ball = main.creatBall(1);
-            ball.GetComponent<BallInfo>()!.canCrash = false;
-            float y = PlayfieldLayout.FloorY + 61 + row * 106 - (lower ? Main_Zelo.BoxSpacing : 0);
-            ball.Transform.AnchoredPosition = new Vector2(-390 + col * 121 + (row % 2) * 50, y);
-        }
+        BoxPile.Fill(main, count);
         run.Run(20f);
 
         // The measured frame is only meaningful if the pile is what it claims: every ball still there, in a box.

@@ -99,16 +99,7 @@ public static class Program
         run.Step();
         var main = GameScene.Controller(scene);
         run.Run(1.5f);
-        // The smallest balls in rows of seven, both boxes, as the game frame benchmark lays them.
-        for (int i = 0; i < count; i++)
-        {
-            bool lower = i % 2 == 1;
-            int row = i / 2 / 7, col = i / 2 % 7;
-            var ball = main.creatBall(1);
-            ball.GetComponent<BallInfo>()!.canCrash = false;
-            float y = PlayfieldLayout.FloorY + 61 + row * 106 - (lower ? Main_Zelo.BoxSpacing : 0);
-            ball.Transform.AnchoredPosition = new Vector2(-390 + col * 121 + (row % 2) * 50, y);
-        }
+        Zelo.Bench.BoxPile.Fill(main, count);
         run.Run(15f);
         return scene;
     }

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Zelo.Game;
+
+namespace Zelo.Bench;
+
+/// <summary>
+/// The pile the game-frame measurements stand on: the smallest balls, kept from merging, in rows of seven with
+/// alternate rows shifted by half a ball, alternately in the two boxes; 75 fill one box. Shared by the headless
+/// frame benchmark and the drawing benchmark, so both measure the same picture.
+/// </summary>
+public static class BoxPile
+{
+    public static void Fill(Main_Zelo main, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            bool lower = i % 2 == 1;
+            int row = i / 2 / 7, col = i / 2 % 7;
+            var ball = main.creatBall(1);
+            ball.GetComponent<BallInfo>()!.canCrash = false;
+            float y = PlayfieldLayout.FloorY + 61 + row * 106 - (lower ? Main_Zelo.BoxSpacing : 0);
+            ball.Transform.AnchoredPosition = new Vector2(-390 + col * 121 + (row % 2) * 50, y);
+        }
+    }
+}
