@@ -87,7 +87,7 @@ internal static class ShippedLevels
         new(670, TwoToSix, 10, 4, Balls: new(F, 5, 6, 4, W), Blocks: new((-240, -250, 20))),
         new(690, TwoToSix, 10, 4, Balls: new(S, 1, 12, 2, P, 6)),
         new(710, TwoToSix, 10, 4, Lying: new((N, 7), (F, 6))),
-        new(730, TwoToSix, 10, 4, Balls: new(W, 1, 6, 4, F, 6)),
+        new(730, TwoToSix, 10, 4, Balls: new(W, 1, 6, 4, F, 5)),
         new(750, TwoToSix, 10, 4, Balls: new(S, 1, 12, 2), Lying: new((P, 5))),
         new(770, TwoToSix, 10, 4, Blocks: new((-250, -240, 20))),
         new(790, TwoToSix, 10, 4, Balls: new(F, 6, 6, 4)),

@@ -220,7 +220,7 @@ public partial class Main_Zelo
         var template = ballTemplates[slotOf(index) - 1];
         ballImg.GameObject.SetActive(false);
         var ball = Scene.Instantiate(template, ballPool);
-        ball.Transform.LocalPosition = ballTransform.LocalPosition - ballPool.LocalPosition;
+        placeDropped(ball);
         installCallbacks(ball);
         // A frozen ball touches others only through its ice until it thaws.
         var own = ball.GetComponent<CircleCollider2D>();
@@ -253,10 +253,24 @@ public partial class Main_Zelo
     {
         ballImg.GameObject.SetActive(false);
         var ball = Scene.Instantiate(template, ballPool);
-        ball.Transform.LocalPosition = ballTransform.LocalPosition - ballPool.LocalPosition;
+        placeDropped(ball);
         installCallbacks(ball);
         var info = ball.GetComponent<BallInfo>()!;
         return (ball, info);
+    }
+
+    /// <summary>Sideways shift of a dropped ball from the hanging one, at most this many units either way.</summary>
+    internal const float DropTip = 0.5f;
+
+    // The dropped ball starts where the preview hangs, shifted sideways by less than a unit (a quarter of a pixel in
+    // a small window). Circles let go on one vertical line meet with level contacts and nothing ever tips them, so
+    // a player who drops without sliding would build a tower up into the hand. The shift comes from the ball's
+    // serial, not the scene's random numbers, so the queue's draws are untouched and a replay stays exact.
+    private void placeDropped(GameObject ball)
+    {
+        uint mixed = (uint)(totalNum + 1) * 2654435761u;
+        float tip = ((mixed >> 24) / 255f * 2 - 1) * DropTip;
+        ball.Transform.LocalPosition = ballTransform.LocalPosition - ballPool.LocalPosition + new Vector3(tip, 0, 0);
     }
 
     private GameObject finishDrop(GameObject ball, BallInfo info)

@@ -35,4 +35,26 @@ public class PhysicsFeelTests
             }
         }
     }
+
+    [Fact]
+    public void Balls_let_go_without_sliding_do_not_stand_as_a_tower()
+    {
+        // Two sizes that never merge with their neighbour in the queue, all let go where the first hung.
+        var balls = Enumerable.Range(0, 8).Select(i => (i % 2 == 0 ? 1 : 3, BallType.Normal));
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 100000, balls: balls, creat: new[] { 1 })));
+        w.PlayStage(1);
+        for (int i = 0; i < 8; i++)
+        {
+            w.WaitForBall();
+            w.Run.Press(w.TouchPoint);
+            w.Run.Step();
+            w.Run.Release();
+            w.Run.Step();
+        }
+        w.Run.Run(6f);
+
+        // Eight balls on one line would stand some 1,100 units tall, out of the box; fallen, they lie low.
+        float top = w.LiveBalls().Max(b => b.Transform.LocalPosition.Y + b.GetComponent<CircleCollider2D>()!.Radius);
+        Assert.True(top < PlayfieldLayout.FloorY + 600, $"the balls stand as a tower {top - PlayfieldLayout.FloorY} units tall");
+    }
 }

@@ -114,7 +114,8 @@ public class QueueAndAimingTests
         var dropped = Assert.Single(m._ballPoolList);
         Assert.Equal(kind, dropped.ballType);
         Assert.Equal("1", dropped.GameObject.Name);
-        Assert.Equal(-limit, dropped.Transform.LocalPosition.X, 1);
+        // Where it hung, but for the sideways tip of less than a unit that keeps balls from standing in towers.
+        Assert.InRange(dropped.Transform.LocalPosition.X, -limit - Main_Zelo.DropTip, -limit + Main_Zelo.DropTip);
         Assert.Equal(PlayfieldLayout.BallLineY, dropped.Transform.LocalPosition.Y, 0);
         Assert.Equal(kind == BallType.Freeze, !dropped.GetComponent<CircleCollider2D>()!.Enabled);
         Assert.Equal("attack", m.handTransform.GameObject.GetComponent<SkeletonAnimation>()!.AnimationName);
@@ -263,7 +264,7 @@ public class QueueAndAimingTests
         w.PlayStage(1);
         w.WaitForBall();
         w.DropAt(400);
-        Assert.Equal(400, w.Main._ballPoolList[0].Transform.LocalPosition.X, 1);
+        Assert.InRange(w.Main._ballPoolList[0].Transform.LocalPosition.X, 400 - Main_Zelo.DropTip, 400 + Main_Zelo.DropTip);
 
         w.Run.Run(0.95f);
         Assert.False(w.Main.isCreated);
