@@ -268,6 +268,30 @@ public sealed class RectTransform
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+
+    /// <summary>The centre of the rectangle, in world units.</summary>
+    public Vector2 WorldCentre
+    {
+        get
+        {
+            var (min, size) = LocalRect;
+            return TransformPoint(min + size / 2);
+        }
+    }
+
+    /// <summary>The smallest upright world rectangle holding this one, however it is turned, scaled or mirrored.</summary>
+    public (Vector2 Min, Vector2 Max) WorldBounds
+    {
+        get
+        {
+            var (min, size) = LocalRect;
+            var a = TransformPoint(min);
+            var b = TransformPoint(min + size);
+            var c = TransformPoint(new Vector2(min.X, min.Y + size.Y));
+            var d = TransformPoint(new Vector2(min.X + size.X, min.Y));
+            return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+        }
+    }
     public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
 
     public int SiblingIndex

@@ -180,8 +180,8 @@ public sealed class SceneRunner : SceneHost
 
     public static Vector2 CentreOf(RectTransform t)
     {
-        var (min, size) = t.LocalRect;
-        return t.TransformPoint(min + size / 2);
+        ArgumentNullException.ThrowIfNull(t);
+        return t.WorldCentre;
     }
 
     public Vector2 WorldToScreen(Vector2 world)

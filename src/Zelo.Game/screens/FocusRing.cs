@@ -16,8 +16,8 @@ public class FocusRing : Component
     public void Show(RectTransform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var (min, size) = target.LocalRect;
-        var centre = target.TransformPoint(min + size / 2);
+        var size = target.Size;
+        var centre = target.WorldCentre;
         var parent = Transform.Parent;
         Transform.AnchoredPosition = parent == null ? centre : parent.InverseTransformPoint(centre);
         Transform.SizeDelta = size + new Vector2(2 * Margin, 2 * Margin);

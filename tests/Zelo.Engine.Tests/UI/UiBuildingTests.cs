@@ -5,11 +5,7 @@ namespace Zelo.Engine.Tests.UI;
 public class UiBuildingTests
 {
     /// <summary>The world rectangle (lower left, upper right) of a transform.</summary>
-    private static (Vector2 Min, Vector2 Max) WorldRect(RectTransform t)
-    {
-        var (min, size) = t.LocalRect;
-        return (t.TransformPoint(min), t.TransformPoint(min + size));
-    }
+    private static (Vector2 Min, Vector2 Max) WorldRect(RectTransform t) => t.WorldBounds;
 
     [Theory]
     // Centred: the position is the centre's offset from the parent's centre.

@@ -40,15 +40,7 @@ public class PlayScreenTests
         return -canvasHeight / 2 + pixels / PixelsPerUnit(w);
     }
 
-    private static (Vector2 Min, Vector2 Max) WorldRect(RectTransform t)
-    {
-        var (min, size) = t.LocalRect;
-        var a = t.TransformPoint(min);
-        var b = t.TransformPoint(min + size);
-        var c = t.TransformPoint(new Vector2(min.X, min.Y + size.Y));
-        var d = t.TransformPoint(new Vector2(min.X + size.X, min.Y));
-        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
-    }
+    private static (Vector2 Min, Vector2 Max) WorldRect(RectTransform t) => t.WorldBounds;
 
     private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
         => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
