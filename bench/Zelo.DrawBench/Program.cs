@@ -18,9 +18,9 @@ namespace Zelo.DrawBench;
 /// rounds; wall time and CPU time per frame (the software GL works on threads of its own) and their ratios.</item>
 /// <item><c>memory</c>: the game program (<c>zelo --endless</c>) and the bare loop, each in a process of its own
 /// for 600 frames; the resident memory of each at the end, and its peak.</item>
-/// <item><c>start</c>: exec to the first drawn frame, the game program (started directly, not through dotnet run)
-/// against a bare window, five times each in turn; both save their first frame as a picture and exit, so the
-/// two do the same extra work.</item>
+/// <item><c>start [PROGRAM...]</c>: exec to the first drawn frame, the game program (started directly, not through
+/// dotnet run: the build beside this bench, or each program named, a published one say) against a bare window,
+/// five times each in turn; all save their first frame as a picture and exit, so they do the same extra work.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -36,7 +36,7 @@ public static class Program
         {
             "draw" => Draw(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300),
             "memory" => Memory(),
-            "start" => Start(),
+            "start" => Start(args[1..]),
             "alone" => Alone(args[1], args.Length > 2 ? args[2] : null),
             "first-frame" => FirstFrame(args[1]),
             _ => Usage(),
@@ -45,7 +45,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Zelo.DrawBench [draw [FRAMES] | memory | start]");
+        Console.Error.WriteLine("usage: Zelo.DrawBench [draw [FRAMES] | memory | start [PROGRAM...]]");
         return 2;
     }
 
@@ -218,8 +218,8 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Runs a program to its end; the time it took, and its peak resident memory in kilobytes (read while it runs).</summary>
-    private static (long Peak, long Last, double Seconds) RunChild(string arguments, string? program = null)
+    /// <summary>Runs a program to its end; the time it took, its peak resident memory in kilobytes (read while it runs) and its output.</summary>
+    private static (long Peak, long Last, double Seconds, string Output) RunChild(string arguments, string? program = null)
     {
         var info = new ProcessStartInfo(program ?? Environment.ProcessPath!, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         var clock = Stopwatch.StartNew();
@@ -234,8 +234,8 @@ public static class Program
             if (rss > 0) last = rss;
         }
         double seconds = clock.Elapsed.TotalSeconds;
-        _ = output.Result + errors.Result;
-        return (peak, last, seconds);
+        _ = errors.Result;
+        return (peak, last, seconds, output.Result);
     }
 
     /// <summary>Peak and current resident memory of a running process, in kilobytes (0 once it has ended).</summary>
@@ -261,32 +261,59 @@ public static class Program
 
     // ---- start: exec to the first drawn frame -------------------------------------------------------------
 
-    private static int Start()
+    /// <summary>
+    /// Each program of <paramref name="programs"/> (the game built beside this bench when none is named) and the
+    /// bare window, started in turn six times; the first round warms the disk cache and is not counted. Measured
+    /// from just before the start to the moment each program says it drew its first frame (the game in its log,
+    /// the bare window on its output), and, for scale, to the end of the whole run (first frame saved, window
+    /// closed, program ended).
+    /// </summary>
+    private static int Start(string[] programs)
     {
-        var zelo = Path.Combine(AppContext.BaseDirectory, "zelo");
+        if (programs.Length == 0) programs = new[] { Path.Combine(AppContext.BaseDirectory, "zelo") };
         var data = Directory.CreateTempSubdirectory("zelo-start-");
         var shot = Path.Combine(data.FullName, "first.png");
-        var game = new List<double>();
-        var bare = new List<double>();
+        var log = Path.Combine(data.FullName, HostServices.LogFileName);
+        var toFrame = programs.Select(_ => new List<double>()).Append(new List<double>()).ToArray();
+        var toEnd = programs.Select(_ => new List<double>()).Append(new List<double>()).ToArray();
         for (int i = 0; i < 6; i++)
         {
-            var g = RunChild($"--data {data.FullName} --size {Width}x{Height} --screenshot {shot} --frames 1", zelo).Seconds;
-            var b = RunChild($"first-frame {shot}").Seconds;
-            // The first pair warms the disk cache and is not counted.
-            if (i == 0) continue;
-            game.Add(g);
-            bare.Add(b);
+            for (int p = 0; p <= programs.Length; p++)
+            {
+                bool bare = p == programs.Length;
+                if (File.Exists(log)) File.Delete(log);
+                var started = DateTime.UtcNow;
+                var run = bare
+                    ? RunChild($"first-frame {shot}")
+                    : RunChild($"--data {data.FullName} --size {Width}x{Height} --screenshot {shot} --frames 1", programs[p]);
+                var drawn = FirstFrameTime(bare ? run.Output : File.ReadAllText(log));
+                if (i == 0) continue;
+                toFrame[p].Add((drawn - started).TotalSeconds);
+                toEnd[p].Add(run.Seconds);
+            }
         }
-        game.Sort();
-        bare.Sort();
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine("| program, exec to first drawn frame (median of 5) | seconds |");
-        Console.WriteLine("|---|---:|");
-        Console.WriteLine(string.Create(c, $"| game (zelo, started directly) | {game[2]:F3} |"));
-        Console.WriteLine(string.Create(c, $"| bare Raylib-cs window | {bare[2]:F3} |"));
-        Console.WriteLine(string.Create(c, $"| ratio | {game[2] / bare[2]:F2} |"));
+        double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
+        double bareFrame = Median(toFrame[^1]), bareEnd = Median(toEnd[^1]);
+        Console.WriteLine("| program (median of 5) | exec to first drawn frame, s | ratio to bare | whole run, s | ratio to bare |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        for (int p = 0; p < programs.Length; p++)
+        {
+            double f = Median(toFrame[p]), e = Median(toEnd[p]);
+            Console.WriteLine(string.Create(c, $"| {programs[p]} | {f:F3} | {f / bareFrame:F2} | {e:F3} | {e / bareEnd:F2} |"));
+        }
+        Console.WriteLine(string.Create(c, $"| bare Raylib-cs window | {bareFrame:F3} | 1.00 | {bareEnd:F3} | 1.00 |"));
         data.Delete(recursive: true);
         return 0;
+    }
+
+    /// <summary>The time after the last first-frame mark in a program's log or output.</summary>
+    private static DateTime FirstFrameTime(string text)
+    {
+        int at = text.LastIndexOf(DesktopHost.FirstFrameMark, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException("the program did not say when it drew its first frame:\n" + text);
+        var stamp = text.AsSpan(at + DesktopHost.FirstFrameMark.Length).ToString().Split(' ', '\n')[0];
+        return DateTime.Parse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
     }
 
     /// <summary>A bare window: open, draw one frame, save it, close.</summary>
@@ -298,6 +325,7 @@ public static class Program
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.DrawText("bare", 20, 20, 40, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+        Console.WriteLine(DesktopHost.FirstFrameMark + DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
         DesktopHost.SaveScreenshot(shot);
         Raylib.CloseWindow();
         return 0;

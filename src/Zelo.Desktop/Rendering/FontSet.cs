@@ -131,7 +131,7 @@ internal sealed unsafe class FontSet : IDisposable
         _log.Info($"Fonts: {_regular.Describe()}, {_bold.Describe()}; a Chinese font is looked for when a text first needs one");
     }
 
-    /// <summary>What loading a font does before it needs the window: the glyphs, and the atlas they are packed in.</summary>
+    /// <summary>What loading a font does before it needs the window: the glyphs, and the atlas they are packed in, with its mipmaps.</summary>
     private static Raster? Rasterize(FontFace? source, int size, int[] codepoints)
     {
         if (source is not { } src || src.IsCollection) return null;
@@ -151,6 +151,8 @@ internal sealed unsafe class FontSet : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            // Made here rather than by the renderer, which would make them on the drawing thread.
+            if (atlas.Data != null) Raylib.ImageMipmaps(ref atlas);
             return new Raster((nint)glyphs, (nint)recs, atlas, codepoints.Length);
         }
     }
@@ -216,7 +218,7 @@ internal sealed unsafe class FontSet : IDisposable
         face.Loaded = false;
         if (ok)
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             face.Font = font;
             face.Loaded = true;

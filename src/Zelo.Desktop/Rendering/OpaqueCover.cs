@@ -12,8 +12,12 @@ namespace Zelo.Desktop.Rendering;
 /// </summary>
 internal static class OpaqueCover
 {
-    /// <summary>The index in <paramref name="list"/> to start drawing from (0 when nothing covers the frame).</summary>
-    public static int FirstVisible(List<RectTransform> list, in Matrix3x2 worldToWindow, Rectangle frame, TextureCache textures, RectTransform layerRoot)
+    /// <summary>
+    /// The index in <paramref name="list"/> to start drawing from (0 when nothing covers the frame). Without
+    /// <paramref name="textures"/> every picture is taken to be opaque: where drawing will start at the latest,
+    /// known before any picture is loaded.
+    /// </summary>
+    public static int FirstVisible(List<RectTransform> list, in Matrix3x2 worldToWindow, Rectangle frame, TextureCache? textures, RectTransform layerRoot)
     {
         for (int i = list.Count - 1; i > 0; i--)
         {
@@ -24,11 +28,11 @@ internal static class OpaqueCover
         return 0;
     }
 
-    private static bool Covers(Zelo.Engine.Image image, RectTransform t, in Matrix3x2 worldToWindow, Rectangle frame, TextureCache textures, RectTransform layerRoot)
+    private static bool Covers(Zelo.Engine.Image image, RectTransform t, in Matrix3x2 worldToWindow, Rectangle frame, TextureCache? textures, RectTransform layerRoot)
     {
         if (!image.IsActiveAndEnabled || image.Color.A < 1f || image.Material != null || image.Sliced || image.PreserveAspect) return false;
         if (image.FillMethod != FillMethod.None && image.EffectiveFill < 1f) return false;
-        if (image.Sprite != null && !textures.IsOpaque(image.Sprite)) return false;
+        if (image.Sprite != null && textures != null && !textures.IsOpaque(image.Sprite)) return false;
         t.GetDisplayLook(out var tint, out _);
         if (tint.A < 1f) return false;
         for (var p = t.Parent; p != null && p != layerRoot; p = p.Parent)

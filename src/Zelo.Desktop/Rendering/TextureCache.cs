@@ -5,12 +5,14 @@ namespace Zelo.Desktop.Rendering;
 
 /// <summary>
 /// GPU textures of the pictures, loaded once per path from the assets folder ("path" + ".png") when first drawn,
-/// with mipmaps so balls stay smooth when drawn small. Pictures larger than <see cref="MipmapLimit"/> (the
-/// backgrounds) get none: they are drawn at about their own size or half of it, where mipmaps change nothing one
-/// can see, and would cost a third more memory and a long first frame. Whether a picture is wholly opaque is
-/// noted as it loads, so the drawing side can leave out what it covers. A picture without a file is remembered as
-/// missing (and logged once); the drawing side then fills its rectangle with the colour alone. Two built-in
-/// pictures need no file: a smooth disc and a soft glow.
+/// with mipmaps so balls stay smooth when drawn small. The mipmaps are made with the decoding, off the drawing
+/// thread: a software renderer would make them on the drawing thread, and its first time costs a long first frame.
+/// Pictures larger than <see cref="MipmapLimit"/> (the backgrounds) get none: they are drawn at about their own
+/// size or half of it, where mipmaps change nothing one can see, and would cost a third more memory. Pictures can
+/// be decoded ahead (<see cref="Prefetch"/>) while the drawing thread does other work. Whether a picture is wholly
+/// opaque is noted as it loads, so the drawing side can leave out what it covers. A picture without a file is
+/// remembered as missing (and logged once); the drawing side then fills its rectangle with the colour alone. Two
+/// built-in pictures need no file: a smooth disc and a soft glow.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -70,6 +72,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private Texture2D LoadFile(string path)
     {
         var file = _resources.FilePath(path, ".png");
+        if (_decoding.Remove(path, out var ahead)) return Upload(path, file, ahead.Result);
         if (!File.Exists(file))
         {
             _log.Info("No picture file for " + path);
@@ -78,43 +81,48 @@ internal sealed unsafe class TextureCache : IDisposable
         return Upload(path, file, Decode(file, Reduction));
     }
 
+    // Pictures being decoded on worker threads, made textures when first asked for.
+    private readonly Dictionary<string, Task<(Raylib_cs.Image, int)>> _decoding = new(StringComparer.Ordinal);
+
     /// <summary>
-    /// Loads the pictures of <paramref name="paths"/> that are not loaded yet, decoding the files side by side on
-    /// worker threads (the slow part, and one that needs no window) and making them textures here.
+    /// Starts decoding, on worker threads, the pictures of <paramref name="paths"/> that are neither loaded nor
+    /// being decoded; asking for one later takes its decoded pixels, waiting for them if need be.
     /// </summary>
-    public void LoadAll(List<string> paths)
+    public void Prefetch(List<string> paths)
     {
-        _toDecode.Clear();
+        int reduction = Reduction;
         foreach (var path in paths)
         {
-            if (_textures.ContainsKey(path) || path is Circle or Glow) continue;
+            if (_textures.ContainsKey(path) || _decoding.ContainsKey(path) || path is Circle or Glow) continue;
             var file = _resources.FilePath(path, ".png");
-            if (File.Exists(file) && !Listed(path)) _toDecode.Add((path, file));
+            if (File.Exists(file)) _decoding[path] = Task.Run(() => Decode(file, reduction));
         }
-        if (_toDecode.Count < 2) return;
-        var images = new (Raylib_cs.Image, int)[_toDecode.Count];
-        int reduction = Reduction;
-        Parallel.For(0, _toDecode.Count, i => images[i] = Decode(_toDecode[i].File, reduction));
-        for (int i = 0; i < _toDecode.Count; i++) _textures[_toDecode[i].Path] = Upload(_toDecode[i].Path, _toDecode[i].File, images[i]);
-        _toDecode.Clear();
     }
 
-    private readonly List<(string Path, string File)> _toDecode = new();
-
-    private bool Listed(string path)
+    /// <summary>Loads at once the pictures of <paramref name="paths"/> that are not loaded yet, decoding the files side by side.</summary>
+    public void LoadAll(List<string> paths)
     {
-        foreach (var (p, _) in _toDecode)
+        Prefetch(paths);
+        foreach (var path in paths)
         {
-            if (p == path) return true;
+            if (_decoding.ContainsKey(path)) Get(path);
         }
-        return false;
     }
 
-    /// <summary>Reads a picture file; a large one comes back <paramref name="reduction"/> times smaller. Needs no window.</summary>
+    /// <summary>
+    /// Reads a picture file, with its mipmaps when it gets them; a large one comes back <paramref name="reduction"/>
+    /// times smaller. Needs no window.
+    /// </summary>
     private static (Raylib_cs.Image Image, int ReducedBy) Decode(string file, int reduction)
     {
         var image = Raylib.LoadImage(file);
-        if (image.Data == null || reduction <= 1 || Math.Max(image.Width, image.Height) <= MipmapLimit) return (image, 1);
+        if (image.Data == null) return (image, 1);
+        if (Math.Max(image.Width, image.Height) <= MipmapLimit)
+        {
+            Raylib.ImageMipmaps(ref image);
+            return (image, 1);
+        }
+        if (reduction <= 1) return (image, 1);
         Raylib.ImageResize(ref image, Math.Max(1, image.Width / reduction), Math.Max(1, image.Height / reduction));
         return (image, reduction);
     }
@@ -140,15 +148,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static void Prepare(ref Texture2D tex)
     {
-        if (Math.Max(tex.Width, tex.Height) <= MipmapLimit)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
+        Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
     }
 
@@ -191,6 +191,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 px[(y * size + x) * 4 + 3] = (byte)Math.Clamp((int)(a * 255 + 0.5f), 0, 255);
             }
         }
+        Raylib.ImageMipmaps(ref image);
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Prepare(ref tex);
@@ -206,6 +207,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var decoding in _decoding.Values) Raylib.UnloadImage(decoding.Result.Item1);
+        _decoding.Clear();
         foreach (var t in _textures.Values)
         {
             if (t.Id != 0) Raylib.UnloadTexture(t);

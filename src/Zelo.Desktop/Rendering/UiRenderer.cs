@@ -50,11 +50,21 @@ public sealed class UiRenderer : IDisposable
     private EColor _lookTint = EColor.White;
     private float _lookGlow;
 
-    public UiRenderer(ResourceLibrary resources, ILog log)
+    public UiRenderer(ResourceLibrary resources, ILog log) : this(resources, log, null)
+    {
+    }
+
+    /// <param name="fonts">Fonts already loading (<see cref="FontSet.Load"/> needs no window, so it can start
+    /// before there is one); null: loaded here.</param>
+    internal UiRenderer(ResourceLibrary resources, ILog log, FontSet? fonts)
     {
         _textures = new TextureCache(resources, log);
-        _fonts = new FontSet(log);
-        _fonts.Load();
+        if (fonts == null)
+        {
+            fonts = new FontSet(log);
+            fonts.Load();
+        }
+        _fonts = fonts;
         _layout = new TextLayout(_fonts);
         _shine = new ShineEffect();
         if (!_shine.Valid) log.Error("The shine shader did not build; shines are drawn as a plain flash");
@@ -101,6 +111,35 @@ public sealed class UiRenderer : IDisposable
         ReleaseTargets();
     }
 
+    /// <summary>
+    /// Starts decoding, on worker threads, the pictures the scene shows as it stands (the canvas layers from where
+    /// an opaque cover would start drawing, and what the cameras see), so that the decoding overlaps the scene's
+    /// first frame instead of holding up the first drawing. Call once the scene is built; drawing loads whatever
+    /// this missed.
+    /// </summary>
+    public void Prefetch(Scene scene, Viewport viewport)
+    {
+        _frame = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        UiOrder.CollectCameras(scene, _cameras, _subjects);
+        UiOrder.CollectLayers(scene, _layers);
+        SetReduction();
+        _pictures.Clear();
+        for (int l = 0; l < _layers.Count; l++)
+        {
+            var canvas = _layers[l].Canvas;
+            UiOrder.Flatten(canvas, _flat, _subjects);
+            AddPicturesOf(_flat, OpaqueCover.FirstVisible(_flat, LayerToWindow(scene, canvas, viewport), _frame, textures: null, canvas.Transform));
+        }
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            UiOrder.FlattenSubtree(_cameras[i].SubjectOrSelf, _flat);
+            AddPicturesOf(_flat, 0);
+        }
+        _flat.Clear();
+        _textures.Prefetch(_pictures);
+        _pictures.Clear();
+    }
+
     /// <summary>Draws the scene's canvas layers into <paramref name="viewport"/> of the window.</summary>
     public void Draw(Scene scene, Viewport viewport)
     {
@@ -109,25 +148,20 @@ public sealed class UiRenderer : IDisposable
         _caretText = focused != null && (int)(scene.Clock.Time * 2) % 2 == 0 ? focused.TextComponent : null;
         _frame = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         UiOrder.CollectLayers(scene, _layers);
-        if (_layers.Count > 0)
-        {
-            // Large pictures are kept no finer than the window shows the canvas (a power of two, at most 4).
-            float scale = _layers[0].Canvas.RootCanvas.ScaleFactor;
-            _textures.Reduction = scale <= 0.25f ? 4 : scale <= 0.5f ? 2 : 1;
-        }
-        var centre = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f);
+        SetReduction();
         for (int l = 0; l < _layers.Count; l++)
         {
             var canvas = _layers[l].Canvas;
-            var root = canvas.RootCanvas;
-            // The canvas is laid out for the scene's screen; a viewport of another size (a replay watched in a
-            // window that is not the size it was recorded in) shows that screen scaled.
-            float s = root.ScaleFactor;
-            if (viewport.Width != scene.Input.ScreenWidth) s *= viewport.Width / (float)scene.Input.ScreenWidth;
-            var worldToWindow = root.Transform.WorldToLocal * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(centre);
+            var worldToWindow = LayerToWindow(scene, canvas, viewport);
             UiOrder.Flatten(canvas, _flat, _subjects);
             int first = OpaqueCover.FirstVisible(_flat, worldToWindow, _frame, _textures, canvas.Transform);
-            if (_loadAhead) LoadPicturesOf(_flat, first);
+            if (_loadAhead)
+            {
+                _pictures.Clear();
+                AddPicturesOf(_flat, first);
+                _textures.LoadAll(_pictures);
+                _pictures.Clear();
+            }
             DrawList(_flat, worldToWindow, canvas.Transform, first);
         }
         _flat.Clear();
@@ -142,10 +176,30 @@ public sealed class UiRenderer : IDisposable
         _needTargetNow.Clear();
     }
 
-    /// <summary>Loads at once, decoding side by side, the pictures the elements from <paramref name="first"/> on show.</summary>
-    private void LoadPicturesOf(List<RectTransform> list, int first)
+    /// <summary>Large pictures are kept no finer than the window shows the canvas (a power of two, at most 4).</summary>
+    private void SetReduction()
     {
-        _pictures.Clear();
+        if (_layers.Count == 0) return;
+        float scale = _layers[0].Canvas.RootCanvas.ScaleFactor;
+        _textures.Reduction = scale <= 0.25f ? 4 : scale <= 0.5f ? 2 : 1;
+    }
+
+    /// <summary>
+    /// Where a canvas layer's world lands in the window. The canvas is laid out for the scene's screen; a viewport
+    /// of another size (a replay watched in a window that is not the size it was recorded in) shows that screen scaled.
+    /// </summary>
+    private static Matrix3x2 LayerToWindow(Scene scene, Canvas canvas, Viewport viewport)
+    {
+        var root = canvas.RootCanvas;
+        float s = root.ScaleFactor;
+        if (viewport.Width != scene.Input.ScreenWidth) s *= viewport.Width / (float)scene.Input.ScreenWidth;
+        var centre = new Vector2(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f);
+        return root.Transform.WorldToLocal * Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(centre);
+    }
+
+    /// <summary>Adds to the picture list those the elements from <paramref name="first"/> on show.</summary>
+    private void AddPicturesOf(List<RectTransform> list, int first)
+    {
         for (int i = first; i < list.Count; i++)
         {
             var components = list[i].GameObject.Components;
@@ -155,8 +209,6 @@ public sealed class UiRenderer : IDisposable
                 else if (components[c] is ParticleEffect { Particle: { } particle } fx && fx.IsActiveAndEnabled) _pictures.Add(particle.Path);
             }
         }
-        _textures.LoadAll(_pictures);
-        _pictures.Clear();
     }
 
     private void DrawList(List<RectTransform> list, in Matrix3x2 worldToWindow, RectTransform? layerRoot, int first = 0)

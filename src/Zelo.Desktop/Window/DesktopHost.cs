@@ -43,12 +43,28 @@ public static class DesktopHost
             return 1;
         }
         RaylibLog.Install();
+        // The sound device opens before the window: its probe borrows the standard error stream, which nothing else
+        // may write to meanwhile. The services (log, progress, settings: files to read), the level file and the
+        // fonts' glyphs are then made ready on worker threads while the window opens, which on a software renderer
+        // takes a while.
+        var bootLog = new MemoryLog();
+        IAudioBackend? audio = DesktopAudio.Open(new ResourceLibrary(options.ResolveAssetsFolder()), bootLog);
+        var making = Task.Run(() =>
+        {
+            var made = HostServices.Create(options, audio, out var fileLog);
+            LevelFile.ReadAhead(made.Resources);
+            var fonts = new FontSet(fileLog);
+            fonts.Load();
+            return (made, fileLog, fonts);
+        });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             foreach (var line in RaylibLog.TakeHeld()) Console.Error.WriteLine(line);
             Console.Error.WriteLine("zelo: could not open a window");
+            (audio as IDisposable)?.Dispose();
+            Discard(making);
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -62,18 +78,16 @@ public static class DesktopHost
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop = true; });
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
 
-        IAudioBackend? audio = null;
         FileLog? log = null;
         UiRenderer? renderer = null;
         IWindowDriver? driver = null;
         try
         {
-            var bootLog = new MemoryLog();
-            audio = DesktopAudio.Open(new ResourceLibrary(options.ResolveAssetsFolder()), bootLog);
             SceneServices services;
+            FontSet fonts;
             try
             {
-                services = HostServices.Create(options, audio, out log);
+                (services, log, fonts) = making.GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -87,7 +101,7 @@ public static class DesktopHost
                 else log.Info(e.Message);
             }
             if (audio is DesktopAudio da) da.UseResources(services.Resources, log);
-            renderer = new UiRenderer(services.Resources, log);
+            renderer = new UiRenderer(services.Resources, log, fonts);
             WindowIcon.Apply(services.Resources, log);
             // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
             // A replay opens at the size it was recorded in.
@@ -95,6 +109,8 @@ public static class DesktopHost
             var placement = new WindowPlacement(services.Preferences, options.SceneName ?? SceneCatalog.DefaultName, log, remember);
             placement.Restore(options);
             driver = start(services);
+            // The first frame's pictures decode on worker threads while the scene runs that frame.
+            renderer.Prefetch(driver.Scene, driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             log.Info($"Started: scene {options.SceneName ?? SceneCatalog.DefaultName}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
             int frame = 0;
@@ -121,6 +137,7 @@ public static class DesktopHost
                 Raylib.EndDrawing();
 
                 frame++;
+                if (frame == 1) log.Info(FirstFrameLine());
                 if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
                 if (options.ScreenshotFile != null && frame >= options.Frames)
                 {
@@ -150,6 +167,30 @@ public static class DesktopHost
             Raylib.CloseWindow();
             RaylibLog.SendTo(null);
             log?.Dispose();
+        }
+    }
+
+    /// <summary>Marks the log line that tells when the first frame was drawn; it is followed by the time in UTC.</summary>
+    public const string FirstFrameMark = "First frame drawn at ";
+
+    /// <summary>How long the start took, for anyone looking into a slow one (and for the start benchmark).</summary>
+    private static string FirstFrameLine()
+    {
+        var now = DateTime.UtcNow;
+        double sinceStart = (now - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
+        return FormattableString.Invariant($"{FirstFrameMark}{now:O} ({sinceStart:F0} ms after the program started)");
+    }
+
+    /// <summary>Closes the log of services made for a window that did not open (their making may have failed too).</summary>
+    private static void Discard(Task<(SceneServices Services, FileLog Log, FontSet Fonts)> making)
+    {
+        try
+        {
+            making.GetAwaiter().GetResult().Log.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The data folder could not be used either; the window's failure is what gets said.
         }
     }
 

@@ -70,13 +70,52 @@ public static class LevelFile
             Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" not found or unreadable; starting with no levels.");
             return false;
         }
-        if (TryParseAndRepair(text, out levels, out var error, out var repairs))
+        if (TakeReadAhead(text, out levels, out var repairs) || TryParseAndRepair(text, out levels, out var error, out repairs))
         {
             foreach (var line in repairs) Scene.Current?.Log.Error(line);
             return true;
         }
         Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" could not be read: {error}");
         return false;
+    }
+
+    // The shipped level text parsed on a worker thread before any scene asked for it, and the text it came from.
+    private static Task<(string Text, Dictionary<int, LevelInfo> Levels, List<string> Repairs)?>? s_readAhead;
+
+    /// <summary>
+    /// Reads and parses the shipped level text on a worker thread, while the program does other things (opens its
+    /// window); the first load that finds the very same text takes the result instead of parsing it again. Later
+    /// loads, or a changed text, parse as always. A text that does not parse is left for the load to report.
+    /// Returns the reading, for a caller that wants to know when it is done.
+    /// </summary>
+    public static Task ReadAhead(ResourceLibrary resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        var reading = Task.Run(() =>
+        {
+            try
+            {
+                var text = resources.LoadText(ResourcePath);
+                if (text == null || !TryParseAndRepair(text, out var levels, out _, out var repairs)) return null;
+                return ((string Text, Dictionary<int, LevelInfo> Levels, List<string> Repairs)?)(text, levels, repairs);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        });
+        Volatile.Write(ref s_readAhead, reading);
+        return reading;
+    }
+
+    private static bool TakeReadAhead(string text, out Dictionary<int, LevelInfo> levels, out List<string> repairs)
+    {
+        levels = null!;
+        repairs = null!;
+        var ahead = Interlocked.Exchange(ref s_readAhead, null);
+        if (ahead?.Result is not { } read || !string.Equals(read.Text, text, StringComparison.Ordinal)) return false;
+        (levels, repairs) = (read.Levels, read.Repairs);
+        return true;
     }
 
     /// <summary><see cref="TryLoad"/> for callers that only play: a failed read has already been logged.</summary>

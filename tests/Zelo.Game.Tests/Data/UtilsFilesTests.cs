@@ -136,6 +136,28 @@ public sealed class UtilsFilesTests : IDisposable
     }
 
     [Fact]
+    public async Task A_level_file_read_ahead_is_handed_out_once_and_only_for_the_text_it_was_read_from()
+    {
+        _scene.Resources.SetText("Config/Zelo/Zelo", "{\"1\":{\"level\":1,\"targetScore\":50}}");
+        await LevelFile.ReadAhead(_scene.Resources);
+        // The current scene is kept per thread, and the test may go on on another one.
+        Scene.Current = _scene;
+        Assert.True(LevelFile.TryLoad(out var first));
+        Assert.Equal(50, first[1].targetScore);
+        first[1].targetScore = 999;
+        Assert.True(LevelFile.TryLoad(out var second));
+        Assert.Equal(50, second[1].targetScore);
+
+        // The text changed after it was read ahead (the editor saved): the load reads what is there now.
+        await LevelFile.ReadAhead(_scene.Resources);
+        Scene.Current = _scene;
+        _scene.Resources.SetText("Config/Zelo/Zelo", "{\"1\":{\"level\":1,\"targetScore\":70}}");
+        Assert.True(LevelFile.TryLoad(out var changed));
+        Assert.Equal(70, changed[1].targetScore);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void Loading_a_broken_level_text_logs_the_resource_and_position_and_reports_failure()
     {
         _scene.Resources.SetText("Config/Zelo/Zelo", "{\"1\":{\"level\":1,\"targetScore\":}");
