@@ -26,6 +26,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _opaque = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ContentBox> _content = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _reducedBy = new(StringComparer.Ordinal);
 
     /// <summary>
@@ -46,6 +47,14 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>The texture of a picture, or a texture with id 0 when it has no file.</summary>
     public Texture2D Get(Sprite sprite) => Get(sprite.Path);
+
+    /// <summary>The texture of a picture and the part of it that is not wholly transparent.</summary>
+    public Texture2D Get(Sprite sprite, out ContentBox content)
+    {
+        var tex = Get(sprite.Path);
+        if (!_content.TryGetValue(sprite.Path, out content)) content = ContentBox.Whole(tex.Width, tex.Height);
+        return tex;
+    }
 
     public Texture2D Get(string path)
     {
@@ -82,7 +91,10 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     // Pictures being decoded on worker threads, made textures when first asked for.
-    private readonly Dictionary<string, Task<(Raylib_cs.Image, int)>> _decoding = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Decoded>> _decoding = new(StringComparer.Ordinal);
+
+    /// <summary>A picture's pixels as decoded, how many times smaller than its file, and what its pixels cover.</summary>
+    private readonly record struct Decoded(Raylib_cs.Image Image, int ReducedBy, ContentBox Content, bool Opaque);
 
     /// <summary>
     /// Starts decoding, on worker threads, the pictures of <paramref name="paths"/> that are neither loaded nor
@@ -113,35 +125,37 @@ internal sealed unsafe class TextureCache : IDisposable
     /// Reads a picture file, with its mipmaps when it gets them; a large one comes back <paramref name="reduction"/>
     /// times smaller. Needs no window.
     /// </summary>
-    private static (Raylib_cs.Image Image, int ReducedBy) Decode(string file, int reduction)
+    private static Decoded Decode(string file, int reduction)
     {
         var image = Raylib.LoadImage(file);
-        if (image.Data == null) return (image, 1);
-        if (Math.Max(image.Width, image.Height) <= MipmapLimit)
+        if (image.Data == null) return new Decoded(image, 1, default, false);
+        int reducedBy = 1;
+        if (Math.Max(image.Width, image.Height) > MipmapLimit && reduction > 1)
         {
-            Raylib.ImageMipmaps(ref image);
-            return (image, 1);
+            Raylib.ImageResize(ref image, Math.Max(1, image.Width / reduction), Math.Max(1, image.Height / reduction));
+            reducedBy = reduction;
         }
-        if (reduction <= 1) return (image, 1);
-        Raylib.ImageResize(ref image, Math.Max(1, image.Width / reduction), Math.Max(1, image.Height / reduction));
-        return (image, reduction);
+        var (content, opaque) = ContentBox.Measure(image);
+        if (Math.Max(image.Width, image.Height) <= MipmapLimit) Raylib.ImageMipmaps(ref image);
+        return new Decoded(image, reducedBy, content, opaque);
     }
 
-    /// <summary>Makes a decoded picture a texture (noting whether it is opaque) and frees the decoded pixels.</summary>
-    private Texture2D Upload(string path, string file, (Raylib_cs.Image Image, int ReducedBy) decoded)
+    /// <summary>Makes a decoded picture a texture (noting what its pixels cover) and frees the decoded pixels.</summary>
+    private Texture2D Upload(string path, string file, Decoded decoded)
     {
-        var (image, reducedBy) = decoded;
-        if (reducedBy > 1) _reducedBy[path] = reducedBy;
+        var image = decoded.Image;
+        if (decoded.ReducedBy > 1) _reducedBy[path] = decoded.ReducedBy;
         Loads++;
         var tex = image.Data == null ? default : Raylib.LoadTextureFromImage(image);
-        bool opaque = tex.Id != 0 && IsOpaque(image);
         Raylib.UnloadImage(image);
         if (tex.Id == 0)
         {
             _log.Error("Could not load the picture " + file);
             return default;
         }
-        if (opaque) _opaque.Add(path);
+        if (decoded.Opaque) _opaque.Add(path);
+        else _opaque.Remove(path);
+        _content[path] = decoded.Content;
         Prepare(ref tex);
         return tex;
     }
@@ -150,32 +164,6 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-    }
-
-    /// <summary>Whether every pixel of a decoded picture is fully opaque (formats without alpha always are).</summary>
-    private static bool IsOpaque(Raylib_cs.Image image)
-    {
-        long pixels = (long)image.Width * image.Height;
-        var data = (byte*)image.Data;
-        switch (image.Format)
-        {
-            case PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR5G6B5:
-                return true;
-            case PixelFormat.UncompressedR8G8B8A8:
-                for (long i = 3; i < pixels * 4; i += 4)
-                {
-                    if (data[i] != 255) return false;
-                }
-                return true;
-            case PixelFormat.UncompressedGrayAlpha:
-                for (long i = 1; i < pixels * 2; i += 2)
-                {
-                    if (data[i] != 255) return false;
-                }
-                return true;
-            default:
-                return false;
-        }
     }
 
     /// <summary>An alpha shape in white; <paramref name="alpha"/> gets coordinates from −0.5 to 0.5 about the centre.</summary>
@@ -207,7 +195,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var decoding in _decoding.Values) Raylib.UnloadImage(decoding.Result.Item1);
+        foreach (var decoding in _decoding.Values) Raylib.UnloadImage(decoding.Result.Image);
         _decoding.Clear();
         foreach (var t in _textures.Values)
         {

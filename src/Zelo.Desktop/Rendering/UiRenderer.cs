@@ -315,9 +315,10 @@ public sealed class UiRenderer : IDisposable
 
         uint tex = _white;
         Vector2 texSize = Vector2.One;
+        var content = ContentBox.Whole(1, 1);
         if (img.Sprite != null)
         {
-            var t2 = _textures.Get(img.Sprite);
+            var t2 = _textures.Get(img.Sprite, out content);
             if (t2.Id != 0) { tex = t2.Id; texSize = new Vector2(t2.Width, t2.Height); }
         }
         var color = Quads.ToRaylib(tint);
@@ -343,6 +344,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         var (f0, f1) = img.FillRect();
+        if (tex != _white && !content.IsWhole) TrimToContent(ref f0, ref f1, content, texSize, m, size);
         if (f1.X <= f0.X || f1.Y <= f0.Y) return;
         var p0 = min + f0 * size;
         var p1 = min + f1 * size;
@@ -351,6 +353,26 @@ public sealed class UiRenderer : IDisposable
         var uv1 = new Vector2(f1.X, 1 - f1.Y);
         if (shine && ShineEffect.Applies(img.Material) && tex != _white) _shine.Draw(tex, m, p0, p1, uv0, uv1, color, img.Material!.MainTextureOffset.X);
         else Quads.Draw(tex, m, p0, p1, uv0, uv1, color);
+    }
+
+    /// <summary>
+    /// Narrows the drawn part of a picture (fractions, y up) to where its pixels are not wholly transparent, with
+    /// room for how far filtering at this drawing scale carries them: the picture looks the same (the narrower
+    /// quad rounds its interpolation differently, at most one colour level apart).
+    /// </summary>
+    private static void TrimToContent(ref Vector2 f0, ref Vector2 f1, ContentBox content, Vector2 texSize, in Matrix3x2 m, Vector2 size)
+    {
+        if (content.IsEmpty)
+        {
+            f1 = f0;
+            return;
+        }
+        float shownX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * MathF.Abs(size.X);
+        float shownY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * MathF.Abs(size.Y);
+        float texelsPerPixel = MathF.Max(texSize.X / MathF.Max(shownX, 1e-3f), texSize.Y / MathF.Max(shownY, 1e-3f));
+        var (low, high) = content.Fractions(ContentBox.Reach(texelsPerPixel));
+        f0 = Vector2.Max(f0, low);
+        f1 = Vector2.Min(f1, high);
     }
 
     private static EColor Multiply(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
