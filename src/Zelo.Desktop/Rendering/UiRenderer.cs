@@ -286,6 +286,23 @@ public sealed class UiRenderer : IDisposable
         return new Rectangle(MathF.Floor(lo.X), MathF.Floor(lo.Y), MathF.Ceiling(hi.X) - MathF.Floor(lo.X), MathF.Ceiling(hi.Y) - MathF.Floor(lo.Y));
     }
 
+    /// <summary>
+    /// Whether the local rectangle from <paramref name="p0"/> to <paramref name="p1"/> lands wholly outside what
+    /// the window shows now (the frame, narrowed by any mask): the box waiting below the screen for the next box
+    /// change, and what lies in it, are then not drawn at all.
+    /// </summary>
+    private bool OutsideClip(in Matrix3x2 m, Vector2 p0, Vector2 p1)
+    {
+        var clip = _scissorOn ? _scissor : _frame;
+        var a = Vector2.Transform(p0, m);
+        var b = Vector2.Transform(p1, m);
+        var c = Vector2.Transform(new Vector2(p0.X, p1.Y), m);
+        var d = Vector2.Transform(new Vector2(p1.X, p0.Y), m);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return hi.X <= clip.X || hi.Y <= clip.Y || lo.X >= clip.X + clip.Width || lo.Y >= clip.Y + clip.Height;
+    }
+
     private static Rectangle Intersect(Rectangle a, Rectangle b)
     {
         float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
@@ -311,7 +328,7 @@ public sealed class UiRenderer : IDisposable
     private void DrawImagePass(Zelo.Engine.Image img, RectTransform t, in Matrix3x2 m, EColor tint, bool shine)
     {
         var (min, size) = t.LocalRect;
-        if (size.X == 0 || size.Y == 0) return;
+        if (size.X == 0 || size.Y == 0 || OutsideClip(m, min, min + size)) return;
 
         uint tex = _white;
         Vector2 texSize = Vector2.One;
