@@ -94,7 +94,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<string, Task<Decoded>> _decoding = new(StringComparer.Ordinal);
 
     /// <summary>A picture's pixels as decoded, how many times smaller than its file, and what its pixels cover.</summary>
-    private readonly record struct Decoded(Raylib_cs.Image Image, int ReducedBy, ContentBox Content, bool Opaque);
+    internal readonly record struct Decoded(Raylib_cs.Image Image, int ReducedBy, ContentBox Content, bool Opaque);
 
     /// <summary>
     /// Starts decoding, on worker threads, the pictures of <paramref name="paths"/> that are neither loaded nor
@@ -110,6 +110,22 @@ internal sealed unsafe class TextureCache : IDisposable
             if (File.Exists(file)) _decoding[path] = Task.Run(() => Decode(file, reduction));
         }
     }
+
+    /// <summary>Starts decoding a picture file on a worker thread, before there is a cache to take it (<see cref="Adopt"/>).</summary>
+    internal static Task<Decoded> DecodeAhead(string file, int reduction) => Task.Run(() => Decode(file, reduction));
+
+    /// <summary>Takes pictures being decoded ahead; one this cache already has is let go once decoded.</summary>
+    internal void Adopt(List<(string Path, Task<Decoded> Decoding)> ahead)
+    {
+        foreach (var (path, decoding) in ahead)
+        {
+            if (_textures.ContainsKey(path) || _decoding.ContainsKey(path)) decoding.ContinueWith(static d => Raylib.UnloadImage(d.Result.Image), TaskScheduler.Default);
+            else _decoding[path] = decoding;
+        }
+    }
+
+    /// <summary>The pictures made textures so far, by their resource names (the built-in ones left out).</summary>
+    public List<string> LoadedPictures() => _textures.Where(p => p.Value.Id != 0 && p.Key is not (Circle or Glow)).Select(p => p.Key).ToList();
 
     /// <summary>Loads at once the pictures of <paramref name="paths"/> that are not loaded yet, decoding the files side by side.</summary>
     public void LoadAll(List<string> paths)

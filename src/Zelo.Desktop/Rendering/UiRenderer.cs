@@ -71,6 +71,12 @@ public sealed class UiRenderer : IDisposable
         _white = Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>Takes pictures whose decoding started before the renderer existed (<see cref="FirstFramePictures"/>).</summary>
+    internal void Adopt(List<(string Path, Task<TextureCache.Decoded> Decoding)> pictures) => _textures.Adopt(pictures);
+
+    /// <summary>The pictures loaded so far, and how many times smaller than their files the large ones are kept.</summary>
+    internal (List<string> Pictures, int Reduction) LoadedPictures() => (_textures.LoadedPictures(), _textures.Reduction);
+
     /// <summary>Picture files read so far (a frame with nothing new reads none).</summary>
     public int TextureLoads => _textures.Loads;
 

@@ -44,9 +44,9 @@ public static class DesktopHost
         }
         RaylibLog.Install();
         // The sound device opens before the window: its probe borrows the standard error stream, which nothing else
-        // may write to meanwhile. The services (log, progress, settings: files to read), the level file and the
-        // fonts' glyphs are then made ready on worker threads while the window opens, which on a software renderer
-        // takes a while.
+        // may write to meanwhile. The services (log, progress, settings: files to read), the level file, the
+        // fonts' glyphs and the pictures the last start showed first are then made ready on worker threads while
+        // the window opens, which on a software renderer takes a while.
         var bootLog = new MemoryLog();
         IAudioBackend? audio = DesktopAudio.Open(new ResourceLibrary(options.ResolveAssetsFolder()), bootLog);
         var making = Task.Run(() =>
@@ -55,7 +55,8 @@ public static class DesktopHost
             LevelFile.ReadAhead(made.Resources);
             var fonts = new FontSet(fileLog);
             fonts.Load();
-            return (made, fileLog, fonts);
+            var pictures = FirstFramePictures.ReadAhead(made.Folders.PersistentData, made.Resources);
+            return (made, fileLog, fonts, pictures);
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -85,9 +86,10 @@ public static class DesktopHost
         {
             SceneServices services;
             FontSet fonts;
+            List<(string, Task<TextureCache.Decoded>)> pictures;
             try
             {
-                (services, log, fonts) = making.GetAwaiter().GetResult();
+                (services, log, fonts, pictures) = making.GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -102,6 +104,7 @@ public static class DesktopHost
             }
             if (audio is DesktopAudio da) da.UseResources(services.Resources, log);
             renderer = new UiRenderer(services.Resources, log, fonts);
+            renderer.Adopt(pictures);
             WindowIcon.Apply(services.Resources, log);
             // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
             // A replay opens at the size it was recorded in.
@@ -137,7 +140,12 @@ public static class DesktopHost
                 Raylib.EndDrawing();
 
                 frame++;
-                if (frame == 1) log.Info(FirstFrameLine());
+                if (frame == 1)
+                {
+                    log.Info(FirstFrameLine());
+                    var (shown, reduction) = renderer.LoadedPictures();
+                    FirstFramePictures.Remember(services.Folders.PersistentData, reduction, shown, log);
+                }
                 if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
                 if (options.ScreenshotFile != null && frame >= options.Frames)
                 {
@@ -182,7 +190,7 @@ public static class DesktopHost
     }
 
     /// <summary>Closes the log of services made for a window that did not open (their making may have failed too).</summary>
-    private static void Discard(Task<(SceneServices Services, FileLog Log, FontSet Fonts)> making)
+    private static void Discard(Task<(SceneServices Services, FileLog Log, FontSet Fonts, List<(string, Task<TextureCache.Decoded>)> Pictures)> making)
     {
         try
         {
