@@ -17,7 +17,7 @@ namespace Zelo.DrawBench;
 /// settled balls, and with none) and the bare loop (150 ball pictures or none, three lines of text) take turns in
 /// rounds; wall time and CPU time per frame (the software GL works on threads of its own) and their ratios.</item>
 /// <item><c>memory</c>: the game program (<c>zelo --endless</c>) and the bare loop, each in a process of its own
-/// for 600 frames; the resident memory of each at the end, and its peak.</item>
+/// for 600 frames; the steady resident memory of each (through the third quarter of its run), and its peak.</item>
 /// <item><c>start [PROGRAM...]</c>: exec to the first drawn frame, the game program (started directly, not through
 /// dotnet run: the build beside this bench, or each program named, a published one say) against a bare window,
 /// five times each in turn; all save their first frame as a picture and exit, so they do the same extra work.</item>
@@ -199,11 +199,11 @@ public static class Program
         var game = RunChild($"--data {data.FullName} --endless --size {Width}x{Height} --screenshot {Path.Combine(data.FullName, "shot.png")} --frames 600", zelo);
         var bare = RunChild("alone bare");
         data.Delete(recursive: true);
-        Console.WriteLine("| program, 600 frames | resident memory at the end, MB | peak resident memory, MB |");
+        Console.WriteLine("| program, 600 frames | steady resident memory, MB | peak resident memory, MB |");
         Console.WriteLine("|---|---:|---:|");
-        Console.WriteLine(string.Create(c, $"| game (zelo --endless, started directly) | {game.Last / 1024.0:F0} | {game.Peak / 1024.0:F0} |"));
-        Console.WriteLine(string.Create(c, $"| bare loop, 150 balls and three lines of text | {bare.Last / 1024.0:F0} | {bare.Peak / 1024.0:F0} |"));
-        Console.WriteLine(string.Create(c, $"| ratio | {game.Last / (double)bare.Last:F2} | {game.Peak / (double)bare.Peak:F2} |"));
+        Console.WriteLine(string.Create(c, $"| game (zelo --endless, started directly) | {game.Steady / 1024.0:F0} | {game.Peak / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| bare loop, 150 balls and three lines of text | {bare.Steady / 1024.0:F0} | {bare.Peak / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| ratio | {game.Steady / (double)bare.Steady:F2} | {game.Peak / (double)bare.Peak:F2} |"));
         return 0;
     }
 
@@ -218,24 +218,30 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Runs a program to its end; the time it took, its peak resident memory in kilobytes (read while it runs) and its output.</summary>
-    private static (long Peak, long Last, double Seconds, string Output) RunChild(string arguments, string? program = null)
+    /// <summary>
+    /// Runs a program to its end; the time it took, its peak resident memory in kilobytes, its steady resident
+    /// memory (the median of what it held through the third quarter of its run: after the start, before the
+    /// ending takes anything down) and its output.
+    /// </summary>
+    private static (long Peak, long Steady, double Seconds, string Output) RunChild(string arguments, string? program = null)
     {
         var info = new ProcessStartInfo(program ?? Environment.ProcessPath!, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info)!;
         var output = child.StandardOutput.ReadToEndAsync();
         var errors = child.StandardError.ReadToEndAsync();
-        long peak = 0, last = 0;
+        long peak = 0;
+        var samples = new List<(double At, long Rss)>();
         while (!child.WaitForExit(20))
         {
             var (hwm, rss) = Kilobytes(child.Id);
             peak = Math.Max(peak, hwm);
-            if (rss > 0) last = rss;
+            if (rss > 0) samples.Add((clock.Elapsed.TotalSeconds, rss));
         }
         double seconds = clock.Elapsed.TotalSeconds;
         _ = errors.Result;
-        return (peak, last, seconds, output.Result);
+        var steady = samples.Where(s => s.At >= seconds * 0.5 && s.At <= seconds * 0.75).Select(s => s.Rss).Order().ToList();
+        return (peak, steady.Count > 0 ? steady[steady.Count / 2] : 0, seconds, output.Result);
     }
 
     /// <summary>Peak and current resident memory of a running process, in kilobytes (0 once it has ended).</summary>

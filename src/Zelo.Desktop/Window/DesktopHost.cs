@@ -42,6 +42,7 @@ public static class DesktopHost
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        LargeBuffers.ReturnWhenFreed();
         RaylibLog.Install();
         // The sound device opens before the window: its probe borrows the standard error stream, which nothing else
         // may write to meanwhile. The services (log, progress, settings: files to read), the level file, the
