@@ -283,13 +283,18 @@ public sealed class UiRenderer : IDisposable
     private static Rectangle Bounds(RectTransform t, in Matrix3x2 m)
     {
         var (min, size) = t.LocalRect;
-        var a = Vector2.Transform(min, m);
-        var b = Vector2.Transform(min + size, m);
-        var c = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), m);
-        var d = Vector2.Transform(new Vector2(min.X + size.X, min.Y), m);
-        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var (lo, hi) = WindowBox(min, min + size, m);
         return new Rectangle(MathF.Floor(lo.X), MathF.Floor(lo.Y), MathF.Ceiling(hi.X) - MathF.Floor(lo.X), MathF.Ceiling(hi.Y) - MathF.Floor(lo.Y));
+    }
+
+    /// <summary>The corners, in the window, of the box that holds the local rectangle from <paramref name="p0"/> to <paramref name="p1"/>.</summary>
+    private static (Vector2 Low, Vector2 High) WindowBox(Vector2 p0, Vector2 p1, in Matrix3x2 m)
+    {
+        var a = Vector2.Transform(p0, m);
+        var b = Vector2.Transform(p1, m);
+        var c = Vector2.Transform(new Vector2(p0.X, p1.Y), m);
+        var d = Vector2.Transform(new Vector2(p1.X, p0.Y), m);
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>
@@ -300,12 +305,7 @@ public sealed class UiRenderer : IDisposable
     private bool OutsideClip(in Matrix3x2 m, Vector2 p0, Vector2 p1)
     {
         var clip = _scissorOn ? _scissor : _frame;
-        var a = Vector2.Transform(p0, m);
-        var b = Vector2.Transform(p1, m);
-        var c = Vector2.Transform(new Vector2(p0.X, p1.Y), m);
-        var d = Vector2.Transform(new Vector2(p1.X, p0.Y), m);
-        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var (lo, hi) = WindowBox(p0, p1, m);
         return hi.X <= clip.X || hi.Y <= clip.Y || lo.X >= clip.X + clip.Width || lo.Y >= clip.Y + clip.Height;
     }
 
