@@ -13,15 +13,25 @@ namespace Zelo.Desktop.Rendering;
 internal static class FirstFramePictures
 {
     public const string FileName = "first-frame-pictures.txt";
+
+    /// <summary>
+    /// The list's file for a scene: the game's is <see cref="FileName"/>, another scene (the editor) keeps its own,
+    /// so starting one does not spoil the next start of the other. Null for a name that is not a plain word.
+    /// </summary>
+    public static string? FileFor(string sceneName) =>
+        sceneName == "game" ? FileName
+        : sceneName.Length is > 0 and <= 40 && sceneName.All(char.IsAsciiLetterOrDigit) ? $"first-frame-pictures-{sceneName}.txt"
+        : null;
     private const string Header = "first frame pictures, reduced by ";
     private const int MaxBytes = 64 * 1024;
     private const int MaxPictures = 256;
 
     /// <summary>Starts decoding the listed pictures on worker threads, for <see cref="TextureCache.Adopt"/>.</summary>
-    public static List<(string Path, Task<TextureCache.Decoded> Decoding)> ReadAhead(string dataFolder, ResourceLibrary resources)
+    public static List<(string Path, Task<TextureCache.Decoded> Decoding)> ReadAhead(string dataFolder, string sceneName, ResourceLibrary resources)
     {
         var started = new List<(string, Task<TextureCache.Decoded>)>();
-        var (reduction, paths) = Read(Path.Combine(dataFolder, FileName));
+        if (FileFor(sceneName) is not { } name) return started;
+        var (reduction, paths) = Read(Path.Combine(dataFolder, name));
         foreach (var path in paths)
         {
             var file = resources.FilePath(path, ".png");
@@ -51,11 +61,12 @@ internal static class FirstFramePictures
     }
 
     /// <summary>Writes the list when it differs from the one kept; a data folder that takes no file keeps none.</summary>
-    public static void Remember(string dataFolder, int reduction, IEnumerable<string> paths, ILog log)
+    public static void Remember(string dataFolder, string sceneName, int reduction, IEnumerable<string> paths, ILog log)
     {
+        if (FileFor(sceneName) is not { } name) return;
         var text = new StringBuilder(Header).Append(reduction).Append('\n');
         foreach (var path in paths.Where(IsPictureName).Order(StringComparer.Ordinal).Take(MaxPictures)) text.Append(path).Append('\n');
-        var file = Path.Combine(dataFolder, FileName);
+        var file = Path.Combine(dataFolder, name);
         try
         {
             if (File.Exists(file) && File.ReadAllText(file, Encoding.UTF8) == text.ToString()) return;

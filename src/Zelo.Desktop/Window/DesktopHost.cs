@@ -56,7 +56,7 @@ public static class DesktopHost
             LevelFile.ReadAhead(made.Resources);
             var fonts = new FontSet(fileLog);
             fonts.Load();
-            var pictures = FirstFramePictures.ReadAhead(made.Folders.PersistentData, made.Resources);
+            var pictures = FirstFramePictures.ReadAhead(made.Folders.PersistentData, options.SceneName ?? SceneCatalog.DefaultName, made.Resources);
             return (made, fileLog, fonts, pictures);
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -145,7 +145,7 @@ public static class DesktopHost
                 {
                     log.Info(FirstFrameLine());
                     var (shown, reduction) = renderer.LoadedPictures();
-                    FirstFramePictures.Remember(services.Folders.PersistentData, reduction, shown, log);
+                    FirstFramePictures.Remember(services.Folders.PersistentData, options.SceneName ?? SceneCatalog.DefaultName, reduction, shown, log);
                 }
                 if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
                 if (options.ScreenshotFile != null && frame >= options.Frames)

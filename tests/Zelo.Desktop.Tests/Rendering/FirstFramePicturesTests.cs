@@ -34,14 +34,14 @@ public sealed class FirstFramePicturesTests : IDisposable
     public void A_remembered_list_reads_back_and_a_damaged_one_reads_as_none()
     {
         var log = new MemoryLog();
-        FirstFramePictures.Remember(_folder, 2, new[] { "UI/b", "../x", "UI/a" }, log);
+        FirstFramePictures.Remember(_folder, "game", 2, new[] { "UI/b", "../x", "UI/a" }, log);
         var file = Path.Combine(_folder, FirstFramePictures.FileName);
         var (reduction, paths) = FirstFramePictures.Read(file);
         Assert.Equal(2, reduction);
         Assert.Equal(new[] { "UI/a", "UI/b" }, paths);
 
         var written = File.GetLastWriteTimeUtc(file);
-        FirstFramePictures.Remember(_folder, 2, new[] { "UI/a", "UI/b" }, log);
+        FirstFramePictures.Remember(_folder, "game", 2, new[] { "UI/a", "UI/b" }, log);
         Assert.Equal(written, File.GetLastWriteTimeUtc(file));
 
         foreach (var damaged in new[] { "", "not a list\nUI/a", "first frame pictures, reduced by 3\nUI/a", "first frame pictures, reduced by x\nUI/a" })
@@ -52,13 +52,23 @@ public sealed class FirstFramePicturesTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Theory]
+    [InlineData("game", "first-frame-pictures.txt")]
+    [InlineData("editor", "first-frame-pictures-editor.txt")]
+    [InlineData("../x", null)]
+    [InlineData("", null)]
+    public void Each_scene_keeps_its_own_list_under_a_plain_name(string scene, string? file)
+    {
+        Assert.Equal(file, FirstFramePictures.FileFor(scene));
+    }
+
     [Fact]
     public void A_data_folder_that_takes_no_file_keeps_no_list_and_says_so_quietly()
     {
         using var readOnly = ReadOnlyFolder.TryMake(_folder);
         if (readOnly == null) return;
         var log = new MemoryLog();
-        FirstFramePictures.Remember(_folder, 1, new[] { "UI/a" }, log);
+        FirstFramePictures.Remember(_folder, "game", 1, new[] { "UI/a" }, log);
         Assert.False(File.Exists(Path.Combine(_folder, FirstFramePictures.FileName)));
         Assert.Empty(log.Errors);
         Assert.Contains(log.Entries, e => e.Message.Contains("first frame", StringComparison.Ordinal));
