@@ -279,7 +279,9 @@ public static class Program
         if (programs.Length == 0) programs = new[] { Path.Combine(AppContext.BaseDirectory, "zelo") };
         var data = Directory.CreateTempSubdirectory("zelo-start-");
         var shot = Path.Combine(data.FullName, "first.png");
-        var log = Path.Combine(data.FullName, HostServices.LogFileName);
+        // Each program keeps its own data folder, as an installed copy would: what a start leaves for the next one
+        // (the runtime's start-up profile, the first pictures' list) is then its own.
+        var folders = programs.Select((_, p) => Directory.CreateDirectory(Path.Combine(data.FullName, "program" + p)).FullName).ToArray();
         var toFrame = programs.Select(_ => new List<double>()).Append(new List<double>()).ToArray();
         var toEnd = programs.Select(_ => new List<double>()).Append(new List<double>()).ToArray();
         for (int i = 0; i < 6; i++)
@@ -287,11 +289,12 @@ public static class Program
             for (int p = 0; p <= programs.Length; p++)
             {
                 bool bare = p == programs.Length;
+                var log = bare ? "" : Path.Combine(folders[p], HostServices.LogFileName);
                 if (File.Exists(log)) File.Delete(log);
                 var started = DateTime.UtcNow;
                 var run = bare
                     ? RunChild($"first-frame {shot}")
-                    : RunChild($"--data {data.FullName} --size {Width}x{Height} --screenshot {shot} --frames 1", programs[p]);
+                    : RunChild($"--data {folders[p]} --size {Width}x{Height} --screenshot {shot} --frames 1", programs[p]);
                 var drawn = FirstFrameTime(bare ? run.Output : File.ReadAllText(log));
                 if (i == 0) continue;
                 toFrame[p].Add((drawn - started).TotalSeconds);

@@ -20,6 +20,7 @@ internal static class Program
             return 1;
         }
         if (options.ReplayFile != null) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
+        StartupJit.Begin(options.ResolveDataFolder(), options.SceneName ?? "game");
         // The game opens on its title unless a start option asks for a level or endless mode at once.
         // The size is read when the scene is built: the window may have taken its remembered size by then.
         SceneCatalog.Register("game", services => RecordedGame.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));

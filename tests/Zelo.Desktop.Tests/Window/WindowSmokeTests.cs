@@ -24,8 +24,11 @@ public class WindowSmokeTests
         Assert.True(png.CountUnlike(120, 860, 420, 900, 0x202a44, 60) > 500, "the Chinese line is missing");
         var log = File.ReadAllText(Path.Combine(dir, "data", "zelo.log"));
         Assert.Contains("Saved screenshot", log, StringComparison.Ordinal);
-        // The log says when the first frame was drawn (how the start is measured).
+        // The log says when the first frame was drawn (how the start is measured), and what the next start can do
+        // ahead is left beside it: the runtime's start-up profile and the first frame's pictures.
         Assert.Matches(@"First frame drawn at \d{4}-\d\d-\d\dT[0-9:.]+Z \(\d+ ms after the program started\)", log);
+        Assert.True(File.Exists(Path.Combine(dir, "data", "startup-gallery.jitprofile")));
+        Assert.True(File.Exists(Path.Combine(dir, "data", "first-frame-pictures-gallery.txt")));
         // Particles, a turning camera subject and the shine are all drawn every frame, yet a steady frame allocates nothing.
         Assert.Contains("Frames 21 to 40 allocated 0 bytes", log, StringComparison.Ordinal);
         Directory.Delete(dir, true);
