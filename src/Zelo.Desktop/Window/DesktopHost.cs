@@ -45,20 +45,10 @@ public static class DesktopHost
         LargeBuffers.ReturnWhenFreed();
         RaylibLog.Install();
         // The sound device opens before the window: its probe borrows the standard error stream, which nothing else
-        // may write to meanwhile. The services (log, progress, settings: files to read), the level file, the
-        // fonts' glyphs and the pictures the last start showed first are then made ready on worker threads while
-        // the window opens, which on a software renderer takes a while.
+        // may write to meanwhile. What needs no window is then made ready while the window opens.
         var bootLog = new MemoryLog();
         IAudioBackend? audio = DesktopAudio.Open(new ResourceLibrary(options.ResolveAssetsFolder()), bootLog);
-        var making = Task.Run(() =>
-        {
-            var made = HostServices.Create(options, audio, out var fileLog);
-            LevelFile.ReadAhead(made.Resources);
-            var fonts = new FontSet(fileLog);
-            fonts.Load();
-            var pictures = FirstFramePictures.ReadAhead(made.Folders.PersistentData, options.SceneName ?? SceneCatalog.DefaultName, made.Resources);
-            return (made, fileLog, fonts, pictures);
-        });
+        var making = StartupWork.Begin(options, audio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -66,7 +56,7 @@ public static class DesktopHost
             foreach (var line in RaylibLog.TakeHeld()) Console.Error.WriteLine(line);
             Console.Error.WriteLine("zelo: could not open a window");
             (audio as IDisposable)?.Dispose();
-            Discard(making);
+            StartupWork.Discard(making);
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,18 +75,18 @@ public static class DesktopHost
         IWindowDriver? driver = null;
         try
         {
-            SceneServices services;
-            FontSet fonts;
-            List<(string, Task<TextureCache.Decoded>)> pictures;
+            StartupWork made;
             try
             {
-                (services, log, fonts, pictures) = making.GetAwaiter().GetResult();
+                made = making.GetAwaiter().GetResult();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"zelo: cannot use the data folder {options.ResolveDataFolder()}: {e.Message}");
                 return 1;
             }
+            var services = made.Services;
+            log = made.Log;
             RaylibLog.SendTo(log);
             foreach (var e in bootLog.Entries)
             {
@@ -104,8 +94,8 @@ public static class DesktopHost
                 else log.Info(e.Message);
             }
             if (audio is DesktopAudio da) da.UseResources(services.Resources, log);
-            renderer = new UiRenderer(services.Resources, log, fonts);
-            renderer.Adopt(pictures);
+            renderer = new UiRenderer(services.Resources, log, made.Fonts);
+            renderer.Adopt(made.Pictures);
             WindowIcon.Apply(services.Resources, log);
             // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
             // A replay opens at the size it was recorded in.
@@ -188,19 +178,6 @@ public static class DesktopHost
         var now = DateTime.UtcNow;
         double sinceStart = (now - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
         return FormattableString.Invariant($"{FirstFrameMark}{now:O} ({sinceStart:F0} ms after the program started)");
-    }
-
-    /// <summary>Closes the log of services made for a window that did not open (their making may have failed too).</summary>
-    private static void Discard(Task<(SceneServices Services, FileLog Log, FontSet Fonts, List<(string, Task<TextureCache.Decoded>)> Pictures)> making)
-    {
-        try
-        {
-            making.GetAwaiter().GetResult().Log.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The data folder could not be used either; the window's failure is what gets said.
-        }
     }
 
     private static void CloseDriver(ref IWindowDriver? driver, ILog log)
