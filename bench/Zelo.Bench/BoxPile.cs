@@ -10,12 +10,17 @@ namespace Zelo.Bench;
 /// </summary>
 public static class BoxPile
 {
-    public static void Fill(Main_Zelo main, int count)
+    public static void Fill(Main_Zelo main, int count) => Fill(main, count, bothBoxes: true);
+
+    /// <summary>As many as fit, in rows of seven, all in the box in play: every ball on screen (nine rows fit).</summary>
+    public static void FillBoxInPlay(Main_Zelo main, int count) => Fill(main, Math.Min(count, 63), bothBoxes: false);
+
+    private static void Fill(Main_Zelo main, int count, bool bothBoxes)
     {
         for (int i = 0; i < count; i++)
         {
-            bool lower = i % 2 == 1;
-            int row = i / 2 / 7, col = i / 2 % 7;
+            bool lower = bothBoxes && i % 2 == 1;
+            int row = (bothBoxes ? i / 2 : i) / 7, col = (bothBoxes ? i / 2 : i) % 7;
             var ball = main.creatBall(1);
             ball.GetComponent<BallInfo>()!.canCrash = false;
             float y = PlayfieldLayout.FloorY + 61 + row * 106 - (lower ? Main_Zelo.BoxSpacing : 0);

@@ -14,8 +14,9 @@ namespace Zelo.DrawBench;
 /// the least that shows the same: 150 ball pictures and three lines of text.
 /// <list type="bullet">
 /// <item><c>draw</c> (the default): one window, frame cap lifted; the game's frame (endless mode, idle, with 150
-/// settled balls, and with none) and the bare loop (150 ball pictures or none, three lines of text) take turns in
-/// rounds; wall time and CPU time per frame (the software GL works on threads of its own) and their ratios.</item>
+/// settled balls, half of them in the box waiting below the window; with none; with 63 all in the box in play) and
+/// the bare loop (150, none or 63 ball pictures, three lines of text) take turns in rounds; wall time and CPU time
+/// per frame (the software GL works on threads of its own) and their ratios.</item>
 /// <item><c>memory</c>: the game program (<c>zelo --endless</c>) and the bare loop, each in a process of its own
 /// for 600 frames; the steady resident memory of each (through the third quarter of its run), and its peak.</item>
 /// <item><c>start [PROGRAM...]</c>: exec to the first drawn frame, the game program (started directly, not through
@@ -71,11 +72,11 @@ public static class Program
         private readonly UiRenderer _renderer;
         private readonly Viewport _viewport = new(0, 0, Width, Height);
 
-        public GameLoop(int balls)
+        public GameLoop(int balls, bool allOnScreen = false)
         {
             var services = new SceneServices();
             _renderer = new UiRenderer(services.Resources, services.Log);
-            _scene = BuildPile(services, balls);
+            _scene = BuildPile(services, balls, allOnScreen);
         }
 
         public void Frame()
@@ -92,14 +93,15 @@ public static class Program
     }
 
     /// <summary>The game in endless mode, started as <c>--endless</c> starts it, with settled balls that do not merge.</summary>
-    private static Scene BuildPile(SceneServices services, int count)
+    private static Scene BuildPile(SceneServices services, int count, bool allOnScreen = false)
     {
         var scene = GameScene.Build(services, new GameStartOptions { ScreenWidth = Width, ScreenHeight = Height, Endless = true });
         var run = new SceneRunner(scene, Width, Height);
         run.Step();
         var main = GameScene.Controller(scene);
         run.Run(1.5f);
-        Zelo.Bench.BoxPile.Fill(main, count);
+        if (allOnScreen) Zelo.Bench.BoxPile.FillBoxInPlay(main, count);
+        else Zelo.Bench.BoxPile.Fill(main, count);
         run.Run(15f);
         return scene;
     }
@@ -156,6 +158,8 @@ public static class Program
             ("bare, 150 balls", new BareLoop(Balls)),
             ("game, no balls", new GameLoop(0)),
             ("bare, no balls", new BareLoop(0)),
+            ("game, 63 balls, all on screen", new GameLoop(63, allOnScreen: true)),
+            ("bare, 63 balls", new BareLoop(63)),
         };
         var wall = new double[loops.Length];
         var cpu = new double[loops.Length];
@@ -184,6 +188,7 @@ public static class Program
         for (int l = 0; l < loops.Length; l++) Console.WriteLine(string.Create(c, $"| {loops[l].Name} | {wall[l] / frames:F3} | {cpu[l] / frames:F3} |"));
         Console.WriteLine(string.Create(c, $"| ratio game/bare, 150 balls | {wall[0] / wall[1]:F2} | {cpu[0] / cpu[1]:F2} |"));
         Console.WriteLine(string.Create(c, $"| ratio game/bare, no balls | {wall[2] / wall[3]:F2} | {cpu[2] / cpu[3]:F2} |"));
+        Console.WriteLine(string.Create(c, $"| ratio game/bare, 63 balls all on screen | {wall[4] / wall[5]:F2} | {cpu[4] / cpu[5]:F2} |"));
         foreach (var (_, loop) in loops) loop.Dispose();
         Raylib.CloseWindow();
         return 0;
