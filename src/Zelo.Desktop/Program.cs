@@ -20,11 +20,11 @@ internal static class Program
             return 1;
         }
         if (options.ReplayFile != null) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
-        StartupJit.Begin(options.ResolveDataFolder(), options.SceneName ?? "game");
         // The game opens on its title unless a start option asks for a level or endless mode at once.
         // The size is read when the scene is built: the window may have taken its remembered size by then.
         SceneCatalog.Register("game", services => RecordedGame.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));
         SceneCatalog.DefaultName = "game";
+        StartupJit.Begin(options.ResolveDataFolder(), options.SceneToRun);
         SceneCatalog.TryGet(options.SceneName, out var build);
         if (SceneCatalog.TryGetPreferredSize(options.SceneName, out var size)) options.SuggestSize(size.Width, size.Height);
         return DesktopHost.Run(options, build);

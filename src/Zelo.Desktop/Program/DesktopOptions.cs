@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     /// <summary>Which scene to open (see <see cref="SceneCatalog"/>); null: the catalog's default.</summary>
     public string? SceneName { get; internal set; }
 
+    /// <summary>The scene that opens: the one asked for, or the catalog's default.</summary>
+    public string SceneToRun => SceneName ?? SceneCatalog.DefaultName;
+
     /// <summary>Whether --size was given (otherwise the scene may choose its own window size).</summary>
     public bool SizeGiven { get; internal set; }
 

@@ -15,11 +15,11 @@ internal static class FirstFramePictures
     public const string FileName = "first-frame-pictures.txt";
 
     /// <summary>
-    /// The list's file for a scene: the game's is <see cref="FileName"/>, another scene (the editor) keeps its own,
+    /// The list's file for a scene: the default scene's (the game's) is <see cref="FileName"/>, another scene (the editor) keeps its own,
     /// so starting one does not spoil the next start of the other. Null for a name that is not a plain word.
     /// </summary>
     public static string? FileFor(string sceneName) =>
-        sceneName == "game" ? FileName
+        sceneName == SceneCatalog.DefaultName ? FileName
         : sceneName.Length is > 0 and <= 40 && sceneName.All(char.IsAsciiLetterOrDigit) ? $"first-frame-pictures-{sceneName}.txt"
         : null;
     private const string Header = "first frame pictures, reduced by ";

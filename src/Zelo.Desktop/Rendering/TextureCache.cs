@@ -107,7 +107,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (_textures.ContainsKey(path) || _decoding.ContainsKey(path) || path is Circle or Glow) continue;
             var file = _resources.FilePath(path, ".png");
-            if (File.Exists(file)) _decoding[path] = Task.Run(() => Decode(file, reduction));
+            if (File.Exists(file)) _decoding[path] = DecodeAhead(file, reduction);
         }
     }
 
@@ -119,10 +119,24 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var (path, decoding) in ahead)
         {
-            if (_textures.ContainsKey(path) || _decoding.ContainsKey(path)) decoding.ContinueWith(static d => Raylib.UnloadImage(d.Result.Image), TaskScheduler.Default);
+            if (_textures.ContainsKey(path) || _decoding.ContainsKey(path)) Release(decoding);
             else _decoding[path] = decoding;
         }
     }
+
+    /// <summary>
+    /// Lets go of the pictures decoded ahead that nothing asked for (a list left by a start that showed other
+    /// things); asked for later, they are decoded again.
+    /// </summary>
+    public void DropUnclaimed()
+    {
+        foreach (var decoding in _decoding.Values) Release(decoding);
+        _decoding.Clear();
+    }
+
+    /// <summary>Frees a decoding's pixels once it is done, without waiting for it here.</summary>
+    private static void Release(Task<Decoded> decoding) =>
+        decoding.ContinueWith(static d => Raylib.UnloadImage(d.Result.Image), TaskScheduler.Default);
 
     /// <summary>The pictures made textures so far, by their resource names (the built-in ones left out).</summary>
     public List<string> LoadedPictures() => _textures.Where(p => p.Value.Id != 0 && p.Key is not (Circle or Glow)).Select(p => p.Key).ToList();

@@ -74,6 +74,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Takes pictures whose decoding started before the renderer existed (<see cref="FirstFramePictures"/>).</summary>
     internal void Adopt(List<(string Path, Task<TextureCache.Decoded> Decoding)> pictures) => _textures.Adopt(pictures);
 
+    /// <summary>Lets go of pictures decoded ahead that the frames drawn so far did not show.</summary>
+    internal void DropUnclaimedPictures() => _textures.DropUnclaimed();
+
     /// <summary>The pictures loaded so far, and how many times smaller than their files the large ones are kept.</summary>
     internal (List<string> Pictures, int Reduction) LoadedPictures() => (_textures.LoadedPictures(), _textures.Reduction);
 

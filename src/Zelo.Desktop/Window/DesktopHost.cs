@@ -100,12 +100,12 @@ public static class DesktopHost
             // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
             // A replay opens at the size it was recorded in.
             bool remember = options.ScreenshotFile == null && options.ReplayFile == null;
-            var placement = new WindowPlacement(services.Preferences, options.SceneName ?? SceneCatalog.DefaultName, log, remember);
+            var placement = new WindowPlacement(services.Preferences, options.SceneToRun, log, remember);
             placement.Restore(options);
             driver = start(services);
             // The first frame's pictures decode on worker threads while the scene runs that frame.
             renderer.Prefetch(driver.Scene, driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            log.Info($"Started: scene {options.SceneName ?? SceneCatalog.DefaultName}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
+            log.Info($"Started: scene {options.SceneToRun}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
             int frame = 0;
             // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
@@ -135,7 +135,9 @@ public static class DesktopHost
                 {
                     log.Info(FirstFrameLine());
                     var (shown, reduction) = renderer.LoadedPictures();
-                    FirstFramePictures.Remember(services.Folders.PersistentData, options.SceneName ?? SceneCatalog.DefaultName, reduction, shown, log);
+                    FirstFramePictures.Remember(services.Folders.PersistentData, options.SceneToRun, reduction, shown, log);
+                    // What was decoded ahead and not shown is not kept waiting in memory.
+                    renderer.DropUnclaimedPictures();
                 }
                 if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
                 if (options.ScreenshotFile != null && frame >= options.Frames)

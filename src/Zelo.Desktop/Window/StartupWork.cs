@@ -17,7 +17,7 @@ internal sealed record StartupWork(SceneServices Services, FileLog Log, FontSet 
         LevelFile.ReadAhead(services.Resources);
         var fonts = new FontSet(log);
         fonts.Load();
-        var pictures = FirstFramePictures.ReadAhead(services.Folders.PersistentData, options.SceneName ?? SceneCatalog.DefaultName, services.Resources);
+        var pictures = FirstFramePictures.ReadAhead(services.Folders.PersistentData, options.SceneToRun, services.Resources);
         return new StartupWork(services, log, fonts, pictures);
     });
 
