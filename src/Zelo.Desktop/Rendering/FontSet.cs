@@ -120,6 +120,21 @@ internal sealed unsafe class FontSet : IDisposable
         return (face.Font, face.Index.TryGetValue('?', out i) ? i : 0);
     }
 
+    /// <summary>Whether <see cref="Glyph"/> draws <paramref name="codepoint"/> from the Latin face of that weight (not a stand-in or the Chinese font).</summary>
+    public bool InLatinFace(int codepoint, bool bold)
+    {
+        if (_regularRaster != null) FinishStart();
+        var face = bold ? _bold : _regular;
+        return face.Loaded && face.Index.ContainsKey(codepoint);
+    }
+
+    /// <summary>The file of the Latin face of that weight, when it was loaded from a file of its own.</summary>
+    public string? LatinFile(bool bold)
+    {
+        var face = bold ? _bold : _regular;
+        return face.Loaded && face.Source is { IsCollection: false } source ? source.File : null;
+    }
+
     /// <summary>Waits for the atlases drawn at start and makes them textures.</summary>
     private void FinishStart()
     {

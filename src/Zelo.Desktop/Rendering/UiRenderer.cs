@@ -18,6 +18,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
+    private readonly OutlineCache _outlines;
     private readonly ShineEffect _shine;
     private readonly List<UiOrder.Layer> _layers = new();
     private readonly List<RectTransform> _flat = new();
@@ -66,6 +67,7 @@ public sealed class UiRenderer : IDisposable
         }
         _fonts = fonts;
         _layout = new TextLayout(_fonts);
+        _outlines = new OutlineCache(_fonts, log);
         _shine = new ShineEffect();
         if (!_shine.Valid) log.Error("The shine shader did not build; shines are drawn as a plain flash");
         _white = Rlgl.GetTextureIdDefault();
@@ -175,6 +177,7 @@ public sealed class UiRenderer : IDisposable
         }
         _flat.Clear();
         EndScissor();
+        _outlines.EndFrame();
         // While pictures keep coming (the first frames, a new screen), the next frame decodes its new ones together.
         _loadAhead = _textures.Loads != _loadsBefore;
         _loadsBefore = _textures.Loads;
@@ -600,10 +603,21 @@ public sealed class UiRenderer : IDisposable
         {
             var oc = Quads.ToRaylib(Multiply(text.Outline, _lookTint), text.Color.A);
             float w = text.OutlineWidth;
-            for (int k = 0; k < 8; k++)
+            // The outline's letters drawn once each from their outline sheet when it is ready (the same pixels as
+            // the eight shifted copies), else the eight copies.
+            float fontPixelsPerPixel = FontSet.LatinSize / (size * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12));
+            var sheet = _outlines.For(value, bold, w * FontSet.LatinSize / size, oc.A, fontPixelsPerPixel);
+            if (sheet != null)
             {
-                float a = k * (MathF.PI / 4);
-                DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), oc, m);
+                DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, oc with { A = 255 }, m, sheet);
+            }
+            else
+            {
+                for (int k = 0; k < OutlineBake.Directions; k++)
+                {
+                    float a = k * (MathF.PI / 4);
+                    DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), oc, m);
+                }
             }
         }
         DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, Quads.ToRaylib(Multiply(text.Color, _lookTint)), m);
@@ -624,7 +638,8 @@ public sealed class UiRenderer : IDisposable
         Quads.Draw(_white, m, new Vector2(x + w, lineTop - size * 0.95f), new Vector2(x + 2 * w, lineTop - size * 0.05f), Vector2.Zero, Vector2.One, Quads.ToRaylib(text.Color));
     }
 
-    private void DrawLines(string value, bool bold, float size, TextAlign align, float left, float width, float top, float lineHeight, Vector2 offset, RColor color, in Matrix3x2 m)
+    /// <param name="outline">The outline sheet to draw the letters' outlines from instead of the letters themselves.</param>
+    private void DrawLines(string value, bool bold, float size, TextAlign align, float left, float width, float top, float lineHeight, Vector2 offset, RColor color, in Matrix3x2 m, OutlineCache.Sheet? outline = null)
     {
         for (int li = 0; li < _layout.LineCount; li++)
         {
@@ -639,7 +654,9 @@ public sealed class UiRenderer : IDisposable
             for (int i = start; i < end;)
             {
                 int cp = TextLayout.CodepointAt(value, ref i);
-                x += DrawGlyph(cp, bold, size, new Vector2(x, lineTop) + offset, color, m);
+                x += outline != null
+                    ? DrawOutlineGlyph(outline, cp, bold, size, new Vector2(x, lineTop), color, m)
+                    : DrawGlyph(cp, bold, size, new Vector2(x, lineTop) + offset, color, m);
             }
         }
     }
@@ -664,8 +681,27 @@ public sealed class UiRenderer : IDisposable
         return advance;
     }
 
+    /// <summary>Draws one character's outline from its sheet, placed as <see cref="DrawGlyph"/> places the character; returns its advance.</summary>
+    private unsafe float DrawOutlineGlyph(OutlineCache.Sheet sheet, int cp, bool bold, float size, Vector2 pen, RColor color, in Matrix3x2 m)
+    {
+        var (font, idx) = _fonts.Glyph(cp, bold);
+        float scale = size / font.BaseSize;
+        var g = font.Glyphs[idx];
+        float advance = (g.AdvanceX != 0 ? g.AdvanceX : font.Recs[idx].Width) * scale;
+        if (cp == ' ' || !sheet.Boxes.TryGetValue(cp, out var box) || box.Width == 0) return advance;
+        float x0 = pen.X + box.OffsetX * scale;
+        float yTop = pen.Y - box.OffsetY * scale;
+        float w = box.Width * sheet.Scale * scale, h = box.Height * sheet.Scale * scale;
+        float tw = sheet.Texture.Width, th = sheet.Texture.Height;
+        var uv0 = new Vector2(box.X / tw, (box.Y + box.Height) / th);
+        var uv1 = new Vector2((box.X + box.Width) / tw, box.Y / th);
+        Quads.Draw(sheet.Texture.Id, m, new Vector2(x0, yTop - h), new Vector2(x0 + w, yTop), uv0, uv1, color);
+        return advance;
+    }
+
     public void Dispose()
     {
+        _outlines.Dispose();
         foreach (var rt in _targets.Values) Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
         _shine.Dispose();
