@@ -178,6 +178,7 @@ public sealed class UiRenderer : IDisposable
         _flat.Clear();
         EndScissor();
         _outlines.EndFrame();
+        _textures.EndFrame();
         // While pictures keep coming (the first frames, a new screen), the next frame decodes its new ones together.
         _loadAhead = _textures.Loads != _loadsBefore;
         _loadsBefore = _textures.Loads;
@@ -345,10 +346,11 @@ public sealed class UiRenderer : IDisposable
         uint tex = _white;
         Vector2 texSize = Vector2.One;
         var content = ContentBox.Whole(1, 1);
+        Texture2D picture = default;
         if (img.Sprite != null)
         {
-            var t2 = _textures.Get(img.Sprite, out content);
-            if (t2.Id != 0) { tex = t2.Id; texSize = new Vector2(t2.Width, t2.Height); }
+            picture = _textures.Get(img.Sprite, out content);
+            if (picture.Id != 0) { tex = picture.Id; texSize = new Vector2(picture.Width, picture.Height); }
         }
         var color = Quads.ToRaylib(tint);
 
@@ -362,9 +364,12 @@ public sealed class UiRenderer : IDisposable
 
         if (img.Sliced && img.Sprite != null && tex != _white)
         {
+            // Its borders and its middle are drawn at different scales.
+            _textures.BeforeDraw(picture, float.PositiveInfinity);
             DrawSliced(tex, img.Sprite, texSize, m, min, size, color);
             return;
         }
+        if (tex != _white) _textures.BeforeDraw(picture, TexelsPerPixel(m, size, texSize));
 
         if (img.FillMethod == FillMethod.Radial360 && img.EffectiveFill < 1f)
         {
@@ -402,6 +407,22 @@ public sealed class UiRenderer : IDisposable
         var (low, high) = content.Fractions(ContentBox.Reach(texelsPerPixel));
         f0 = Vector2.Max(f0, low);
         f1 = Vector2.Min(f1, high);
+    }
+
+    /// <summary>
+    /// How many texels a window pixel spans when a picture of <paramref name="texSize"/> fills the local rectangle
+    /// of <paramref name="size"/> drawn through <paramref name="m"/>: the longer of a pixel step's two texel steps,
+    /// as a renderer measures it to pick a mipmap level.
+    /// </summary>
+    internal static float TexelsPerPixel(in Matrix3x2 m, Vector2 size, Vector2 texSize)
+    {
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (MathF.Abs(det) < 1e-12f || size.X == 0 || size.Y == 0) return float.PositiveInfinity;
+        // Window to local is the inverse of the matrix's linear part; local to texels scales each axis.
+        float sx = texSize.X / size.X, sy = texSize.Y / size.Y;
+        float ax = m.M22 / det * sx, ay = -m.M12 / det * sy;
+        float bx = -m.M21 / det * sx, by = m.M11 / det * sy;
+        return MathF.Sqrt(MathF.Max(ax * ax + ay * ay, bx * bx + by * by));
     }
 
     private static EColor Multiply(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
@@ -579,6 +600,7 @@ public sealed class UiRenderer : IDisposable
             if (p.Alpha <= 0.004f || p.Size <= 0) continue;
             var pm = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * m;
             float h = p.Size / 2;
+            _textures.BeforeDraw(tex, TexelsPerPixel(pm, new Vector2(p.Size, p.Size), new Vector2(tex.Width, tex.Height)));
             Quads.Draw(tex.Id, pm, new Vector2(-h, -h), new Vector2(h, h), new Vector2(0, 1), new Vector2(1, 0), Quads.ToRaylib(fx.StartColor, p.Alpha / Math.Max(1e-3f, fx.StartColor.A)));
         }
     }
