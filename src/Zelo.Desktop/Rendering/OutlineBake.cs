@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Zelo.Desktop.Rendering;
@@ -129,17 +130,38 @@ internal static unsafe class OutlineBake
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>
-    /// Draws the outlines of <paramref name="codepoints"/> of a font (its file's bytes, at <paramref name="size"/>
-    /// pixels, as the font atlas draws them; <see cref="Outline"/> for the rest) and packs them into one sheet
-    /// with mipmaps. Null when the font gives no letters.
+    /// Draws the outlines of <paramref name="codepoints"/> of a font file (at <paramref name="size"/> pixels, as
+    /// the font atlas draws them; <see cref="Outline"/> for the rest) and packs them into one sheet with mipmaps.
+    /// Null when the font gives no letters. The file is read into memory outside the managed heap, which would keep
+    /// a font's worth of memory for each sheet until a full collection.
     /// </summary>
-    public static Sheet? Bake(byte[] font, int size, int[] codepoints, float radius, float alpha, int level, float fraction)
+    public static Sheet? Bake(string fontFile, int size, int[] codepoints, float radius, float alpha, int level, float fraction)
     {
         GlyphInfo* glyphs;
-        fixed (byte* bytes = font)
-        fixed (int* cps = codepoints)
+        using (var file = File.OpenHandle(fontFile))
         {
-            glyphs = Raylib.LoadFontData(bytes, font.Length, size, cps, codepoints.Length, FontType.Default);
+            long length = RandomAccess.GetLength(file);
+            if (length <= 0 || length > int.MaxValue) return null;
+            var bytes = (byte*)NativeMemory.Alloc((nuint)length);
+            try
+            {
+                var span = new Span<byte>(bytes, (int)length);
+                int read = 0;
+                while (read < span.Length)
+                {
+                    int n = RandomAccess.Read(file, span[read..], read);
+                    if (n <= 0) return null;
+                    read += n;
+                }
+                fixed (int* cps = codepoints)
+                {
+                    glyphs = Raylib.LoadFontData(bytes, (int)length, size, cps, codepoints.Length, FontType.Default);
+                }
+            }
+            finally
+            {
+                NativeMemory.Free(bytes);
+            }
         }
         if (glyphs == null) return null;
         try

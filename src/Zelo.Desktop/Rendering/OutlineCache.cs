@@ -127,7 +127,7 @@ internal sealed class OutlineCache : IDisposable
         float alpha = sheet.Alpha;
         int level = sheet.Level;
         float fraction = sheet.Fraction;
-        sheet.Baking = Task.Run(() => OutlineBake.Bake(File.ReadAllBytes(font), FontSet.LatinSize, codepoints, radius, alpha, level, fraction));
+        sheet.Baking = Task.Run(() => OutlineBake.Bake(font, FontSet.LatinSize, codepoints, radius, alpha, level, fraction));
     }
 
     /// <summary>Makes textures of the sheets drawn since the last frame and lets go of idle ones; call once a frame, outside drawing.</summary>

@@ -60,7 +60,7 @@ public class OutlineBakeTests
         const string letters = "0123456789 ABCg";
         var codepoints = letters.Select(c => (int)c).ToArray();
         const float radius = 6.5f;
-        var sheet = OutlineBake.Bake(font, FontSet.LatinSize, codepoints, radius, 0.9f, 0, 0);
+        var sheet = OutlineBake.Bake(face.Value.File, FontSet.LatinSize, codepoints, radius, 0.9f, 0, 0);
         Assert.NotNull(sheet);
         try
         {
