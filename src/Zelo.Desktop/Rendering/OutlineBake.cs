@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -33,6 +34,13 @@ internal static unsafe class OutlineBake
     /// </summary>
     public sealed record Sheet(Raylib_cs.Image Image, Dictionary<int, Box> Boxes, int Scale);
 
+    /// <summary>The shift of copy <paramref name="k"/> (of <see cref="Directions"/>, a compass direction each) by <paramref name="radius"/>.</summary>
+    public static Vector2 Shift(int k, float radius)
+    {
+        float a = k * (MathF.PI / 4);
+        return new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
+    }
+
     /// <summary>How far the outline reaches beyond a letter's picture, in texels, for a shift of <paramref name="radius"/> texels.</summary>
     public static int Border(float radius) => (int)MathF.Ceiling(radius) + Margin;
 
@@ -59,9 +67,9 @@ internal static unsafe class OutlineBake
         Span<float> dy = stackalloc float[Directions];
         for (int k = 0; k < Directions; k++)
         {
-            float a = k * (MathF.PI / 4);
-            dx[k] = MathF.Cos(a) * shift;
-            dy[k] = MathF.Sin(a) * shift;
+            var d = Shift(k, shift);
+            dx[k] = d.X;
+            dy[k] = d.Y;
         }
         for (int y = 0; y < outHeight; y++)
         {

@@ -78,11 +78,10 @@ internal sealed class OutlineCache : IDisposable
     {
         int steps = (int)MathF.Round(radius / Step);
         if (steps <= 0 || radius > MaxRadius || alpha == 0 || !(texelsPerPixel > 0)) return null;
-        // The mipmap level a renderer reads at this scale, and how far towards the next one.
-        float lod = MathF.Log2(texelsPerPixel);
-        int level = lod <= 0 ? 0 : Math.Min(MaxLevel, (int)lod);
-        int fraction = lod <= 0 ? 0 : level == MaxLevel && lod >= MaxLevel + 1 ? FractionSteps : (int)MathF.Round((lod - level) * FractionSteps);
-        if (fraction == FractionSteps && level < MaxLevel) { level++; fraction = 0; }
+        // The mipmap level a renderer reads at this scale, and how far towards the next one, in steps.
+        int lodSteps = (int)MathF.Round(Math.Clamp(MathF.Log2(texelsPerPixel), 0, MaxLevel + 1) * FractionSteps);
+        int level = Math.Min(MaxLevel, lodSteps / FractionSteps);
+        int fraction = lodSteps - level * FractionSteps;
         var key = new Key(bold, steps, alpha, level, fraction);
         if (!_sheets.TryGetValue(key, out var sheet))
         {
@@ -170,8 +169,7 @@ internal sealed class OutlineCache : IDisposable
             sheet.Failed = true;
             return;
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        TextureCache.Prepare(ref texture);
         if (sheet.Texture.Id != 0) Raylib.UnloadTexture(sheet.Texture);
         sheet.Texture = texture;
         sheet.Boxes = baked.Boxes;

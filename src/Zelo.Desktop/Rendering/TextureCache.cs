@@ -198,7 +198,8 @@ internal sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
-    private static void Prepare(ref Texture2D tex)
+    /// <summary>Sets a picture's filtering: trilinear when it has mipmaps, clamped at its edges.</summary>
+    internal static void Prepare(ref Texture2D tex)
     {
         Raylib.SetTextureFilter(tex, tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);

@@ -627,7 +627,7 @@ public sealed class UiRenderer : IDisposable
             float w = text.OutlineWidth;
             // The outline's letters drawn once each from their outline sheet when it is ready (the same pixels as
             // the eight shifted copies), else the eight copies.
-            float fontPixelsPerPixel = FontSet.LatinSize / (size * MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12));
+            float fontPixelsPerPixel = TexelsPerPixel(m, new Vector2(size, size), new Vector2(FontSet.LatinSize, FontSet.LatinSize));
             var sheet = _outlines.For(value, bold, w * FontSet.LatinSize / size, oc.A, fontPixelsPerPixel);
             if (sheet != null)
             {
@@ -637,8 +637,7 @@ public sealed class UiRenderer : IDisposable
             {
                 for (int k = 0; k < OutlineBake.Directions; k++)
                 {
-                    float a = k * (MathF.PI / 4);
-                    DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), oc, m);
+                    DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, OutlineBake.Shift(k, w), oc, m);
                 }
             }
         }

@@ -94,13 +94,15 @@ public static class UiOrder
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            if (!child.GameObject.ActiveInHierarchy) continue;
-            if (layer != null && StartsOwnLayer(child, layer)) continue;
-            if (skip != null && skip.Contains(child)) continue;
-            FlattenFrom(child, layer, into, skip);
+            if (IsDrawnHere(children[i], layer, skip)) FlattenFrom(children[i], layer, into, skip);
         }
     }
+
+    /// <summary>Whether a child is drawn as part of this flattening: active, not a layer of its own, not left out.</summary>
+    private static bool IsDrawnHere(RectTransform child, Canvas? layer, HashSet<RectTransform>? skip) =>
+        child.GameObject.ActiveInHierarchy
+        && !(layer != null && StartsOwnLayer(child, layer))
+        && !(skip != null && skip.Contains(child));
 
     /// <summary>
     /// The subtrees below a <see cref="RectTransform.DrawChildrenGrouped"/> object, one level at a time, each level
@@ -125,11 +127,7 @@ public static class UiOrder
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            if (!child.GameObject.ActiveInHierarchy) continue;
-            if (layer != null && StartsOwnLayer(child, layer)) continue;
-            if (skip != null && skip.Contains(child)) continue;
-            into.Add(child);
+            if (IsDrawnHere(children[i], layer, skip)) into.Add(children[i]);
         }
     }
 
