@@ -30,7 +30,13 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
     }
 
     /// <summary>Opens the sound device: a playing backend when it is ready, else a silent one (and the device closed again).</summary>
-    public static IAudioBackend Open(ResourceLibrary resources, ILog log)
+    public static IAudioBackend Open(ResourceLibrary resources, ILog log) => Open(resources, log, out _);
+
+    /// <summary>
+    /// As <see cref="Open(ResourceLibrary, ILog)"/>; <paramref name="printed"/> is everything native code printed on
+    /// standard error while the device was probed, from any thread (the window may be opening meanwhile).
+    /// </summary>
+    public static IAudioBackend Open(ResourceLibrary resources, ILog log, out string printed)
     {
         // Probing for a device prints a page of library detail on a machine without one: keep it off the terminal.
         var capture = StandardErrorCapture.Start();
@@ -38,7 +44,7 @@ public sealed class DesktopAudio : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         var messages = RaylibLog.EndDivert();
-        string printed = capture?.Stop() ?? "";
+        printed = capture?.Stop() ?? "";
         if (!ready)
         {
             log.Info(SilentLine);

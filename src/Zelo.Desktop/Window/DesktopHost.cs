@@ -44,19 +44,17 @@ public static class DesktopHost
         }
         LargeBuffers.ReturnWhenFreed();
         RaylibLog.Install();
-        // The sound device opens before the window: its probe borrows the standard error stream, which nothing else
-        // may write to meanwhile. What needs no window is then made ready while the window opens.
-        var bootLog = new MemoryLog();
-        IAudioBackend? audio = DesktopAudio.Open(new ResourceLibrary(options.ResolveAssetsFolder()), bootLog);
-        var making = StartupWork.Begin(options, audio);
+        // What needs no window (the sound device first) is made ready on a worker while the window opens. The
+        // sound device's probe borrows the standard error stream: nothing is written there until that work is done.
+        var making = StartupWork.Begin(options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            string printed = StartupWork.Discard(making);
             foreach (var line in RaylibLog.TakeHeld()) Console.Error.WriteLine(line);
+            if (!string.IsNullOrWhiteSpace(printed)) Console.Error.WriteLine(printed.TrimEnd());
             Console.Error.WriteLine("zelo: could not open a window");
-            (audio as IDisposable)?.Dispose();
-            StartupWork.Discard(making);
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -71,6 +69,7 @@ public static class DesktopHost
         using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; stop = true; });
 
         FileLog? log = null;
+        IAudioBackend? audio = null;
         UiRenderer? renderer = null;
         IWindowDriver? driver = null;
         try
@@ -87,8 +86,9 @@ public static class DesktopHost
             }
             var services = made.Services;
             log = made.Log;
+            audio = made.Audio;
             RaylibLog.SendTo(log);
-            foreach (var e in bootLog.Entries)
+            foreach (var e in made.BootLog.Entries)
             {
                 if (e.Level == LogLevel.Error) log.Error(e.Message);
                 else log.Info(e.Message);

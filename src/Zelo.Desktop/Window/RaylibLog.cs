@@ -16,6 +16,7 @@ internal static unsafe class RaylibLog
     private static readonly List<LogEntry> Held = new();
     private static ILog? _target;
     private static List<string>? _diverted;
+    private static int _divertedThread;
 
     public static void Install()
     {
@@ -50,10 +51,17 @@ internal static unsafe class RaylibLog
         }
     }
 
-    /// <summary>Collects the messages into a list of the caller's until <see cref="EndDivert"/>.</summary>
+    /// <summary>
+    /// Collects the messages raylib gives on the calling thread into a list of the caller's until
+    /// <see cref="EndDivert"/>; those of other threads (the window opening meanwhile) go on as before.
+    /// </summary>
     public static void Divert()
     {
-        lock (Gate) _diverted = new List<string>();
+        lock (Gate)
+        {
+            _diverted = new List<string>();
+            _divertedThread = Environment.CurrentManagedThreadId;
+        }
     }
 
     public static List<string> EndDivert()
@@ -76,7 +84,7 @@ internal static unsafe class RaylibLog
             string message = "raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args).TrimEnd();
             lock (Gate)
             {
-                if (_diverted != null) _diverted.Add(message);
+                if (_diverted != null && Environment.CurrentManagedThreadId == _divertedThread) _diverted.Add(message);
                 else if (_target == null) Held.Add(new LogEntry(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Info, message));
                 else if (level >= (int)TraceLogLevel.Error) _target.Error(message);
                 else _target.Info(message);

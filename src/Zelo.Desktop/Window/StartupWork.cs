@@ -1,3 +1,4 @@
+using Zelo.Desktop.Audio;
 using Zelo.Desktop.Rendering;
 using Zelo.Engine;
 using Zelo.Game;
@@ -6,31 +7,55 @@ namespace Zelo.Desktop;
 
 /// <summary>
 /// What the start makes ready on a worker thread while the window opens (on a software renderer that takes a
-/// while): the services (log, progress, settings: files to read), the level file read ahead, the fonts' glyphs and
-/// the decoding of the pictures the last start showed first. None of it needs the window.
+/// while): the sound device, the services (log, progress, settings: files to read), the level file read ahead,
+/// the fonts' glyphs and the decoding of the pictures the last start showed first. None of it needs the window.
 /// </summary>
-internal sealed record StartupWork(SceneServices Services, FileLog Log, FontSet Fonts, List<(string Path, Task<TextureCache.Decoded> Decoding)> Pictures)
+/// <param name="BootLog">What was said before the log file existed (the sound device's line), for that log.</param>
+/// <param name="Printed">What native code printed on standard error while the sound device was probed.</param>
+internal sealed record StartupWork(IAudioBackend Audio, MemoryLog BootLog, string Printed, SceneServices Services, FileLog Log, FontSet Fonts,
+    List<(string Path, Task<TextureCache.Decoded> Decoding)> Pictures)
 {
-    public static Task<StartupWork> Begin(DesktopOptions options, IAudioBackend audio) => Task.Run(() =>
+    /// <summary>
+    /// Starts the work. The sound device comes first: its probe borrows the standard error stream, so nothing may
+    /// be written there until the work is done (<see cref="Discard"/> waits for it).
+    /// </summary>
+    public static Task<StartupWork> Begin(DesktopOptions options) => Task.Run(() =>
     {
-        var services = HostServices.Create(options, audio, out var log);
-        LevelFile.ReadAhead(services.Resources);
-        var fonts = new FontSet(log);
-        fonts.Load();
-        var pictures = FirstFramePictures.ReadAhead(services.Folders.PersistentData, options.SceneToRun, services.Resources);
-        return new StartupWork(services, log, fonts, pictures);
+        var bootLog = new MemoryLog();
+        var audio = DesktopAudio.Open(new ResourceLibrary(options.ResolveAssetsFolder()), bootLog, out string printed);
+        try
+        {
+            var services = HostServices.Create(options, audio, out var log);
+            LevelFile.ReadAhead(services.Resources);
+            var fonts = new FontSet(log);
+            fonts.Load();
+            var pictures = FirstFramePictures.ReadAhead(services.Folders.PersistentData, options.SceneToRun, services.Resources);
+            return new StartupWork(audio, bootLog, printed, services, log, fonts, pictures);
+        }
+        catch
+        {
+            (audio as IDisposable)?.Dispose();
+            throw;
+        }
     });
 
-    /// <summary>Closes the log of work made for a window that did not open (the work may have failed too).</summary>
-    public static void Discard(Task<StartupWork> making)
+    /// <summary>
+    /// Waits for work made for a window that did not open, closes its log and sound device, and returns what was
+    /// printed on standard error meanwhile (the window's own complaints among it). The work may have failed too.
+    /// </summary>
+    public static string Discard(Task<StartupWork> making)
     {
         try
         {
-            making.GetAwaiter().GetResult().Log.Dispose();
+            var made = making.GetAwaiter().GetResult();
+            made.Log.Dispose();
+            (made.Audio as IDisposable)?.Dispose();
+            return made.Printed;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The data folder could not be used either; the window's failure is what gets said.
+            return "";
         }
     }
 }
