@@ -21,7 +21,7 @@ namespace Zelo.DrawBench;
 /// for 600 frames; the steady resident memory of each (through the third quarter of its run), and its peak.</item>
 /// <item><c>start [PROGRAM...]</c>: exec to the first drawn frame, the game program (started directly, not through
 /// dotnet run: the build beside this bench, or each program named, a published one say) against a bare window,
-/// five times each in turn; all save their first frame as a picture and exit, so they do the same extra work.</item>
+/// fifteen times each in turn; all save their first frame as a picture and exit, so they do the same extra work.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -274,11 +274,14 @@ public static class Program
 
     /// <summary>
     /// Each program of <paramref name="programs"/> (the game built beside this bench when none is named) and the
-    /// bare window, started in turn six times; the first round warms the disk cache and is not counted. Measured
+    /// bare window, started in turn <see cref="StartRounds"/> times; the first round warms the disk cache and is not counted. Measured
     /// from just before the start to the moment each program says it drew its first frame (the game in its log,
     /// the bare window on its output), and, for scale, to the end of the whole run (first frame saved, window
     /// closed, program ended).
     /// </summary>
+    /// <summary>Starts of each program: the first warms the disk cache; a start varies by 10 % from one to the next, so the median needs many.</summary>
+    private const int StartRounds = 16;
+
     private static int Start(string[] programs)
     {
         if (programs.Length == 0) programs = new[] { Path.Combine(AppContext.BaseDirectory, "zelo") };
@@ -289,7 +292,7 @@ public static class Program
         var folders = programs.Select((_, p) => Directory.CreateDirectory(Path.Combine(data.FullName, "program" + p)).FullName).ToArray();
         var toFrame = programs.Select(_ => new List<double>()).Append(new List<double>()).ToArray();
         var toEnd = programs.Select(_ => new List<double>()).Append(new List<double>()).ToArray();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < StartRounds; i++)
         {
             for (int p = 0; p <= programs.Length; p++)
             {
@@ -309,7 +312,7 @@ public static class Program
         var c = CultureInfo.InvariantCulture;
         double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
         double bareFrame = Median(toFrame[^1]), bareEnd = Median(toEnd[^1]);
-        Console.WriteLine("| program (median of 5) | exec to first drawn frame, s | ratio to bare | whole run, s | ratio to bare |");
+        Console.WriteLine($"| program (median of {StartRounds - 1}) | exec to first drawn frame, s | ratio to bare | whole run, s | ratio to bare |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
         for (int p = 0; p < programs.Length; p++)
         {
