@@ -38,4 +38,43 @@ public class NoDisplayTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [DisplayFact(Tool = "Xvfb")]
+    public async Task On_an_X_server_without_OpenGL_the_program_says_so_and_exits_with_an_error_instead_of_crashing()
+    {
+        var dir = ProgramRunner.TempFolder();
+        // A server of our own without the GLX extension; it names the display it took once it is ready.
+        var server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -extension GLX -nolisten tcp -screen 0 640x480x24")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        })!;
+        try
+        {
+            _ = server.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            var number = (await server.StandardOutput.ReadLineAsync(timeout.Token))?.Trim();
+            Assert.False(string.IsNullOrEmpty(number), "Xvfb did not name its display");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            psi.ArgumentList.Add(ProgramRunner.ProgramPath);
+            psi.ArgumentList.Add("--data");
+            psi.ArgumentList.Add(Path.Combine(dir, "data"));
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            psi.Environment["DISPLAY"] = ":" + number;
+            using var p = Process.Start(psi)!;
+            var errors = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            await p.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, p.ExitCode);
+            var line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("no OpenGL", line, StringComparison.Ordinal);
+            Assert.Contains("GLX", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
