@@ -96,7 +96,7 @@ public static class DesktopHost
             if (audio is DesktopAudio da) da.UseResources(services.Resources, log);
             renderer = new UiRenderer(services.Resources, log, made.Fonts);
             renderer.Adopt(made.Pictures);
-            WindowIcon.Apply(services.Resources, log);
+            WindowIcon.Apply(made.Icon);
             // A screenshot run is a fixed picture: it neither takes nor leaves a remembered window place.
             // A replay opens at the size it was recorded in.
             bool remember = options.ScreenshotFile == null && options.ReplayFile == null;

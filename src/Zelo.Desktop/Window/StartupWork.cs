@@ -8,12 +8,13 @@ namespace Zelo.Desktop;
 /// <summary>
 /// What the start makes ready on a worker thread while the window opens (on a software renderer that takes a
 /// while): the sound device, the services (log, progress, settings: files to read), the level file read ahead,
-/// the fonts' glyphs and the decoding of the pictures the last start showed first. None of it needs the window.
+/// the fonts' glyphs, the window's icon and the decoding of the pictures the last start showed first. None of it
+/// needs the window.
 /// </summary>
 /// <param name="BootLog">What was said before the log file existed (the sound device's line), for that log.</param>
 /// <param name="Printed">What native code printed on standard error while the sound device was probed.</param>
 internal sealed record StartupWork(IAudioBackend Audio, MemoryLog BootLog, string Printed, SceneServices Services, FileLog Log, FontSet Fonts,
-    List<(string Path, Task<TextureCache.Decoded> Decoding)> Pictures)
+    Raylib_cs.Image? Icon, List<(string Path, Task<TextureCache.Decoded> Decoding)> Pictures)
 {
     /// <summary>
     /// Starts the work. The sound device comes first: its probe borrows the standard error stream, so nothing may
@@ -29,8 +30,9 @@ internal sealed record StartupWork(IAudioBackend Audio, MemoryLog BootLog, strin
             LevelFile.ReadAhead(services.Resources);
             var fonts = new FontSet(log);
             fonts.Load();
+            var icon = WindowIcon.Read(services.Resources, log);
             var pictures = FirstFramePictures.ReadAhead(services.Folders.PersistentData, options.SceneToRun, services.Resources);
-            return new StartupWork(audio, bootLog, printed, services, log, fonts, pictures);
+            return new StartupWork(audio, bootLog, printed, services, log, fonts, icon, pictures);
         }
         catch
         {
@@ -49,6 +51,7 @@ internal sealed record StartupWork(IAudioBackend Audio, MemoryLog BootLog, strin
         {
             var made = making.GetAwaiter().GetResult();
             made.Log.Dispose();
+            if (made.Icon is { } icon) Raylib_cs.Raylib.UnloadImage(icon);
             (made.Audio as IDisposable)?.Dispose();
             return made.Printed;
         }
