@@ -86,6 +86,7 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _renderer.Draw(_scene, _viewport);
+            _renderer.EndFrame();
             Raylib.EndDrawing();
         }
 

@@ -177,6 +177,15 @@ public sealed class UiRenderer : IDisposable
         }
         _flat.Clear();
         EndScissor();
+    }
+
+    /// <summary>
+    /// Ends the window's frame: call once, after every <see cref="Draw"/> of the frame (a replay's controls are a
+    /// second one) and before EndDrawing. What the frame's drawings showed (outlines, camera textures, new
+    /// pictures) then counts as one frame's, whichever drawing showed it.
+    /// </summary>
+    public void EndFrame()
+    {
         _outlines.EndFrame();
         _textures.EndFrame();
         // While pictures keep coming (the first frames, a new screen), the next frame decodes its new ones together.

@@ -128,6 +128,7 @@ public static class DesktopHost
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(scene, viewport);
                 if (driver.Overlay is { } overlay) renderer.Draw(overlay, driver.OverlayViewport);
+                renderer.EndFrame();
                 Raylib.EndDrawing();
 
                 frame++;
