@@ -18,6 +18,9 @@ public static class DesktopHost
 {
     public const string Title = "Zelo";
 
+    /// <summary>The title while the scene holds unsaved work: marked in front, as desktop programs mark an unsaved document.</summary>
+    public const string UnsavedTitle = "*" + Title;
+
     /// <summary>
     /// Game time of every frame. The window draws at most 60 frames a second and each one advances the game by
     /// exactly this, never by the measured time: the same input then gives the same game whatever the machine's
@@ -108,6 +111,7 @@ public static class DesktopHost
             log.Info($"Started: scene {options.SceneToRun}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
             int frame = 0;
+            bool titleMarked = false;
             // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
             long allocatedAtHalf = 0;
             int half = options.Frames / 2;
@@ -119,6 +123,11 @@ public static class DesktopHost
                 var viewport = driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 driver.Update(viewport);
                 if (driver.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
+                if (driver.HasUnsavedWork != titleMarked)
+                {
+                    titleMarked = !titleMarked;
+                    Raylib.SetWindowTitle(titleMarked ? UnsavedTitle : Title);
+                }
                 (audio as DesktopAudio)?.Update();
                 placement.Update(FrameTime);
 

@@ -26,6 +26,9 @@ internal interface IWindowDriver
     /// <summary>Where <see cref="Overlay"/> is drawn, as of the last <see cref="ViewportIn"/>.</summary>
     Viewport OverlayViewport { get; }
 
+    /// <summary>The scene behind the window holds unsaved work (the window's title says so).</summary>
+    bool HasUnsavedWork { get; }
+
     /// <summary>The driver has nothing more to show: the window closes.</summary>
     bool Done { get; }
 

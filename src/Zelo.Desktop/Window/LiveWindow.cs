@@ -43,6 +43,8 @@ internal sealed class LiveWindow : IWindowDriver
 
     public bool Done => _watching == null && Game.QuitRequested;
 
+    public bool HasUnsavedWork => Game.HasUnsavedWork;
+
     public bool AllowClose() => Game.AllowClose();
 
     public bool FullScreenAsked => _watching?.FullScreenAsked ?? _input.FullScreenAsked;

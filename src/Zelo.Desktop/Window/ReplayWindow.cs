@@ -58,6 +58,8 @@ internal sealed class ReplayWindow : IWindowDriver
 
     public bool AllowClose() => true;
 
+    public bool HasUnsavedWork => false;
+
     public bool FullScreenAsked { get; private set; }
 
     public bool Paused { get; private set; }

@@ -2,8 +2,9 @@ namespace Zelo.Engine;
 
 /// <summary>
 /// What a scene may ask of the window it runs in: to be asked before the window closes (a scene holding unsaved
-/// work asks the user first), to end the program once the user has decided, and to show another scene in its
-/// place for a while (the editor plays the level being edited in the game scene, then comes back).
+/// work asks the user first), to mark the window's title while work is unsaved, to end the program once the user
+/// has decided, and to show another scene in its place for a while (the editor plays the level being edited in
+/// the game scene, then comes back).
 /// </summary>
 public sealed partial class Scene
 {
@@ -12,6 +13,12 @@ public sealed partial class Scene
     /// the user and calls <see cref="RequestQuit"/> when the answer is to go. Unset, the window closes at once.
     /// </summary>
     public Func<bool>? CloseRequested { get; set; }
+
+    /// <summary>
+    /// True while the scene holds work not yet saved: the host marks the window's title, as desktop programs mark
+    /// a document with unsaved changes. Kept up to date by the scene itself, so the host reads it each frame for nothing.
+    /// </summary>
+    public bool HasUnsavedWork { get; set; }
 
     /// <summary>Set by <see cref="RequestQuit"/>: the host closes the window after the frame that asked.</summary>
     public bool QuitRequested { get; private set; }

@@ -305,6 +305,7 @@ public sealed class DesignerTools : Component, IUpdatable
             unsavedText.Value = summary;
             unsavedText.Color = summary == AllSaved ? SavedColor : UnsavedColor;
         }
+        Scene.HasUnsavedWork = summary != AllSaved;
     }
 
     /// <summary>

@@ -51,6 +51,18 @@ internal static class EditorWindow
         Thread.Sleep(200);
     }
 
+    /// <summary>Waits a few seconds at most for the window's title to read <paramref name="expected"/>; returns the title read last.</summary>
+    public static string TitleBecomes(string window, string expected)
+    {
+        string title = "";
+        for (int i = 0; i < 25 && title != expected; i++)
+        {
+            if (i > 0) Thread.Sleep(200);
+            title = ProgramRunner.Tool("xdotool", "getwindowname", window)?.Trim() ?? "";
+        }
+        return title;
+    }
+
     /// <summary>The window of a program just started, once it shows, with the pointer in it and the first frames past.</summary>
     public static string Find()
     {

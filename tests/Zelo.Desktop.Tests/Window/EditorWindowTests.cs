@@ -31,9 +31,12 @@ public class EditorWindowTests
         Click(window!, Control(left + 520, 245));
         Click(window!, Px(-420, 0));
         ProgramRunner.Tool("xdotool", "key", "--delay", "100", "Right", "Right");
+        // Unsaved work marks the window's title, as desktop programs do, until the save.
+        Assert.Equal(DesktopHost.UnsavedTitle, TitleBecomes(window!, DesktopHost.UnsavedTitle));
         // Capture, then write the file.
         Click(window!, Control(left + 190, 175));
         Click(window!, Control(300, 530));
+        Assert.Equal(DesktopHost.Title, TitleBecomes(window!, DesktopHost.Title));
 
         Assert.True(program.WaitForExit(90_000), "the program did not finish its frames");
         Assert.Equal(0, program.ExitCode);

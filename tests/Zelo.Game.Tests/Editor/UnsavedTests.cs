@@ -22,20 +22,20 @@ public class UnsavedTests
     }
 
     [Fact]
-    public void The_level_label_is_marked_from_a_change_until_the_save_and_after_an_undo_back()
+    public void The_level_label_and_the_window_title_are_marked_from_a_change_until_the_save_and_after_an_undo_back()
     {
         var f = ThreeLevels();
-        Assert.Equal(("Level", DesignerTools.AllSaved), (Caption(f), Summary(f)));
+        Assert.Equal(("Level", DesignerTools.AllSaved, false), (Caption(f), Summary(f), f.Scene.HasUnsavedWork));
 
         SetTargetScore(f, "999");
-        Assert.Equal(("Level*", "Unsaved: this level"), (Caption(f), Summary(f)));
+        Assert.Equal(("Level*", "Unsaved: this level", true), (Caption(f), Summary(f), f.Scene.HasUnsavedWork));
         f.Undo();
-        Assert.Equal(("Level", DesignerTools.AllSaved), (Caption(f), Summary(f)));
+        Assert.Equal(("Level", DesignerTools.AllSaved, false), (Caption(f), Summary(f), f.Scene.HasUnsavedWork));
         f.Redo();
         f.Press(f.Editor.saveBtn);
-        Assert.Equal(("Level", DesignerTools.AllSaved), (Caption(f), Summary(f)));
+        Assert.Equal(("Level", DesignerTools.AllSaved, false), (Caption(f), Summary(f), f.Scene.HasUnsavedWork));
         f.Undo();
-        Assert.Equal(("Level*", "Unsaved: this level"), (Caption(f), Summary(f)));
+        Assert.Equal(("Level*", "Unsaved: this level", true), (Caption(f), Summary(f), f.Scene.HasUnsavedWork));
     }
 
     [Fact]
@@ -45,6 +45,8 @@ public class UnsavedTests
         SetTargetScore(f, "1");
         f.ChangeLevel("1");
         Assert.Equal(("Level", "Unsaved: level 3"), (Caption(f), Summary(f)));
+        // The label is about the level being edited; the window's title about any unsaved work.
+        Assert.True(f.Scene.HasUnsavedWork);
         f.ChangeLevel("9");
         Assert.Equal(("Level*", "Unsaved: this level and level 3"), (Caption(f), Summary(f)));
     }
