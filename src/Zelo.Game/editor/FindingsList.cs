@@ -4,7 +4,8 @@ using Zelo.Engine;
 namespace Zelo.Game;
 
 /// <summary>
-/// The checks' findings on the message area, one row each (the first few, then how many more); a click on a row
+/// The checks' findings on the message area, one row each, a page of rows at a time: the line under the rows says
+/// which are shown, and a click on it turns to the next page (after the last, back to the first). A click on a row
 /// shows its balls and blocks. Empty and hidden until a check finds something.
 /// </summary>
 public sealed class FindingsList : Component
@@ -12,33 +13,59 @@ public sealed class FindingsList : Component
     public Text title = null!;
     public Button[] rows = [];
     public Text more = null!;
+    /// <summary>The line under the rows, as a button: it turns the page.</summary>
+    public Button? morePage;
 
     /// <summary>Called with the finding of a clicked row.</summary>
     public Action<LevelFinding>? picked;
 
     [DoNotCopy] private List<LevelFinding> _findings = new();
+    [DoNotCopy] private int _first;
     [DoNotCopy] private bool _wired;
 
     public IReadOnlyList<LevelFinding> Findings => _findings;
 
+    /// <summary>Shows a check's findings from the first page.</summary>
     public void Show(List<LevelFinding> findings)
     {
         ArgumentNullException.ThrowIfNull(findings);
         Wire();
         _findings = findings;
+        _first = 0;
         bool any = findings.Count > 0;
         title.GameObject.SetActive(any);
         title.Value = string.Create(CultureInfo.InvariantCulture,
             $"{findings.Count} {(findings.Count == 1 ? "problem" : "problems")} found (click one to select what it is about):");
+        ShowPage();
+    }
+
+    /// <summary>The next page of rows; after the last page, the first.</summary>
+    public void NextPage()
+    {
+        if (_findings.Count <= rows.Length) return;
+        _first += rows.Length;
+        if (_first >= _findings.Count) _first = 0;
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
         for (int i = 0; i < rows.Length; i++)
         {
-            bool used = i < findings.Count;
+            bool used = _first + i < _findings.Count;
             rows[i].GameObject.SetActive(used);
-            if (used) RowText(i).Value = findings[i].Text;
+            if (used) RowText(i).Value = _findings[_first + i].Text;
         }
-        int hidden = findings.Count - rows.Length;
-        more.GameObject.SetActive(hidden > 0);
-        more.Value = string.Create(CultureInfo.InvariantCulture, $"and {hidden} more");
+        more.GameObject.SetActive(_findings.Count > rows.Length);
+        more.Value = PageLine(_first, rows.Length, _findings.Count);
+    }
+
+    /// <summary>What the line under the rows says: which findings are shown, and what a click on it does.</summary>
+    public static string PageLine(int first, int pageSize, int count)
+    {
+        int last = Math.Min(first + pageSize, count);
+        string next = last < count ? "click here for the next" : "click here for the first";
+        return string.Create(CultureInfo.InvariantCulture, $"{first + 1} to {last} of {count} shown: {next}");
     }
 
     public void Clear() => Show(new List<LevelFinding>());
@@ -64,8 +91,9 @@ public sealed class FindingsList : Component
             int which = i;
             rows[i].OnClick.AddListener(() =>
             {
-                if (which < _findings.Count) picked?.Invoke(_findings[which]);
+                if (_first + which < _findings.Count) picked?.Invoke(_findings[_first + which]);
             });
         }
+        morePage?.OnClick.AddListener(NextPage);
     }
 }

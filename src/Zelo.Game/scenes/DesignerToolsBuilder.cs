@@ -114,6 +114,9 @@ internal static class DesignerToolsBuilder
             row.GameObject.SetActive(false);
         }
         list.more = Label("FindingsMore", c, 0, FindingsTitleY - 34 - FindingRows * FindingRowHeight + 6, width, 24, "", 20, TextAlign.Left, DesignerTools.SavedColor);
+        // The line catches the pointer itself: a click on it turns the page.
+        list.more.RaycastTarget = true;
+        list.morePage = list.more.GameObject.AddComponent<Button>();
         list.title.GameObject.SetActive(false);
         list.more.GameObject.SetActive(false);
         return list;

@@ -104,6 +104,37 @@ public class CheckTests
     }
 
     [Fact]
+    public void A_click_on_the_line_under_the_rows_turns_the_page_and_a_row_on_a_later_page_selects_its_own_finding()
+    {
+        var f = new EditorFixture(FixtureText());
+        f.Press(f.Tools.problemsBtn!);
+        var list = f.Tools.findings!;
+        Assert.Equal("1 to 5 of 11 shown: click here for the next", list.more.Value);
+
+        // Clicked with the pointer, as the designer does: the line itself catches it.
+        f.Run.Tap(list.more.Transform);
+        f.Run.Step();
+        Assert.Equal(Expected.Skip(5).Take(5), list.Rows());
+        Assert.Equal("6 to 10 of 11 shown: click here for the next", list.more.Value);
+        f.Press(list.rows[0]);
+        Assert.Equal("5", f.Shown);
+
+        f.Run.Tap(list.more.Transform);
+        f.Run.Step();
+        Assert.Equal(Expected.Skip(10), list.Rows());
+        Assert.Equal("11 to 11 of 11 shown: click here for the first", list.more.Value);
+        f.Run.Tap(list.more.Transform);
+        f.Run.Step();
+        Assert.Equal(Expected.Take(5), list.Rows());
+
+        // A new check starts again from the first page.
+        f.Run.Tap(list.more.Transform);
+        f.Run.Step();
+        f.Press(f.Tools.problemsBtn!);
+        Assert.Equal("1 to 5 of 11 shown: click here for the next", list.more.Value);
+    }
+
+    [Fact]
     public void A_save_with_findings_still_saves_and_says_how_many()
     {
         var f = new EditorFixture(FixtureText());
