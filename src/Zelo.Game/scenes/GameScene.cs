@@ -90,7 +90,10 @@ public static class GameScene
         SoundSettings.Load(scene.Preferences, scene.Sound);
 
         BuildSounds(scene, root, main);
-        NoticeStripBuilder.Build(root);
+        // The strip narrows for the corner buttons of play and the title's settings button.
+        var cornerButtons = new List<RectTransform> { main.settingBtn.Transform, main.citieBtn.Transform, main.backBtn.Transform, main.boomBtn.Transform };
+        if (main.loadingPanel!.Transform.Find("settingsBtn") is { } titleSettings) cornerButtons.Add(titleSettings);
+        NoticeStripBuilder.Build(root, cornerButtons.ToArray());
 
         controllerObject.SetActive(true);
 

@@ -64,6 +64,37 @@ public class NoticeStripTests
     }
 
     [Theory]
+    [InlineData(1080, 1920, false)]   // the reference portrait screen, in play
+    [InlineData(1080, 1920, true)]    // the same, over the title
+    [InlineData(1080, 2340, false)]   // a taller phone-like window: bigger corner buttons
+    [InlineData(1920, 1080, false)]   // a landscape window: room enough for the whole strip
+    public void The_strip_stays_clear_of_the_corner_buttons_and_narrows_only_as_far_as_it_must(int width, int height, bool title)
+    {
+        var health = new StorageHealth();
+        health.Report(new StorageEvent(StorageEventKind.RestoredFromCopy, "/home/player/.local/share/zelo/prefs.json.damaged-20261225-101500"));
+        var options = GameStartOptions.Default with { ScreenWidth = width, ScreenHeight = height, Level = title ? null : 1 };
+        var scene = GameScene.Build(new SceneServices { Storage = health }, options);
+        var run = new SceneRunner(scene, width, height);
+        var strip = scene.FindRoot("Canvas")!.GetComponentInChildren<NoticeStrip>(includeInactive: true)!;
+        run.Run(1f);
+        Assert.True(strip.panel!.GameObject.ActiveInHierarchy);
+
+        var (low, high) = strip.panel.WorldBounds;
+        var shown = strip.keepClear.Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var button in shown)
+        {
+            var (bLow, bHigh) = button.WorldBounds;
+            bool apart = bHigh.X <= low.X || bLow.X >= high.X || bHigh.Y <= low.Y || bLow.Y >= high.Y;
+            Assert.True(apart, $"the strip ({low}..{high}) lies over {button.GameObject.Name} ({bLow}..{bHigh})");
+        }
+        float canvasWidth = strip.panel.Parent!.Size.X;
+        if (canvasWidth >= NoticeStripBuilder.Size.X + 2 * 400) Assert.Equal(NoticeStripBuilder.Size.X, strip.panel.SizeDelta.X, 1);
+        else Assert.True(strip.panel.SizeDelta.X < NoticeStripBuilder.Size.X, $"a strip {strip.panel.SizeDelta.X} wide in a canvas {canvasWidth} wide");
+        Assert.InRange(strip.text!.FontSize, NoticeStripBuilder.FontSize * NoticeStrip.MinTextScale, NoticeStripBuilder.FontSize);
+    }
+
+    [Theory]
     [InlineData(StorageEventKind.SavingFailed, "the disk is full", "Progress cannot be saved: the disk is full.")]
     [InlineData(StorageEventKind.RestoredFromCopy, "", "Your progress file was missing; restored from the previous copy.")]
     [InlineData(StorageEventKind.DamagedNoCopy, "/d/prefs.json.damaged-1", "the damaged file is kept at /d/prefs.json.damaged-1.")]
