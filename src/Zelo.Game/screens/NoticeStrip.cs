@@ -117,8 +117,8 @@ public sealed class NoticeStrip : Component, IUpdatable
             if (other == null || !other.GameObject.ActiveInHierarchy) continue;
             var (oLow, oHigh) = BoundsIn(room, other);
             if (oHigh.Y <= low.Y || oLow.Y >= high.Y) continue;
-            float room1 = oLow.X >= centre ? oLow.X - centre : centre - oHigh.X;
-            half = Math.Min(half, room1 - ClearGap);
+            float space = oLow.X >= centre ? oLow.X - centre : centre - oHigh.X;
+            half = Math.Min(half, space - ClearGap);
         }
         float width = Math.Clamp(2 * half, Math.Min(MinWidth, fullSize.X), fullSize.X);
         if (MathF.Abs(panel.SizeDelta.X - width) < 0.5f) return;
