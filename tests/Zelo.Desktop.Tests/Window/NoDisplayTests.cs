@@ -15,21 +15,10 @@ public class NoDisplayTests
         var dir = ProgramRunner.TempFolder();
         try
         {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            psi.ArgumentList.Add(ProgramRunner.ProgramPath);
-            psi.ArgumentList.Add("--data");
-            psi.ArgumentList.Add(Path.Combine(dir, "data"));
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-            if (display == null) psi.Environment.Remove("DISPLAY");
-            else psi.Environment["DISPLAY"] = display;
-            using var p = Process.Start(psi)!;
-            var errors = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            await p.WaitForExitAsync(timeout.Token);
+            var (code, errors) = await RunOn(display, Path.Combine(dir, "data"));
 
-            Assert.Equal(1, p.ExitCode);
-            var line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(1, code);
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("needs a display", line, StringComparison.Ordinal);
             Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
         }
@@ -54,19 +43,10 @@ public class NoDisplayTests
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             var number = (await server.StandardOutput.ReadLineAsync(timeout.Token))?.Trim();
             Assert.False(string.IsNullOrEmpty(number), "Xvfb did not name its display");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            psi.ArgumentList.Add(ProgramRunner.ProgramPath);
-            psi.ArgumentList.Add("--data");
-            psi.ArgumentList.Add(Path.Combine(dir, "data"));
-            psi.Environment.Remove("WAYLAND_DISPLAY");
-            psi.Environment["DISPLAY"] = ":" + number;
-            using var p = Process.Start(psi)!;
-            var errors = p.StandardError.ReadToEndAsync();
-            _ = p.StandardOutput.ReadToEndAsync();
-            await p.WaitForExitAsync(timeout.Token);
+            var (code, errors) = await RunOn(":" + number, Path.Combine(dir, "data"));
 
-            Assert.Equal(1, p.ExitCode);
-            var line = Assert.Single((await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(1, code);
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("no OpenGL", line, StringComparison.Ordinal);
             Assert.Contains("GLX", line, StringComparison.Ordinal);
         }
@@ -76,5 +56,23 @@ public class NoDisplayTests
             server.WaitForExit();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Runs the program on <paramref name="display"/> (none when null, and never through Wayland); its exit code and standard error.</summary>
+    private static async Task<(int Code, string Errors)> RunOn(string? display, string data)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(ProgramRunner.ProgramPath);
+        psi.ArgumentList.Add("--data");
+        psi.ArgumentList.Add(data);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
+        return (p.ExitCode, await errors);
     }
 }
