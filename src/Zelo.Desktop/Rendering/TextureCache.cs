@@ -29,6 +29,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<string, ContentBox> _content = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _reducedBy = new(StringComparer.Ordinal);
     private readonly SingleLevelReads _levels = new();
+    private readonly TexelGridReads _grid = new();
 
     /// <summary>
     /// How many times smaller than their files the large pictures (those without mipmaps) are kept: 2 while the
@@ -63,6 +64,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (!_reducedBy.TryGetValue(path, out int by) || by <= Reduction) return tex;
             _levels.Forget(tex.Id);
+            _grid.Forget(tex.Id);
             Raylib.UnloadTexture(tex);
             _textures.Remove(path);
             _reducedBy.Remove(path);
@@ -77,11 +79,22 @@ internal sealed unsafe class TextureCache : IDisposable
         return tex;
     }
 
-    /// <summary>Notes that a picture's texture is about to be drawn at <paramref name="texelsPerPixel"/> (<see cref="SingleLevelReads"/>).</summary>
-    public void BeforeDraw(in Texture2D texture, float texelsPerPixel) => _levels.BeforeDraw(texture, texelsPerPixel);
+    /// <summary>
+    /// Notes that a picture's texture is about to be drawn at <paramref name="texelsPerPixel"/> (<see cref="SingleLevelReads"/>),
+    /// and whether that draw lies on the texel grid (<see cref="TexelGridReads"/>).
+    /// </summary>
+    public void BeforeDraw(in Texture2D texture, float texelsPerPixel, bool onTexelGrid = false)
+    {
+        _levels.BeforeDraw(texture, texelsPerPixel);
+        _grid.BeforeDraw(texture, onTexelGrid);
+    }
 
     /// <summary>Ends a frame's drawing of pictures; call before its last batch is drawn.</summary>
-    public void EndFrame() => _levels.EndFrame();
+    public void EndFrame()
+    {
+        _levels.EndFrame();
+        _grid.EndFrame();
+    }
 
     /// <summary>Whether the picture is loaded and has no pixel that lets what lies beneath show through.</summary>
     public bool IsOpaque(Sprite sprite) => Get(sprite.Path).Id != 0 && _opaque.Contains(sprite.Path);

@@ -378,10 +378,9 @@ public sealed class UiRenderer : IDisposable
             DrawSliced(tex, img.Sprite, texSize, m, min, size, color);
             return;
         }
-        if (tex != _white) _textures.BeforeDraw(picture, TexelsPerPixel(m, size, texSize));
-
         if (img.FillMethod == FillMethod.Radial360 && img.EffectiveFill < 1f)
         {
+            if (tex != _white) _textures.BeforeDraw(picture, TexelsPerPixel(m, size, texSize));
             DrawRadial(img, tex, m, min, size, color);
             return;
         }
@@ -394,6 +393,7 @@ public sealed class UiRenderer : IDisposable
         // Texture v runs down the picture: the bottom of the rectangle is v = 1.
         var uv0 = new Vector2(f0.X, 1 - f0.Y);
         var uv1 = new Vector2(f1.X, 1 - f1.Y);
+        if (tex != _white) _textures.BeforeDraw(picture, TexelsPerPixel(m, size, texSize), TexelGridReads.OnTexelGrid(m, p0, p1, uv0, uv1, texSize));
         if (shine && ShineEffect.Applies(img.Material) && tex != _white) _shine.Draw(tex, m, p0, p1, uv0, uv1, color, img.Material!.MainTextureOffset.X);
         else Quads.Draw(tex, m, p0, p1, uv0, uv1, color);
     }
