@@ -32,6 +32,9 @@ public sealed class NoticeStrip : Component, IUpdatable
     /// <summary>The smallest share of its full size the strip's words are drawn at when it narrows.</summary>
     public const float MinTextScale = 0.8f;
 
+    /// <summary>The margin between the strip's edge and its words, side to side and top to bottom together.</summary>
+    public static readonly Vector2 TextMargin = new(60, 30);
+
     /// <summary>The strip's size and its words' size where nothing is in the way.</summary>
     public Vector2 fullSize;
     public float fullFontSize;
@@ -128,9 +131,6 @@ public sealed class NoticeStrip : Component, IUpdatable
         text.FontSize = fullFontSize * scale;
         text.Transform.SizeDelta = new Vector2(width, fullSize.Y) - TextMargin;
     }
-
-    /// <summary>The margin between the strip's edge and its words, side to side and top to bottom together.</summary>
-    public static readonly Vector2 TextMargin = new(60, 30);
 
     /// <summary>An element's upright bounds in the space of <paramref name="room"/>.</summary>
     private static (Vector2 Low, Vector2 High) BoundsIn(RectTransform room, RectTransform element)
