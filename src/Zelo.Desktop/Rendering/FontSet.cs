@@ -27,8 +27,7 @@ internal sealed unsafe class FontSet : IDisposable
     private Face _bold = null!;
     private Face? _cjk;
     private bool _cjkTried;
-    private Task<Raster?>? _regularRaster;
-    private Task<Raster?>? _boldRaster;
+    private bool _chineseNoteLogged;
 
     /// <summary>A face's glyphs drawn into an atlas picture, not yet a texture (native memory, handed to the font).</summary>
     private readonly record struct Raster(nint Glyphs, nint Recs, Raylib_cs.Image Atlas, int Count);
@@ -45,14 +44,15 @@ internal sealed unsafe class FontSet : IDisposable
         foreach (var ch in "×·•…–—‘’“”°±€£¥©®™áéíóúàèùâêîôûäëïöüçñÁÉÍÓÚÄÖÜßæøå") initial.Add(ch);
         _regular = new Face("regular", FontLocator.Latin(bold: false), LatinSize, new SortedSet<int>(initial));
         _bold = new Face("bold", FontLocator.Latin(bold: true), LatinSize, new SortedSet<int>(initial));
-        // The glyphs are drawn into their atlases on worker threads while the scene is built; the first text drawn
-        // waits for them and uploads the atlases.
+        // The glyphs are drawn into their atlases on worker threads while the scene is built; the first text
+        // drawn in a face waits for its atlas and uploads it. The title shows only bold texts, so the regular
+        // atlas is not uploaded on the first frame.
         var regularCodepoints = _regular.Codepoints.ToArray();
         var boldCodepoints = _bold.Codepoints.ToArray();
         var regularSource = _regular.Source;
         var boldSource = _bold.Source;
-        _regularRaster = Task.Run(() => Rasterize(regularSource, LatinSize, regularCodepoints));
-        _boldRaster = Task.Run(() => Rasterize(boldSource, LatinSize, boldCodepoints));
+        _regular.Pending = Task.Run(() => Rasterize(regularSource, LatinSize, regularCodepoints));
+        _bold.Pending = Task.Run(() => Rasterize(boldSource, LatinSize, boldCodepoints));
     }
 
     /// <summary>
@@ -76,7 +76,6 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Makes sure the characters of <paramref name="text"/>'s current value are in the fonts (reloading if not).</summary>
     public void Require(Text text)
     {
-        if (_regularRaster != null) FinishStart();
         var value = text.Value ?? "";
         if (_seen.TryGetValue(text, out var last) && ReferenceEquals(last, value)) return;
         _seen.AddOrUpdate(text, value);
@@ -104,7 +103,14 @@ internal sealed unsafe class FontSet : IDisposable
         {
             // The batch may still hold quads of the atlas about to be replaced: draw them first.
             Rlgl.DrawRenderBatchActive();
-            if (latinDirty) { Build(_regular); Build(_bold); }
+            if (latinDirty)
+            {
+                // An atlas drawn at start and not yet used is replaced as it stands, never uploaded.
+                Discard(_regular);
+                Discard(_bold);
+                Build(_regular);
+                Build(_bold);
+            }
             if (cjkDirty && _cjk != null) Build(_cjk);
         }
     }
@@ -112,19 +118,23 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The font and glyph index to draw a character with; missing characters give the font's '?'.</summary>
     public (Font Font, int Index) Glyph(int codepoint, bool bold)
     {
-        if (_regularRaster != null) FinishStart();
         var face = bold ? _bold : _regular;
+        Ready(face);
         if (face.Index.TryGetValue(codepoint, out int i)) return (face.Font, i);
         if (_cjk != null && _cjk.Index.TryGetValue(codepoint, out i)) return (_cjk.Font, i);
-        if (!ReferenceEquals(face, _regular) && _regular.Index.TryGetValue(codepoint, out i)) return (_regular.Font, i);
+        if (!ReferenceEquals(face, _regular))
+        {
+            Ready(_regular);
+            if (_regular.Index.TryGetValue(codepoint, out i)) return (_regular.Font, i);
+        }
         return (face.Font, face.Index.TryGetValue('?', out i) ? i : 0);
     }
 
     /// <summary>Whether <see cref="Glyph"/> draws <paramref name="codepoint"/> from the Latin face of that weight (not a stand-in or the Chinese font).</summary>
     public bool InLatinFace(int codepoint, bool bold)
     {
-        if (_regularRaster != null) FinishStart();
         var face = bold ? _bold : _regular;
+        Ready(face);
         return face.Loaded && face.Index.ContainsKey(codepoint);
     }
 
@@ -132,18 +142,29 @@ internal sealed unsafe class FontSet : IDisposable
     public string? LatinFile(bool bold)
     {
         var face = bold ? _bold : _regular;
+        Ready(face);
         return face.Loaded && face.Source is { IsCollection: false } source ? source.File : null;
     }
 
-    /// <summary>Waits for the atlases drawn at start and makes them textures.</summary>
-    private void FinishStart()
+    /// <summary>The first time a face is needed: waits for its atlas drawn at start and makes it a texture.</summary>
+    private void Ready(Face face)
     {
-        var regular = _regularRaster!.Result;
-        var bold = _boldRaster!.Result;
-        _regularRaster = _boldRaster = null;
-        Install(_regular, regular);
-        Install(_bold, bold);
-        _log.Info($"Fonts: {_regular.Describe()}, {_bold.Describe()}; a Chinese font is looked for when a text first needs one");
+        if (face.Pending is not { } pending) return;
+        face.Pending = null;
+        Install(face, pending.Result);
+        _log.Info($"Fonts: {face.Describe()}" + (_chineseNoteLogged || _cjkTried ? "" : "; a Chinese font is looked for when a text first needs one"));
+        _chineseNoteLogged = true;
+    }
+
+    /// <summary>Frees an atlas drawn at start that no text asked for (it is about to be built again, or the fonts go).</summary>
+    private static void Discard(Face face)
+    {
+        if (face.Pending is not { } pending) return;
+        face.Pending = null;
+        if (pending.Result is not { } r) return;
+        Raylib.UnloadFontData((GlyphInfo*)r.Glyphs, r.Count);
+        Raylib.MemFree((void*)r.Recs);
+        Raylib.UnloadImage(r.Atlas);
     }
 
     /// <summary>What loading a font does before it needs the window: the glyphs, and the atlas they are packed in, with its mipmaps.</summary>
@@ -249,7 +270,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (_regularRaster != null) FinishStart();
+        Discard(_regular);
+        Discard(_bold);
         foreach (var f in new[] { _regular, _bold, _cjk })
         {
             if (f is { Loaded: true }) Raylib.UnloadFont(f.Font);
@@ -275,6 +297,8 @@ internal sealed unsafe class FontSet : IDisposable
         public Font Font;
         public bool Loaded;
         public byte[]? FileBytes;
+        /// <summary>The atlas being drawn at start, until the face is first needed.</summary>
+        public Task<Raster?>? Pending;
 
         public string Describe() => Loaded && Source is { } s ? $"{Role} {Path.GetFileName(s.File)}#{s.Index}" : $"{Role} built-in";
     }
