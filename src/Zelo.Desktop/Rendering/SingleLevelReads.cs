@@ -14,16 +14,13 @@ namespace Zelo.Desktop.Rendering;
 /// picture back to trilinear filtering before it is drawn. Where the OpenGL library cannot be reached this does
 /// nothing and pictures stay trilinear.
 /// </summary>
-internal sealed partial class SingleLevelReads
+internal sealed class SingleLevelReads
 {
     /// <summary>
     /// How far from 2^k the scale may be: trilinear filtering then mixes in at most 2 % of the next level, a
     /// colour level or two on the sharpest edge.
     /// </summary>
     public const float Tolerance = 0.015f;
-
-    private const uint Texture2D = 0x0DE1, TextureMinFilter = 0x2801, TextureBaseLevel = 0x813C, Texture0 = 0x84C0;
-    private const int Linear = 0x2601, LinearMipmapLinear = 0x2703;
 
     private readonly Dictionary<uint, State> _states = new();
     private int _frame;
@@ -104,28 +101,9 @@ internal sealed partial class SingleLevelReads
     /// <summary>Sets the texture's base level and filter; returns the level now read alone (-1: trilinear).</summary>
     private int Apply(uint id, int level)
     {
-        try
-        {
-            glActiveTexture(Texture0);
-            glBindTexture(Texture2D, id);
-            glTexParameteri(Texture2D, TextureBaseLevel, Math.Max(0, level));
-            glTexParameteri(Texture2D, TextureMinFilter, level >= 0 ? Linear : LinearMipmapLinear);
-            glBindTexture(Texture2D, 0);
-            return level;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _unavailable = true;
-            return -1;
-        }
+        if (TextureParameters.TrySet(id, TextureParameters.BaseLevel, Math.Max(0, level),
+                TextureParameters.MinFilter, level >= 0 ? TextureParameters.Linear : TextureParameters.LinearMipmapLinear)) return level;
+        _unavailable = true;
+        return -1;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glActiveTexture(uint texture);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glBindTexture(uint target, uint texture);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glTexParameteri(uint target, uint name, int value);
 }

@@ -13,13 +13,10 @@ namespace Zelo.Desktop.Rendering;
 /// the batch read what they would have read anyway; a later draw off the grid first draws what is waiting and puts
 /// the picture back to the bilinear filter. Where the OpenGL library cannot be reached this does nothing.
 /// </summary>
-internal sealed partial class TexelGridReads
+internal sealed class TexelGridReads
 {
     /// <summary>How far, in pixels or texels, an edge may lie from a whole number: the mix then takes at most a thousandth of a neighbour.</summary>
     public const float Tolerance = 1e-3f;
-
-    private const uint Texture2D = 0x0DE1, TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, Texture0 = 0x84C0;
-    private const int Nearest = 0x2600, Linear = 0x2601;
 
     private readonly Dictionary<uint, State> _states = new();
     private int _frame;
@@ -94,28 +91,9 @@ internal sealed partial class TexelGridReads
     /// <summary>Sets the texture's filters; returns whether it is now read with the nearest texel.</summary>
     private bool Apply(uint id, bool nearest)
     {
-        try
-        {
-            glActiveTexture(Texture0);
-            glBindTexture(Texture2D, id);
-            glTexParameteri(Texture2D, TextureMinFilter, nearest ? Nearest : Linear);
-            glTexParameteri(Texture2D, TextureMagFilter, nearest ? Nearest : Linear);
-            glBindTexture(Texture2D, 0);
-            return nearest;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _unavailable = true;
-            return false;
-        }
+        int filter = nearest ? TextureParameters.Nearest : TextureParameters.Linear;
+        if (TextureParameters.TrySet(id, TextureParameters.MinFilter, filter, TextureParameters.MagFilter, filter)) return nearest;
+        _unavailable = true;
+        return false;
     }
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glActiveTexture(uint texture);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glBindTexture(uint target, uint texture);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glTexParameteri(uint target, uint name, int value);
 }
