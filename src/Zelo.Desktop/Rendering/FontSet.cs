@@ -171,19 +171,19 @@ internal sealed unsafe class FontSet : IDisposable
     private static Raster? Rasterize(FontFace? source, int size, int[] codepoints)
     {
         if (source is not { } src || src.IsCollection) return null;
-        byte[] data;
+        NativeFileBytes data;
         try
         {
-            data = File.ReadAllBytes(src.File);
+            data = NativeFileBytes.Read(src.File);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        fixed (byte* bytes = data)
+        using (data)
         fixed (int* cps = codepoints)
         {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(data.Bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
