@@ -30,7 +30,7 @@ internal static class DisplayCheck
     private enum Answer { Unknown, None, WithoutOpenGL, Ready }
 
     /// <summary>Whether an X server answers and offers OpenGL; unknown when the X connection library is not there.</summary>
-    private static Answer XServer()
+    private static unsafe Answer XServer()
     {
         // Through the connection library, not the X client library: that one must have its threads set up by
         // its first call, and the window library makes that call itself right after this.
@@ -38,12 +38,14 @@ internal static class DisplayCheck
         if (!NativeLibrary.TryGetExport(xcb, "xcb_connect", out var connect)
             || !NativeLibrary.TryGetExport(xcb, "xcb_connection_has_error", out var hasError)
             || !NativeLibrary.TryGetExport(xcb, "xcb_disconnect", out var disconnect)) return Answer.Unknown;
+        // Called through plain function pointers: a delegate made for each would cost a marshalling stub
+        // compiled at start, and every argument here is a plain number or pointer.
         // xcb_connect always hands back a connection; a failed one only reports its error.
-        var connection = Marshal.GetDelegateForFunctionPointer<XcbConnect>(connect)(IntPtr.Zero, IntPtr.Zero);
-        bool answers = Marshal.GetDelegateForFunctionPointer<XcbConnectionHasError>(hasError)(connection) == 0;
+        var connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)connect)(IntPtr.Zero, IntPtr.Zero);
+        bool answers = ((delegate* unmanaged[Cdecl]<IntPtr, int>)hasError)(connection) == 0;
         if (!answers)
         {
-            Marshal.GetDelegateForFunctionPointer<XcbDisconnect>(disconnect)(connection);
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)disconnect)(connection);
             return Answer.None;
         }
         // Kept open for the life of the program: an X server whose last client leaves starts over, and a window
@@ -83,13 +85,4 @@ internal static class DisplayCheck
     }
 
     private static IntPtr _kept;
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr XcbConnect(IntPtr displayName, IntPtr screen);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int XcbConnectionHasError(IntPtr connection);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void XcbDisconnect(IntPtr connection);
 }
