@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -20,12 +21,24 @@ public sealed class FileAnalytics : IAnalyticsService
     private readonly ILog? _log;
     private bool _failureReported;
 
+    // One line's buffer and its writer, made with the service (on the start's worker) and used again for every
+    // event: the first event, in the first frame, then finds the JSON writer ready.
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _writer;
+
     public FileAnalytics(string dataFolder, ILog? log = null, Func<DateTime>? utcNow = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         _log = log;
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        _writer = new Utf8JsonWriter(_line);
+        // The writer's first string sets up its escaping, about a millisecond: a line written and dropped here
+        // does that with the service, on the start's worker, rather than in the game's first frame.
+        _writer.WriteStartObject();
+        _writer.WriteString("event", "none");
+        _writer.WriteEndObject();
+        _writer.Flush();
     }
 
     public string FilePath { get; }
@@ -60,21 +73,20 @@ public sealed class FileAnalytics : IAnalyticsService
 
     private void Append(string name, Action<Utf8JsonWriter> members)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", _utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-            w.WriteString("event", name);
-            members(w);
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
+        _line.ResetWrittenCount();
+        _writer.Reset(_line);
+        _writer.WriteStartObject();
+        _writer.WriteString("time", _utcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+        _writer.WriteString("event", name);
+        members(_writer);
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _line.Write("\n"u8);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            stream.Write(_line.WrittenSpan);
             stream.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -84,6 +96,6 @@ public sealed class FileAnalytics : IAnalyticsService
             _failureReported = true;
             return;
         }
-        if (LogEnabled) _log?.Info("Analytics: " + Utf8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length - 1));
+        if (LogEnabled) _log?.Info("Analytics: " + Utf8.GetString(_line.WrittenSpan[..^1]));
     }
 }
