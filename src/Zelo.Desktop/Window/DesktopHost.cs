@@ -51,7 +51,8 @@ public static class DesktopHost
         // So is the memory the first frame will take.
         using var firstFrameHeap = FirstFrameHeap.Prepare(options.Width, options.Height);
         var making = StartupWork.Begin(options);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Hidden until its remembered size and place are applied (WindowPlacement.Restore shows it).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -38,11 +38,21 @@ internal sealed class WindowPlacement
 
     public string Key(string name) => _prefix + name;
 
-    /// <summary>Reads the stored placement and applies it to the open window; updates the options' size to match.</summary>
+    /// <summary>
+    /// Reads the stored placement and applies it to the window, which was opened hidden so that it first appears
+    /// where and as large as it was left (not at the default size in the middle of the screen, then moved), and
+    /// shows it; updates the options' size to match.
+    /// </summary>
     public void Restore(DesktopOptions options)
     {
+        if (_remember) RestoreSizeAndPlace(options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _written = _seen = Current();
-        if (!_remember) return;
+        if (_remember && _prefs.GetInt(Key("FullScreen")) != 0) SetFullScreen(true);
+    }
+
+    private void RestoreSizeAndPlace(DesktopOptions options)
+    {
         _keepSize = !options.SizeGiven;
         if (!options.SizeGiven && _prefs.HasKey(Key("Width")) && _prefs.HasKey(Key("Height")))
         {
@@ -60,8 +70,6 @@ internal sealed class WindowPlacement
             if (OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
             else _log.Info($"The window's last place ({x}, {y}) is on no monitor now: it opens where the system puts it");
         }
-        _written = _seen = Current();
-        if (_prefs.GetInt(Key("FullScreen")) != 0) SetFullScreen(true);
     }
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -116,4 +116,51 @@ public partial class WindowPlacementTests
         Assert.Matches("\"Window.game.X\":\\s*100", prefs);
         Directory.Delete(dir, true);
     }
+
+    [GeneratedRegex(@"^(CreateNotify|ConfigureNotify|MapNotify) event.*\n\s*(?:parent|event) 0x[0-9a-f]+, window (0x[0-9a-f]+)(?:, \((-?\d+),(-?\d+)\), width (\d+), height (\d+))?", RegexOptions.Multiline)]
+    private static partial Regex WindowEventPattern();
+
+    [DisplayFact(Tool = "xdotool,xev")]
+    public void A_remembered_window_first_appears_at_its_remembered_size_and_place()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            "{\"ints\":{\"Window.game.X\":200,\"Window.game.Y\":60,\"Window.game.Width\":640,\"Window.game.Height\":880},\"strings\":{}}");
+        // Every top-level window's creation, change and appearance on this display, in order.
+        var watch = new ProcessStartInfo("xev", "-root -event substructure") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var xev = Process.Start(watch)!;
+        var events = xev.StandardOutput.ReadToEndAsync();
+        Thread.Sleep(300);
+        using (var program = ProgramRunner.Start("--data", data))
+        {
+            var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$");
+            Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
+            Thread.Sleep(500);
+            program.Kill(true);
+        }
+        xev.Kill();
+        Assert.True(events.Wait(Timeout));
+
+        // Follow each window's geometry up to the moment it is shown.
+        var geometry = new Dictionary<string, (int X, int Y, int W, int H)>();
+        (int X, int Y, int W, int H)? shown = null;
+        foreach (Match m in WindowEventPattern().Matches(events.Result))
+        {
+            string id = m.Groups[2].Value;
+            if (m.Groups[1].Value == "MapNotify")
+            {
+                // The program's window is the one as large as the stored size at the last; another (a helper window
+                // of the window library) never is.
+                if (geometry.TryGetValue(id, out var g) && g.W > 1) shown = g;
+                if (shown != null) break;
+                continue;
+            }
+            int N(int i) => int.Parse(m.Groups[i].Value, CultureInfo.InvariantCulture);
+            if (m.Groups[3].Success) geometry[id] = (N(3), N(4), N(5), N(6));
+        }
+        Assert.Equal((200, 60, 640, 880), shown);
+        Directory.Delete(dir, true);
+    }
 }
