@@ -11,7 +11,7 @@ public sealed class CLibraryHeapCollection;
 /// it changes, and reads, settings of the whole process's C library.
 /// </summary>
 [Collection("C library heap")]
-public sealed partial class FirstFrameHeapTests
+public sealed class FirstFrameHeapTests
 {
     [Theory]
     [InlineData(540, 960, 540 * 960 * 32)]
@@ -40,21 +40,16 @@ public sealed partial class FirstFrameHeapTests
         Assert.True(MegabyteIsMappedOnItsOwn());
     }
 
+    /// <summary>
+    /// Whether the C library maps a block of a megabyte on its own (so that freeing it returns it to the system)
+    /// rather than taking it from its heap. glibc marks such a block in the word before it (its IS_MMAPPED bit);
+    /// reading the block's own mark keeps the answer free of what other threads allocate meanwhile.
+    /// </summary>
     private static unsafe bool MegabyteIsMappedOnItsOwn()
     {
-        nuint before = mallinfo2().MappedBlocks;
         void* block = NativeMemory.Alloc(1024 * 1024);
-        nuint after = mallinfo2().MappedBlocks;
+        nuint sizeAndFlags = *((nuint*)block - 1);
         NativeMemory.Free(block);
-        return after == before + 1;
+        return (sizeAndFlags & 2) != 0;
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallocInfo
-    {
-        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, MappedBytes, MaxUsed, FreeSmallBytes, UsedBytes, FreeBytes, KeepCost;
-    }
-
-    [LibraryImport("libc")]
-    private static partial MallocInfo mallinfo2();
 }
