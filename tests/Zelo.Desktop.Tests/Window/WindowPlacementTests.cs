@@ -47,6 +47,17 @@ public partial class WindowPlacementTests
         }
     }
 
+    /// <summary>A data folder whose preferences hold a stored window place and size for the game, in a folder of its own.</summary>
+    private static (string Dir, string Data) DataWithStoredPlace(int x, int y, int width, int height)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), string.Create(CultureInfo.InvariantCulture,
+            $"{{\"ints\":{{\"Window.game.X\":{x},\"Window.game.Y\":{y},\"Window.game.Width\":{width},\"Window.game.Height\":{height}}},\"strings\":{{}}}}"));
+        return (dir, data);
+    }
+
     [GeneratedRegex(@"Position: (-?\d+),(-?\d+).*\n\s*Geometry: (\d+)x(\d+)")]
     private static partial Regex GeometryPattern();
 
@@ -93,11 +104,7 @@ public partial class WindowPlacementTests
     [DisplayFact(Tool = "xdotool")]
     public void A_stored_place_on_no_monitor_is_ignored_and_a_size_on_the_command_line_wins_for_that_run_only()
     {
-        var dir = ProgramRunner.TempFolder();
-        var data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"ints\":{\"Window.game.X\":90000,\"Window.game.Y\":90000,\"Window.game.Width\":700,\"Window.game.Height\":1000},\"strings\":{}}");
+        var (dir, data) = DataWithStoredPlace(90000, 90000, 700, 1000);
         using var program = ProgramRunner.Start("--data", data, "--size", "400x700");
         var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
         Assert.False(string.IsNullOrEmpty(window));
@@ -123,11 +130,7 @@ public partial class WindowPlacementTests
     [DisplayFact(Tool = "xdotool,xev")]
     public void A_remembered_window_first_appears_at_its_remembered_size_and_place()
     {
-        var dir = ProgramRunner.TempFolder();
-        var data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            "{\"ints\":{\"Window.game.X\":200,\"Window.game.Y\":60,\"Window.game.Width\":640,\"Window.game.Height\":880},\"strings\":{}}");
+        var (dir, data) = DataWithStoredPlace(200, 60, 640, 880);
         // Every top-level window's creation, change and appearance on this display, in order.
         var watch = new ProcessStartInfo("xev", "-root -event substructure") { RedirectStandardOutput = true, UseShellExecute = false };
         using var xev = Process.Start(watch)!;
