@@ -16,9 +16,12 @@ internal static partial class LargeBuffers
     private const int TrimThreshold = -1; // glibc's M_TRIM_THRESHOLD
     private const int ThresholdBytes = 256 * 1024;
     private const int DefaultTrimBytes = 128 * 1024; // glibc's own
-    private const int KeptBytes = 256 * 1024 * 1024;
+    private const int KeptBytes = 32 * 1024 * 1024; // the largest threshold glibc documents for 64-bit systems
 
     private static bool _kept;
+
+    /// <summary>The largest block <see cref="KeepInHeap"/> keeps in the heap.</summary>
+    public const int KeptBlockBytes = KeptBytes;
 
     /// <summary>Sets the threshold; elsewhere than glibc this does nothing.</summary>
     public static void ReturnWhenFreed()
@@ -40,8 +43,8 @@ internal static partial class LargeBuffers
     }
 
     /// <summary>
-    /// Until <see cref="ReturnWhenFreed"/>: blocks of up to 256 MB come from the heap, and what is freed stays
-    /// there to be handed out again. False where the C library has no such settings.
+    /// Until <see cref="ReturnWhenFreed"/>: blocks of up to <see cref="KeptBlockBytes"/> come from the heap, and
+    /// what is freed stays there to be handed out again. False where the C library has no such settings.
     /// </summary>
     public static bool KeepInHeap()
     {

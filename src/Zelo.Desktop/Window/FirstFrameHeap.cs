@@ -18,20 +18,22 @@ internal sealed unsafe class FirstFrameHeap : IDisposable
     private const int MinBytes = 8 * 1024 * 1024;
     private const int MaxBytes = 64 * 1024 * 1024;
     private const int PageBytes = 4096;
+    // Taken in pieces no larger than the heap keeps; freed side by side, they join again.
+    private const int PieceBytes = LargeBuffers.KeptBlockBytes / 2;
 
-    private byte* _block;
+    private readonly nint[] _pieces;
     private readonly long _length;
-    private readonly Task? _touching;
+    private readonly Task _touching = Task.CompletedTask;
     private volatile bool _stop;
+    private bool _released;
     private bool _disposed;
 
     private FirstFrameHeap(long length)
     {
         _length = length;
-        if (length == 0) return;
-        _block = (byte*)NativeMemory.Alloc((nuint)length);
-        var block = (nint)_block;
-        _touching = Task.Run(() => Touch((byte*)block));
+        _pieces = new nint[(int)((length + PieceBytes - 1) / PieceBytes)];
+        for (int i = 0; i < _pieces.Length; i++) _pieces[i] = (nint)NativeMemory.Alloc((nuint)PieceLength(i));
+        if (_pieces.Length > 0) _touching = Task.Run(Touch);
     }
 
     /// <summary>Starts making memory ready for a first frame in a window of <paramref name="width"/> by <paramref name="height"/> pixels; does nothing where the C library cannot keep freed memory in its heap.</summary>
@@ -54,12 +56,12 @@ internal sealed unsafe class FirstFrameHeap : IDisposable
     /// <summary>Hands the block back to the heap for the first frame. Call on the window thread, just before it.</summary>
     public void Release()
     {
-        if (_block == null) return;
+        if (_released) return;
+        _released = true;
         // Freeing under the worker's hands would have it write to freed memory: it stops first.
         _stop = true;
-        _touching!.Wait();
-        NativeMemory.Free(_block);
-        _block = null;
+        _touching.Wait();
+        foreach (var piece in _pieces) NativeMemory.Free((void*)piece);
     }
 
     /// <summary>After the first frame (or a start that failed): the C library gives large blocks back to the system again.</summary>
@@ -72,8 +74,19 @@ internal sealed unsafe class FirstFrameHeap : IDisposable
         Returning = Task.Run(LargeBuffers.ReturnWhenFreed);
     }
 
-    private void Touch(byte* block)
+    private long PieceLength(int i) => Math.Min(PieceBytes, _length - (long)i * PieceBytes);
+
+    private void Touch()
     {
-        for (long at = 0; at < _length && !_stop; at += PageBytes) block[at] = 0;
+        for (int i = 0; i < _pieces.Length; i++)
+        {
+            byte* piece = (byte*)_pieces[i];
+            long length = PieceLength(i);
+            for (long at = 0; at < length; at += PageBytes)
+            {
+                if (_stop) return;
+                piece[at] = 0;
+            }
+        }
     }
 }
