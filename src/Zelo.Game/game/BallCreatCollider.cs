@@ -12,6 +12,14 @@ public class BallCreatCollider : Component
 
     public CreatAction? creatDel;
 
+    protected override void OnEnable()
+    {
+        // While hidden the preview hears no exits: the box change hides it and carries the balls away from under it.
+        // Shown again, its shape goes back into the physics and every ball still in the zone enters anew, so it
+        // starts free; otherwise a ball that left while it was hidden would refuse every drop from then on.
+        creatDel?.Invoke(true);
+    }
+
     protected override void OnTriggerBegin(Collider2D other)
     {
         if (IsBallInPlay(other)) creatDel?.Invoke(false);
