@@ -119,6 +119,10 @@ public partial class Main_Zelo
             getATargetIndex();
             StartRoutine(showNextBox());
         }
+        else
+        {
+            openResultAfterBoxChange();
+        }
         blockPool.GameObject.SetActive(true);
     }
 

@@ -150,6 +150,8 @@ public partial class Main_Zelo
     /// <summary>Back to the menu of the mode: the title after endless play, the level grid after a stage level.</summary>
     public void onSettlementBackClick()
     {
+        // A win's dialog still waiting for its box change belongs to the play just left.
+        _resultAfterBoxChange = null;
         if (_gameType == 2)
         {
             loadingPanel?.Open();

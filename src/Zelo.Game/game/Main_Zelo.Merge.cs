@@ -73,7 +73,8 @@ public partial class Main_Zelo
             // Endless mode's target score is out of reach; its bar follows the next target ball instead.
             showFill(_gameType == 2 ? targetProgress() : (float)totalScore / target, animate: true);
 
-            if (totalScore >= target && _gameType == 1) levelEnd();
+            // A merge that also makes the target starts a box change just below.
+            if (totalScore >= target && _gameType == 1) levelEnd(boxChangeRuns: _showNextBoxLock || s == currentTargetIndex);
         }
 
         if (s == currentTargetIndex)
@@ -129,7 +130,7 @@ public partial class Main_Zelo
             }));
     }
 
-    private void levelEnd()
+    private void levelEnd(bool boxChangeRuns)
     {
         int key = GameData_Zelo.stage;
         _dragonWait = false;
@@ -137,7 +138,21 @@ public partial class Main_Zelo
 
         bool showUnlock = StageProgress.RecordFinish(_stageInfoDic, Scene.Preferences, key, _creatTargetNum, _currentLevelInfo?.propID ?? 0);
         tellPlayEnded(PlayOutcome.Won);
-        resultPanel?.Open(key, _creatTargetNum, totalScore, showUnlock);
+        int stars = _creatTargetNum, score = totalScore;
+        // The win is recorded at once; its dialog waits for a box change under way, which would otherwise scroll
+        // the walls and the falling pile through it with the play screen half gone.
+        if (boxChangeRuns) _resultAfterBoxChange = () => resultPanel?.Open(key, stars, score, showUnlock);
+        else resultPanel?.Open(key, stars, score, showUnlock);
+    }
+
+    /// <summary>The result dialog of a win reached during a box change, opened when the change has ended.</summary>
+    private Action? _resultAfterBoxChange;
+
+    private void openResultAfterBoxChange()
+    {
+        var open = _resultAfterBoxChange;
+        _resultAfterBoxChange = null;
+        open?.Invoke();
     }
 
     /// <summary>A merge began: the first two of one drop sound normal, the third and later ones "perfect".</summary>

@@ -175,6 +175,7 @@ public partial class Main_Zelo : Component, IUpdatable
         // issue one to the fresh attempt when it ends, a target and a star for nothing. The change itself may
         // finish its movement.
         _showNextBoxList.Clear();
+        _resultAfterBoxChange = null;
         currentTargetIndex = 8;
         getATargetIndex();
         showTarget();
