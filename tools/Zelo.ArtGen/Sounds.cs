@@ -20,6 +20,7 @@ internal static class Sounds
         o.Wav(ArtPaths.ResultSound, Result());
         o.Wav(ArtPaths.WindSound, Wind());
         o.Wav(ArtPaths.WhooshSound, Whoosh());
+        o.Wav(ArtPaths.RefuseSound, Refuse());
         o.Wav(ArtPaths.Music, Music());
     }
 
@@ -147,6 +148,19 @@ internal static class Sounds
         var noise = new Rng(3);
         Add(b, 0, 0.03f, t => Env(t, 0.0005f, 0.006f) * lp.Run(noise.Signed()), 0.3f);
         return Finish(b, 0.55f);
+    }
+
+    /// <summary>
+    /// "Not now": two short muted notes a minor third apart, the second lower, like a gentle shake of the head. Soft
+    /// and round, well under the merge sounds, so being told no a few times in a row never grates.
+    /// </summary>
+    private static float[] Refuse()
+    {
+        var b = Buffer(0.3f);
+        Add(b, 0, 0.13f, t => Env(t, 0.004f, 0.045f) * MathF.Sin(2 * MathF.PI * Midi(62) * t), 0.8f);
+        Add(b, 0.11f, 0.19f, t => Env(t, 0.004f, 0.06f) * MathF.Sin(2 * MathF.PI * Midi(59) * t), 0.8f);
+        Add(b, 0, 0.3f, t => Env(t, 0.004f, 0.08f) * MathF.Sin(2 * MathF.PI * Midi(47) * t), 0.25f);
+        return Finish(b, 0.4f);
     }
 
     /// <summary>A soft click for buttons: a short rounded tock, well under the merge sounds.</summary>

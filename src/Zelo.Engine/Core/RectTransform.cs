@@ -158,6 +158,14 @@ public sealed class RectTransform
     /// </summary>
     public float DisplayScale { get => _displayScale; set => _displayScale = value; }
 
+    private Vector2 _displayOffset;
+
+    /// <summary>
+    /// How far the object and everything below it are drawn from where they are, in its own units (a shake). Like
+    /// <see cref="DisplayScale"/> it is for drawing only: a tween or the layout that moves the object is not fought.
+    /// </summary>
+    public Vector2 DisplayOffset { get => _displayOffset; set => _displayOffset = value; }
+
     /// <summary>Multiplies the colour the object and everything below it are drawn with (a pressed or disabled button).</summary>
     public Color DisplayTint { get; set; } = Color.White;
 
@@ -174,7 +182,7 @@ public sealed class RectTransform
         {
             for (var t = this; t != null; t = t.Parent)
             {
-                if (t._displayScale != 1f) return ComputeDisplayToWorld();
+                if (t._displayScale != 1f || t._displayOffset != Vector2.Zero) return ComputeDisplayToWorld();
             }
             return LocalToWorld;
         }
@@ -203,6 +211,7 @@ public sealed class RectTransform
             var (min, rect) = LocalRect;
             m = Matrix3x2.CreateScale(_displayScale, min + rect / 2) * m;
         }
+        if (_displayOffset != Vector2.Zero) m = Matrix3x2.CreateTranslation(_displayOffset) * m;
         return m;
     }
 

@@ -8,9 +8,20 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick = new();
 
+    /// <summary>
+    /// A click on the button while it does not answer (not interactable): a screen can say why instead of staying
+    /// silent. It plays no click sound.
+    /// </summary>
+    public UiEvent OnRefusedClick = new();
+
     public void OnPointerClick(PointerEvent e)
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled) return;
+        if (!Interactable)
+        {
+            OnRefusedClick.Invoke();
+            return;
+        }
         Clicked();
         OnClick.Invoke();
     }

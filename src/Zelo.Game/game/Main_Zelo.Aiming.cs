@@ -116,10 +116,18 @@ public partial class Main_Zelo
         dropHangingBall();
     }
 
-    /// <summary>Lets the hanging ball go, unless another ball still overlaps it (then it stays in the hand).</summary>
+    /// <summary>
+    /// Lets the hanging ball go, unless another ball still overlaps it or the box is changing: then it stays in the
+    /// hand and shakes its head.
+    /// </summary>
     private void dropHangingBall()
     {
-        if (!isCreated || !_canCreatBall) return;
+        if (!isCreated) return;
+        if (!_canCreatBall || _showNextBoxLock)
+        {
+            refuseDrop();
+            return;
+        }
 
         switch (_currentType)
         {
@@ -134,6 +142,7 @@ public partial class Main_Zelo
         creatBallNum += 1;
         highestScoreTxt.Value = creatBallNum.ToString(CultureInfo.InvariantCulture);
         touchTriggerImg.GameObject.SetActive(false);
+        boxFullWatch?.noteDrop();
     }
 
     private void endFollow()

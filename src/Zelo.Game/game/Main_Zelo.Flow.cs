@@ -152,6 +152,7 @@ public partial class Main_Zelo
     {
         // A win's dialog still waiting for its box change belongs to the play just left.
         _resultAfterBoxChange = null;
+        boxFullWatch?.panel?.Hide();
         if (_gameType == 2)
         {
             loadingPanel?.Open();

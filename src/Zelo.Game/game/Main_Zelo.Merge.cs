@@ -20,6 +20,7 @@ public partial class Main_Zelo
     public void action(int s, Vector3 p)
     {
         clearNull();
+        boxFullWatch?.noteMerge();
         if (s > MaxBallIndex)
         {
             Scene.Log.Error("通关了！！！！！");

@@ -10,7 +10,11 @@ public partial class Main_Zelo
 {
     public void creatWind()
     {
-        if (GameData_Zelo.windCount <= 0) return;
+        if (GameData_Zelo.windCount <= 0)
+        {
+            refuseEmptyProp(boomBtn, NoWindText);
+            return;
+        }
         GameData_Zelo.windCount -= 1;
         Scene.Preferences.SetInt(GameData_Zelo.WindCountPref, GameData_Zelo.windCount);
         boomCountTxt.Value = GameData_Zelo.windCount.ToString(CultureInfo.InvariantCulture);
@@ -37,7 +41,11 @@ public partial class Main_Zelo
 
     public void creatCitie()
     {
-        if (GameData_Zelo.citieCount <= 0) return;
+        if (GameData_Zelo.citieCount <= 0)
+        {
+            refuseEmptyProp(citieBtn, NoMagnetText);
+            return;
+        }
         GameData_Zelo.citieCount -= 1;
         Scene.Preferences.SetInt(GameData_Zelo.CitieCountPref, GameData_Zelo.citieCount);
         citieCountTxt.Value = GameData_Zelo.citieCount.ToString(CultureInfo.InvariantCulture);

@@ -176,6 +176,7 @@ public partial class Main_Zelo : Component, IUpdatable
         // finish its movement.
         _showNextBoxList.Clear();
         _resultAfterBoxChange = null;
+        boxFullWatch?.reset();
         currentTargetIndex = 8;
         getATargetIndex();
         showTarget();

@@ -117,6 +117,7 @@ public static class ArtPaths
     public const string ResultSound = "Audio/Zelo/result";
     public const string WindSound = "Audio/Zelo/wind";
     public const string WhooshSound = "Audio/Zelo/whoosh";
+    public const string RefuseSound = "Audio/Zelo/refuse";
     public const string Music = "Audio/Zelo/music";
 }
 

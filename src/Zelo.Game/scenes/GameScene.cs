@@ -27,6 +27,7 @@ public static class GameScene
     // box change's whoosh sits 5 dB under.
     public const float ClickVolume = 0.8f;
     public const float WhooshVolume = 1f;
+    public const float RefuseVolume = 0.7f;
     public const float SoundSeconds = 1.5f;
 
     /// <summary>Builds the scene and its controller; the options may start a level at once.</summary>
@@ -81,11 +82,14 @@ public static class GameScene
         main.loadingPanel = TitlePanelBuilder.Build(root, main.dragon);
         main.stageSelectPanel = StageSelectPanelBuilder.Build(root);
 
+        // Over play and the grid, under the dialogs: a confirm or the settings opened from it lie over it.
+        var boxFull = BoxFullPanelBuilder.Build(root);
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
         var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
         root.GameObject.AddComponent<MusicKey>().settings = settings;
-        main.overlays = new[] { settings.GameObject };
+        main.overlays = new[] { settings.GameObject, boxFull.GameObject };
+        BuildBoxFullWatch(root, main, boxFull);
         BuildKeyboard(root, main, settings);
         SoundSettings.Load(scene.Preferences, scene.Sound);
 
@@ -93,7 +97,7 @@ public static class GameScene
         // The strip narrows for the corner buttons of play and the title's settings button.
         var cornerButtons = new List<RectTransform> { main.settingBtn.Transform, main.citieBtn.Transform, main.backBtn.Transform, main.boomBtn.Transform };
         if (main.loadingPanel!.Transform.Find("settingsBtn") is { } titleSettings) cornerButtons.Add(titleSettings);
-        NoticeStripBuilder.Build(root, cornerButtons.ToArray());
+        main.notices = NoticeStripBuilder.Build(root, cornerButtons.ToArray());
 
         controllerObject.SetActive(true);
 
@@ -104,6 +108,18 @@ public static class GameScene
             starter.level = options.Endless ? null : options.Level;
         }
         return scene;
+    }
+
+    /// <summary>The watch that notices a full box, and what each choice of its panel does.</summary>
+    private static void BuildBoxFullWatch(RectTransform root, Main_Zelo main, BoxFullPanel panel)
+    {
+        var watch = root.Child("BoxFullWatch").GameObject.AddComponent<BoxFullWatch>();
+        watch.main = main;
+        watch.panel = panel;
+        main.boxFullWatch = watch;
+        panel.restartAction = main.onSettlementRestartAction;
+        panel.windAction = main.creatWind;
+        panel.magnetAction = main.creatCitie;
     }
 
     /// <summary>The keyboard's router and the ring that marks the control it would press (hidden until a key is used).</summary>
@@ -478,6 +494,15 @@ public static class GameScene
             var impact = template.GetComponent<ImpactSound>();
             if (impact != null) impact.landing = landing;
         }
+
+        var refuseObject = sounds.Child("refuseAudio").GameObject;
+        var refuse = refuseObject.AddComponent<AudioSource>();
+        refuse.Clip = res.LoadClip(ArtPaths.RefuseSound);
+        refuse.Volume = RefuseVolume;
+        var refusal = refuseObject.AddComponent<Refusal>();
+        refusal.sound = refuse;
+        main.refusal = refusal;
+        if (main.stageSelectPanel != null) main.stageSelectPanel.refusal = refusal;
 
         var whoosh = sounds.Child("whooshAudio").GameObject.AddComponent<AudioSource>();
         whoosh.Clip = res.LoadClip(ArtPaths.WhooshSound);

@@ -147,7 +147,7 @@ public class KeyboardControls : Component, IUpdatable
             _gridLevel = level;
             KeepRowInView(panel, level);
         }
-        if (press) GridCell()?.enterBtn?.Press();
+        if (press) GridCell()?.press();
     }
 
     /// <summary>Scrolls the least that shows the row of <paramref name="level"/> whole.</summary>

@@ -38,7 +38,21 @@ public class LevelCell : Component
     protected override void OnStart()
     {
         enterBtn?.OnClick.AddListener(onEnterClick);
+        enterBtn?.OnRefusedClick.AddListener(onLockedClick);
     }
+
+    /// <summary>Says no when a locked tile is pressed; none in a scene without it.</summary>
+    public Refusal? refusal;
+
+    /// <summary>Plays the level, or shakes its head when the level is still locked (the keyboard's Enter).</summary>
+    public void press()
+    {
+        if (enterBtn == null) return;
+        if (enterBtn.Interactable) enterBtn.Press();
+        else onLockedClick();
+    }
+
+    private void onLockedClick() => refusal?.Refuse(rect ?? Transform);
 
     public void IniCell(int lv, int starNum, int propId, Action? a, Action? ani, int curLv, bool showUnlock)
     {

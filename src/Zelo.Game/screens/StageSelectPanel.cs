@@ -22,6 +22,9 @@ public class StageSelectPanel : Component
     public Action? goAction;
     public bool showEffect;
 
+    /// <summary>Handed to every tile, which shakes its head when pressed while locked.</summary>
+    public Refusal? refusal;
+
     /// <summary>Called once when the unlock animation has played and the mask lifts; cleared then.</summary>
     public Action? unlockDone;
 
@@ -146,6 +149,7 @@ public class StageSelectPanel : Component
         {
             var copy = Scene.Instantiate(item, content);
             cell = copy.GetComponent<LevelCell>()!;
+            cell.refusal = refusal;
             _useList.Add(cell);
             return cell;
         }

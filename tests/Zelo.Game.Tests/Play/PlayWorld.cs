@@ -115,6 +115,9 @@ internal sealed class PlayWorld
         Run.Step();
     }
 
+    /// <summary>The clips played so far, by resource path, in order.</summary>
+    public List<string> PlayedClips() => ((SilentAudio)Scene.Audio).Played;
+
     public List<BallInfo> LiveBalls() => Main._ballPoolList.Where(b => b.Alive() && !b.GameObject.IsDestroyPending).ToList();
 
     /// <summary>Puts a ball of <paramref name="index"/> into the box at a ball pool point, as a dropped ball is made.</summary>
