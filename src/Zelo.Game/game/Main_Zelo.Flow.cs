@@ -33,6 +33,7 @@ public partial class Main_Zelo
         {
             resultPanel.nextAction = onResultPanelNextAction;
             resultPanel.videoWait = afterUnlock;
+            resultPanel.retryAction = onResultPanelRetryAction;
         }
         if (loadingPanel != null)
         {
@@ -117,6 +118,13 @@ public partial class Main_Zelo
         }
         GameData_Zelo.stage += 1;
         stageSelectPanel.ShowUnlockAnimation();
+    }
+
+    /// <summary>The result's RETRY: the level just won, from its start, for the star that is missing.</summary>
+    public void onResultPanelRetryAction()
+    {
+        if (_currentLevelInfo == null) return;
+        init();
     }
 
     public void onResartClick()

@@ -137,13 +137,23 @@ public partial class Main_Zelo
         _dragonWait = false;
         _gameOver = true;
 
+        int magnets = GameData_Zelo.citieCount, winds = GameData_Zelo.windCount;
         bool showUnlock = StageProgress.RecordFinish(_stageInfoDic, Scene.Preferences, key, _creatTargetNum, _currentLevelInfo?.propID ?? 0);
+        int won = GameData_Zelo.citieCount > magnets ? 1 : GameData_Zelo.windCount > winds ? 2 : 0;
         tellPlayEnded(PlayOutcome.Won);
         int stars = _creatTargetNum, score = totalScore;
+        string starLine = StarLine.For(stars, currentTargetIndex, getLevelMaxExp(0));
         // The win is recorded at once; its dialog waits for a box change under way, which would otherwise scroll
         // the walls and the falling pile through it with the play screen half gone.
-        if (boxChangeRuns) _resultAfterBoxChange = () => resultPanel?.Open(key, stars, score, showUnlock);
-        else resultPanel?.Open(key, stars, score, showUnlock);
+        if (boxChangeRuns) _resultAfterBoxChange = () => openResult(key, stars, score, showUnlock, starLine, won);
+        else openResult(key, stars, score, showUnlock, starLine, won);
+    }
+
+    private void openResult(int key, int stars, int score, bool showUnlock, string starLine, int propWon)
+    {
+        if (resultPanel == null) return;
+        resultPanel.Open(key, stars, score, showUnlock);
+        resultPanel.ShowDetails(starLine, StarLine.Award(propWon), stars < 3);
     }
 
     /// <summary>The result dialog of a win reached during a box change, opened when the change has ended.</summary>

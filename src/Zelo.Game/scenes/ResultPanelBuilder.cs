@@ -6,7 +6,9 @@ namespace Zelo.Game;
 /// <summary>
 /// Builds the level-complete dialog under a canvas: the dimming mask (a sibling shown behind the panel), the box
 /// with a "LEVEL n" ribbon, three empty star sockets with the earned stars over them (each star pops in with a
-/// sparkle when shown), the "SCORE" caption and the counted score, the green "NEXT" button and the result sound.
+/// sparkle when shown), the "SCORE" caption and the counted score, a line on the stars and one on a prop won, the
+/// green "NEXT" button with a "RETRY" beside it while a star is missing, a small "Replay" under them and the
+/// result sound.
 /// The panel and the mask start hidden. The dragon is the game scene's; the caller hands it in.
 /// </summary>
 public static class ResultPanelBuilder
@@ -16,9 +18,15 @@ public static class ResultPanelBuilder
     public static readonly float[] StarSizes = { 230, 270, 230 };
     public static readonly Vector2 BoxSize = new(900, 1080);
     public static readonly Vector2 BoxCentre = new(0, 20);
-    public static readonly Vector2 NextPosition = new(0, -360);
-    public static readonly Vector2 ReplayPosition = new(335, -360);
-    public static readonly Vector2 ReplaySize = new(180, 100);
+    public static readonly Vector2 NextPosition = new(0, -340);
+    public static readonly Vector2 NextBesideRetry = new(190, -340);
+    public static readonly Vector2 RetryPosition = new(-210, -340);
+    public static readonly Vector2 StarLinePosition = new(0, -150);
+    public static readonly Vector2 AwardPosition = new(0, -215);
+    public static readonly Vector2 ReplayPosition = new(0, -470);
+
+    /// <summary>The small replay button is a whole wide button drawn smaller, so its rounded ends keep their shape.</summary>
+    public const float ReplayScale = 0.5f;
 
     public static ResultPanel Build(RectTransform canvas, Animator? dragon = null)
     {
@@ -51,15 +59,17 @@ public static class ResultPanelBuilder
         var score = DialogParts.Label(root, "ScoreTxt", new Vector2(0, -10), new Vector2(760, 160), 130, DialogParts.Ink);
         score.Outline = Color.FromRgb(0xFFFFFF, 0.9f);
 
-        var next = DialogParts.WideButton(root, "NextBtn", ArtPaths.ButtonWideGreen, NextPosition, "NEXT");
-        next.Transform.SizeDelta = new Vector2(440, 160);
+        var starLine = DialogParts.Label(root, "StarLine", StarLinePosition, new Vector2(840, 60), 40, DialogParts.SoftInk);
+        var award = DialogParts.Label(root, "AwardLine", AwardPosition, new Vector2(840, 60), 40, Color.FromRgb(0x2E8B3A));
 
-        // Small, beside NEXT: watching the play again is an extra, going on is what the dialog is for.
+        var next = DialogParts.WideButton(root, "NextBtn", ArtPaths.ButtonWideGreen, NextPosition, "NEXT");
+        next.Transform.SizeDelta = new Vector2(400, 160);
+        var retry = DialogParts.WideButton(root, "RetryBtn", ArtPaths.ButtonWide, RetryPosition, "RETRY");
+        retry.GameObject.SetActive(false);
+
+        // Small, under the choices: watching the play again is an extra, going on is what the dialog is for.
         var replay = DialogParts.WideButton(root, "ReplayBtn", ArtPaths.ButtonWide, ReplayPosition, "Replay");
-        replay.Transform.SizeDelta = ReplaySize;
-        var caption = replay.Transform.Find("Caption")!;
-        caption.SizeDelta = new Vector2(ReplaySize.X - 24, ReplaySize.Y - 20);
-        caption.GameObject.GetComponent<Text>()!.FontSize = 40;
+        replay.Transform.LocalScale = new Vector3(ReplayScale, ReplayScale, 1);
         replay.GameObject.SetActive(false);
 
         var audio = root.GameObject.AddComponent<AudioSource>();
@@ -68,6 +78,10 @@ public static class ResultPanelBuilder
         var panel = root.GameObject.AddComponent<ResultPanel>();
         panel.nextBtn = next;
         panel.replayBtn = replay;
+        panel.retryBtn = retry;
+        panel.starLineTxt = starLine;
+        panel.awardTxt = award;
+        panel.nextPlaces = new NextButtonPlaces(NextPosition, NextBesideRetry);
         panel.stars = stars;
         panel.stageTxt = stage;
         panel.scoreTxt = score;

@@ -34,10 +34,44 @@ public class ResultPanel : Component
     /// <summary>Watches the replay of the play just won; the dialog stays open behind it. Unset: no replay button.</summary>
     public Action? replayAction;
 
+    /// <summary>The line that says what earned the stars and what the next one needs.</summary>
+    public Text? starLineTxt;
+
+    /// <summary>The line that announces a prop won by this finish (empty when none was).</summary>
+    public Text? awardTxt;
+
+    /// <summary>Plays the level again; shown beside NEXT while a star is missing.</summary>
+    public Button? retryBtn;
+    public Action? retryAction;
+
+    /// <summary>Where NEXT stands alone, and where it stands when RETRY is beside it.</summary>
+    public NextButtonPlaces nextPlaces;
+
     protected override void OnStart()
     {
         nextBtn?.OnClick.AddListener(onNextClick);
         replayBtn?.OnClick.AddListener(onReplayClick);
+        retryBtn?.OnClick.AddListener(onRetryClick);
+    }
+
+    /// <summary>
+    /// Says what the stars were for and what the next one needs, announces a prop won (null: none), and offers
+    /// RETRY while a star is missing. Called after <see cref="Open"/>.
+    /// </summary>
+    public void ShowDetails(string starLine, string? award, bool retry)
+    {
+        if (starLineTxt != null) starLineTxt.Value = starLine;
+        if (awardTxt != null) awardTxt.Value = award ?? "";
+        bool offered = retry && retryAction != null;
+        retryBtn?.GameObject.SetActive(offered);
+        if (nextBtn != null) nextBtn.Transform.AnchoredPosition = offered ? nextPlaces.WithRetry : nextPlaces.Alone;
+    }
+
+    public void onRetryClick()
+    {
+        mask?.SetActive(false);
+        GameObject.SetActive(false);
+        retryAction?.Invoke();
     }
 
     public void onReplayClick() => replayAction?.Invoke();
@@ -57,6 +91,8 @@ public class ResultPanel : Component
         if (star > 3) star = 3;
         if (scoreTxt != null) scoreTxt.Value = "";
         replayBtn?.GameObject.SetActive(replayAction != null);
+        // Until the details come, the dialog is as it always was: NEXT alone, no lines.
+        ShowDetails("", null, false);
         GameObject.SetActive(true);
         if (stageTxt != null) stageTxt.Value = lv.ToString(CultureInfo.InvariantCulture);
         var text = scoreTxt;
