@@ -118,6 +118,15 @@ public sealed class DesktopAdService : QueuedAdService
 
     protected override void RemoveExpressAd(ExpressAd ad) => Remove(ad);
 
+    public override bool PressBack()
+    {
+        var video = CurrentVideo;
+        if (!video.Alive() || video!.State == AdVideoPlayer.PlayState.Closed) return false;
+        if (video.CanSkip) video.Skip();
+        else if (video.CanClose) video.Close();
+        return true;
+    }
+
     private void Remove(ExpressAd ad)
     {
         if (!_expressViews.Remove(ad, out var view)) return;

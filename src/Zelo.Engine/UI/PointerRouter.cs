@@ -17,6 +17,8 @@ namespace Zelo.Engine;
 /// <item>every frame: update-selected on the selected object; scroll on the hovered element when the wheel turns;
 /// typed text, Backspace and Enter to the focused input field.</item>
 /// </list>
+/// A <see cref="Gate"/>, when set, may refuse elements: a refused element is treated as empty space, and a drag that
+/// belongs to one stops moving it.
 /// Runs after physics and before the components' per-frame calls. A frame without events allocates nothing, and one
 /// in which the pointer neither moved nor changed state does no hit test.
 /// </summary>
@@ -31,6 +33,7 @@ public sealed class PointerRouter : IFrameSystem
     private readonly HashSet<RectTransform> _subjects = new();
     private readonly PointerEvent _event = new();
     private GameObject? _hover;
+    private GameObject? _lastHit;
     private GameObject? _pressed;
     private GameObject? _dragTarget;
     private Vector2 _pressPosition;
@@ -52,6 +55,9 @@ public sealed class PointerRouter : IFrameSystem
 
     /// <summary>Played when a button or toggle answers a click (none: clicks are silent).</summary>
     public AudioSource? ClickSound { get; set; }
+
+    /// <summary>What the pointer may reach (null: every element).</summary>
+    public IPointerGate? Gate { get; set; }
 
     /// <summary>The input field that receives the keyboard, or null.</summary>
     public InputField? Focused { get; private set; }
@@ -127,7 +133,7 @@ public sealed class PointerRouter : IFrameSystem
     {
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
         bool changed = !_tested || pos != _lastPosition || down != _wasDown || canceled || input.WheelDelta != 0 || screen != _testedScreen
-                       || (_hover != null && (!_hover.Exists || !_hover.ActiveInHierarchy));
+                       || (_lastHit != null && (!_lastHit.Exists || !_lastHit.ActiveInHierarchy));
         _tested = true;
         _testedScreen = screen;
         return changed;
@@ -151,7 +157,9 @@ public sealed class PointerRouter : IFrameSystem
             down = input.MouseHeld;
         }
 
-        var hit = NeedsHitTest(pos, down, canceled, input) ? HitTest(pos) : _hover;
+        if (NeedsHitTest(pos, down, canceled, input)) _lastHit = HitTest(pos);
+        // Asked every frame, not only after a new hit test: what the gate admits may change under a still pointer.
+        var hit = _lastHit != null && Admits(_lastHit) ? _lastHit : null;
         Fill(pos, hit);
 
         if (hit != _hover) ChangeHover(hit);
@@ -209,6 +217,7 @@ public sealed class PointerRouter : IFrameSystem
     private void Hold(Vector2 pos)
     {
         if (_dragTarget != null && !_dragTarget.Exists) _dragTarget = null;
+        if (_dragTarget != null && !Admits(_dragTarget)) return;
         if (!_dragging && _dragTarget != null && Vector2.Distance(pos, _pressPosition) >= DragThresholdPixels)
         {
             _dragging = true;
@@ -249,6 +258,8 @@ public sealed class PointerRouter : IFrameSystem
         _event.Dragging = false;
         _event.PressTarget = null;
     }
+
+    private bool Admits(GameObject element) => Gate == null || Gate.Admits(element);
 
     /// <summary>Exit on the objects from the old element up to (not including) the first ancestor shared with the new one; enter likewise.</summary>
     private void ChangeHover(GameObject? hit)

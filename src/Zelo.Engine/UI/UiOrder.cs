@@ -196,6 +196,46 @@ public static class UiOrder
         }
     }
 
+    /// <summary>
+    /// Whether <paramref name="a"/> is drawn before <paramref name="b"/>, and so lies under it: in one object tree
+    /// in depth-first order (an object before its children); in two trees by their top objects' canvases, the lower
+    /// sorting order first, ties by scene order. Nested canvases that sort on their own are taken in tree order.
+    /// Walks the parents only, so it allocates nothing.
+    /// </summary>
+    public static bool IsDrawnBefore(RectTransform a, RectTransform b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b) return false;
+        int depthA = Depth(a), depthB = Depth(b);
+        var x = a;
+        var y = b;
+        for (; depthA > depthB; depthA--) x = x.Parent!;
+        for (; depthB > depthA; depthB--) y = y.Parent!;
+        // One is the other's ancestor: the ancestor is drawn first.
+        if (x == b) return false;
+        if (y == a) return true;
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        if (x.Parent == null)
+        {
+            int orderX = x.GameObject.GetComponent<Canvas>()?.SortingOrder ?? 0;
+            int orderY = y.GameObject.GetComponent<Canvas>()?.SortingOrder ?? 0;
+            if (orderX != orderY) return orderX < orderY;
+        }
+        return x.SiblingIndex < y.SiblingIndex;
+    }
+
+    private static int Depth(RectTransform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) depth++;
+        return depth;
+    }
+
     /// <summary>Whether a world point is inside every mask between <paramref name="t"/> and <paramref name="top"/> (inclusive).</summary>
     public static bool InsideMasks(RectTransform t, RectTransform? top, System.Numerics.Vector2 world)
     {

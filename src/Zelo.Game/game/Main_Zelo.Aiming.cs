@@ -74,6 +74,14 @@ public partial class Main_Zelo
     private void followTouch()
     {
         var input = Scene.Input;
+        if (!playInFront)
+        {
+            // A screen came in front mid-slide: the slide is over, so neither the release behind the screen nor one
+            // after it has gone drops a ball. Only a new press on the box starts the next slide.
+            start = false;
+            isTouchIn = false;
+            return;
+        }
         if (!((isTouchIn && input.TouchCount > 0) || start)) return;
         if (input.TouchCount == 0)
         {

@@ -19,27 +19,16 @@ public partial class Main_Zelo
 
     private float _aimKeyHeld;
 
-    /// <summary>
-    /// The frame in which a screen over play (a dialog, the title) took this frame's keys: the Enter that
-    /// confirmed a dialog must not drop a ball as well when the dialog has closed before this loop runs.
-    /// </summary>
-    internal int keysTakenInFrame = -1;
+    /// <summary>The rule for which screen is in front (set up with the scene); play hears nothing while one is.</summary>
+    public ScreenStack? screens;
 
-    /// <summary>True while play is what the player looks at: a mode chosen, no title, grid or dialog over it.</summary>
-    internal bool playInFront =>
-        _gameType != 0
-        && !IsShown(loadingPanel) && !IsShown(stageSelectPanel) && !IsShown(settlementPanel) && !IsShown(resultPanel)
-        && (overlays == null || !Array.Exists(overlays, o => o.Alive() && o.ActiveInHierarchy));
-
-    /// <summary>Other screens that take the keyboard while shown (the settings dialog, an ad).</summary>
-    public GameObject[]? overlays;
-
-    private static bool IsShown(Component? panel) => panel.Alive() && panel!.GameObject.ActiveInHierarchy;
+    /// <summary>True while play is what the player looks at: a mode chosen, no title, grid, dialog or video over it.</summary>
+    internal bool playInFront => _gameType != 0 && screens?.Front == null;
 
     private void followKeys(float dt)
     {
         var input = Scene.Input;
-        if (!playInFront || keysTakenInFrame == Scene.Clock.FrameCount) { _aimKeyHeld = 0; return; }
+        if (!playInFront) { _aimKeyHeld = 0; return; }
         int direction = 0;
         if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) direction--;
         if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) direction++;

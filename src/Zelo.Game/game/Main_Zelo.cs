@@ -145,6 +145,9 @@ public partial class Main_Zelo : Component, IUpdatable
         highestScoreTxt.Value = "0";
         ballPool.AnchoredPosition = Vector2.Zero;
         touchTriggerImg.GameObject.SetActive(false);
+        // A fresh attempt hangs its first ball in the middle, wherever the play before let its last one go.
+        ballTransform.AnchoredPosition = new Vector2(0, ballTransform.AnchoredPosition.Y);
+        placeHand(0);
         iniBlock();
         _dragonWait = true;
 

@@ -87,10 +87,12 @@ public static class GameScene
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
         var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
-        root.GameObject.AddComponent<MusicKey>().settings = settings;
-        main.overlays = new[] { settings.GameObject, boxFull.GameObject };
+        var screens = JoinScreens(root, main, settings, boxFull);
+        var music = root.GameObject.AddComponent<MusicKey>();
+        music.settings = settings;
+        music.screens = screens;
         BuildBoxFullWatch(root, main, boxFull);
-        BuildKeyboard(root, main, settings);
+        BuildKeyboard(root, main, screens);
         SoundSettings.Load(scene.Preferences, scene.Sound);
 
         BuildSounds(scene, root, main);
@@ -98,6 +100,7 @@ public static class GameScene
         var cornerButtons = new List<RectTransform> { main.settingBtn.Transform, main.citieBtn.Transform, main.backBtn.Transform, main.boomBtn.Transform };
         if (main.loadingPanel!.Transform.Find("settingsBtn") is { } titleSettings) cornerButtons.Add(titleSettings);
         main.notices = NoticeStripBuilder.Build(root, cornerButtons.ToArray());
+        BuildVideoScreen(root, services.GetComponent<AdController>()!, screens, scene.Ads);
 
         controllerObject.SetActive(true);
 
@@ -122,8 +125,47 @@ public static class GameScene
         panel.magnetAction = main.creatCitie;
     }
 
+    /// <summary>The screens over play, each with its place in the stacking order, its controls in focus order and its Escape.</summary>
+    private static ScreenStack JoinScreens(RectTransform root, Main_Zelo main, SettingsPanel settings, BoxFullPanel boxFull)
+    {
+        var screens = root.GameObject.AddComponent<ScreenStack>();
+        var title = main.loadingPanel!;
+        screens.Join(title.GameObject, ScreenLayer.Title, null, title.startBtn, title.ifinitBtn, TitleSettingsButton(main));
+        var grid = main.stageSelectPanel!;
+        screens.Join(grid.GameObject, ScreenLayer.Grid, () => grid.backBtn?.Press());
+        // Over play, under the result and the dialogs: a confirm or the settings opened from it lie over it.
+        // Its focus starts on the close button: the Space that was refused a moment ago must not restart the level.
+        screens.Join(boxFull.GameObject, ScreenLayer.BoxFull, boxFull.Close, boxFull.closeBtn, boxFull.restartBtn, boxFull.windBtn, boxFull.magnetBtn);
+        var result = main.resultPanel!;
+        // NEXT first, so Enter goes on as it always did; Down (or Right) reaches Replay under it, Left the RETRY on
+        // its left.
+        screens.Join(result.GameObject, ScreenLayer.Result, null, result.nextBtn, result.replayBtn, result.retryBtn);
+        // NO first: the focus starts on it, so a stray key that opened the dialog cannot confirm it as well.
+        var confirm = main.settlementPanel!;
+        screens.Join(confirm.GameObject, ScreenLayer.Confirm, confirm.onCancleClick, confirm.cancleBtn, confirm.comfirmBtn);
+        screens.Join(settings.GameObject, ScreenLayer.Settings, settings.Close,
+            settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.closeBtn);
+        main.screens = screens;
+        return screens;
+    }
+
+    private static Button? TitleSettingsButton(Main_Zelo main) => main.loadingPanel!.Transform.Find("settingsBtn")?.GameObject.GetComponent<Button>();
+
+    /// <summary>
+    /// The video's place among the game's screens: an empty object over all of them, shown while a video is. The
+    /// service draws the video (or nothing); the game only needs to know that it is in front. Escape goes to the
+    /// service, which skips or closes the video where its own buttons would.
+    /// </summary>
+    private static void BuildVideoScreen(RectTransform root, AdController ads, ScreenStack screens, IAdService service)
+    {
+        var video = root.Child("videoScreen").Stretch().GameObject;
+        video.SetActive(false);
+        screens.Join(video, ScreenLayer.Video, () => service.PressBack()).takesAllKeys = true;
+        ads.videoScreen = video;
+    }
+
     /// <summary>The keyboard's router and the ring that marks the control it would press (hidden until a key is used).</summary>
-    private static void BuildKeyboard(RectTransform root, Main_Zelo main, SettingsPanel settings)
+    private static void BuildKeyboard(RectTransform root, Main_Zelo main, ScreenStack screens)
     {
         var ringObject = root.Child("focusRing");
         var ringImage = ringObject.AddImage(root.GameObject.Scene.Resources.LoadSprite(ArtPaths.FocusRing), Color.FromRgb(0xFFE14D));
@@ -133,8 +175,7 @@ public static class GameScene
         ringObject.GameObject.SetActive(false);
         var keys = root.Child("keyboard").GameObject.AddComponent<KeyboardControls>();
         keys.main = main;
-        keys.settings = settings;
-        keys.settingsBtn = main.loadingPanel!.Transform.Find("settingsBtn")?.GameObject.GetComponent<Button>();
+        keys.screens = screens;
         keys.ring = ring;
     }
 

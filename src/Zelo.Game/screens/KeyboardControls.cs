@@ -3,22 +3,20 @@ using Zelo.Engine;
 namespace Zelo.Game;
 
 /// <summary>
-/// The keyboard beside the pointer, for whatever screen is in front: on the title, in the dialogs and in the
-/// settings, arrows (or Tab) move the focus between the controls and Enter or Space presses the focused one;
-/// Escape cancels a dialog, closes the settings and leaves the level grid. The level grid is walked with the
-/// arrows, row by row, and Enter plays the focused level when it is open. In play, R asks to restart and Escape
-/// asks to leave (the confirm dialog); aiming and dropping are the controller's own (<see cref="Main_Zelo"/>).
+/// The keyboard beside the pointer, for the screen in front (<see cref="ScreenStack"/>) and no other: on a screen
+/// over play the arrows (or Tab) walk its controls and Enter or Space presses the focused one; Escape does what the
+/// screen says (cancel a dialog, close the settings, leave the level grid, skip or close the video). The level grid
+/// is walked with the arrows, row by row, and Enter plays the focused level when it is open. In play, R asks to
+/// restart and Escape asks to leave (the confirm dialog); aiming and dropping are the controller's own
+/// (<see cref="Main_Zelo"/>).
 /// </summary>
 public class KeyboardControls : Component, IUpdatable
 {
-    private enum Front { None, Play, Title, Grid, Confirm, Result, Settings }
-
     public Main_Zelo? main;
-    public SettingsPanel? settings;
-    public Button? settingsBtn;
+    public ScreenStack? screens;
     public FocusRing? ring;
 
-    private Front _front;
+    private FrontScreen? _front;
     private int _index;
     private int _gridLevel;
     private bool _keyboardUsed;
@@ -26,19 +24,19 @@ public class KeyboardControls : Component, IUpdatable
     /// <summary>The level the grid's focus is on (1 is the first).</summary>
     public int GridLevel => _gridLevel;
 
-    /// <summary>The control the focus is on in the screen in front, or null (play, the grid).</summary>
+    /// <summary>The control the focus is on in the screen in front, or null (play).</summary>
     public GameObject? Focused => FocusTarget();
 
     public void OnUpdate()
     {
-        if (main == null) return;
+        if (main == null || screens == null) return;
         var input = Scene.Input;
-        var front = FrontScreen();
+        var front = screens.Front;
         if (front != _front)
         {
             _front = front;
-            _index = DefaultIndex(front);
-            if (front == Front.Grid) _gridLevel = Math.Clamp(GameData_Zelo.maxStage + 1, 1, Math.Max(1, main.stageSelectPanel!.RecordCount));
+            _index = FirstShown(front);
+            if (front?.layer == ScreenLayer.Grid) _gridLevel = Math.Clamp(GameData_Zelo.maxStage + 1, 1, Math.Max(1, main.stageSelectPanel!.RecordCount));
         }
         if (input.MousePressed) _keyboardUsed = false;
 
@@ -47,80 +45,65 @@ public class KeyboardControls : Component, IUpdatable
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
         bool back = input.GetKeyDown(Key.Escape);
         if (prev || next || press || back) _keyboardUsed = true;
-        // Keys read by a screen over play are not play's as well, whichever of the two runs first this frame.
-        if (front is not Front.Play and not Front.None) main.keysTakenInFrame = Scene.Clock.FrameCount;
 
-        switch (front)
+        if (front == null)
         {
-            case Front.Play:
+            if (main.playInFront)
+            {
                 if (back) main.onBackClick();
                 else if (input.GetKeyDown(Key.R)) main.onResartClick();
-                break;
-            case Front.Grid:
-                Grid(input, press, back);
-                break;
-            case Front.Settings when back:
-                settings!.Close();
-                break;
-            case Front.Confirm when back:
-                main.settlementPanel!.onCancleClick();
-                break;
-            case Front.Settings when FocusTarget()?.GetComponent<Slider>() is { } slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)):
-                slider.Value += input.GetKeyDown(Key.Right) ? SettingsPanel.VolumeStep : -SettingsPanel.VolumeStep;
-                break;
-            case Front.Title or Front.Confirm or Front.Result or Front.Settings:
-                int count = Targets(front).Length;
-                if (prev) _index = (_index + count - 1) % count;
-                else if (next) _index = (_index + 1) % count;
-                else if (press) Activate(FocusTarget());
-                break;
+            }
         }
+        else if (back)
+        {
+            front.back?.Invoke();
+        }
+        else if (front.layer == ScreenLayer.Grid)
+        {
+            Grid(input, press);
+        }
+        else if (FocusTarget()?.GetComponent<Slider>() is { } slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+        {
+            slider.Value += input.GetKeyDown(Key.Right) ? SettingsPanel.VolumeStep : -SettingsPanel.VolumeStep;
+        }
+        else if (prev) Walk(-1);
+        else if (next) Walk(1);
+        else if (press) Activate(FocusTarget());
         ShowRing();
-    }
-
-    private Front FrontScreen()
-    {
-        if (Shown(settings)) return Front.Settings;
-        if (Shown(main!.settlementPanel)) return Front.Confirm;
-        if (Shown(main.resultPanel)) return Front.Result;
-        if (Shown(main.stageSelectPanel)) return Front.Grid;
-        if (Shown(main.loadingPanel)) return Front.Title;
-        return main.playInFront ? Front.Play : Front.None;
     }
 
     private static bool Shown(Component? c) => c.Alive() && c!.GameObject.ActiveInHierarchy;
 
-    /// <summary>The controls of a screen in focus order, top to bottom, left to right (made once per screen).</summary>
-    private Component?[] Targets(Front front)
+    private static int FirstShown(FrontScreen? screen)
     {
-        if (_targets.TryGetValue(front, out var list)) return list;
-        list = front switch
+        if (screen == null) return 0;
+        var order = screen.focusOrder;
+        for (int i = 0; i < order.Length; i++)
         {
-            Front.Title => new Component?[] { main!.loadingPanel!.startBtn, main.loadingPanel.ifinitBtn, settingsBtn },
-            Front.Confirm => new Component?[] { main!.settlementPanel!.cancleBtn, main.settlementPanel.comfirmBtn },
-            // The replay button only where the host offers replays (it is offered before any result shows).
-            Front.Result => main!.resultPanel!.replayAction != null
-                ? new Component?[] { main.resultPanel.nextBtn, main.resultPanel.replayBtn }
-                : new Component?[] { main.resultPanel.nextBtn },
-            Front.Settings => new Component?[] { settings!.soundToggle, settings.musicToggle, settings.volumeSlider, settings.closeBtn },
-            _ => Array.Empty<Component?>(),
-        };
-        _targets[front] = list;
-        return list;
+            if (Shown(order[i])) return i;
+        }
+        return 0;
     }
 
-    private readonly Dictionary<Front, Component?[]> _targets = new();
-
-    /// <summary>Where the focus starts: the title's START, and the dialog's YES (the key that asked also confirms).</summary>
-    private static int DefaultIndex(Front front) => front == Front.Confirm ? 1 : 0;
+    /// <summary>Moves the focus <paramref name="step"/> places round the screen's controls, passing hidden ones.</summary>
+    private void Walk(int step)
+    {
+        var order = _front!.focusOrder;
+        for (int tried = 0; tried < order.Length; tried++)
+        {
+            _index = (_index + step + order.Length) % order.Length;
+            if (Shown(order[_index])) return;
+        }
+    }
 
     private GameObject? FocusTarget()
     {
-        if (_front == Front.Grid) return GridCell()?.GameObject;
-        var targets = Targets(_front);
-        if (targets.Length == 0) return null;
-        var c = targets[Math.Clamp(_index, 0, targets.Length - 1)];
-        return c.Alive() && c!.GameObject.ActiveInHierarchy ? c.GameObject : null;
+        if (_front == null) return null;
+        if (_front.layer == ScreenLayer.Grid) return GridCell()?.GameObject;
+        var order = _front.focusOrder;
+        if (order.Length == 0) return null;
+        var c = order[Math.Clamp(_index, 0, order.Length - 1)];
+        return Shown(c) ? c!.GameObject : null;
     }
 
     private static void Activate(GameObject? target)
@@ -130,10 +113,9 @@ public class KeyboardControls : Component, IUpdatable
         else if (target.GetComponent<Toggle>() is { Interactable: true } toggle) toggle.IsOn = !toggle.IsOn;
     }
 
-    private void Grid(InputState input, bool press, bool back)
+    private void Grid(InputState input, bool press)
     {
         var panel = main!.stageSelectPanel!;
-        if (back) { panel.backBtn?.Press(); return; }
         int count = panel.RecordCount;
         if (count == 0) return;
         int level = _gridLevel;

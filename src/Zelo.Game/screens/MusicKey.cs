@@ -6,9 +6,10 @@ namespace Zelo.Game;
 public class MusicKey : Component, IUpdatable
 {
     public SettingsPanel? settings;
+    public ScreenStack? screens;
 
     public void OnUpdate()
     {
-        if (settings != null && Scene.Input.GetKeyDown(Key.M)) settings.ToggleMusic();
+        if (settings != null && Scene.Input.GetKeyDown(Key.M) && (screens == null || screens.GlobalKeysHeard)) settings.ToggleMusic();
     }
 }

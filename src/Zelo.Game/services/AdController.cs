@@ -24,6 +24,12 @@ public class AdController : Component
     public ExpressAd? mExpressBannerAd;
     public ExpressAd? mExpressInterstitialAd;
     public int showType;
+
+    /// <summary>
+    /// The game's stand-in for a video on screen: shown from the video's show to its close, so the screen stack
+    /// puts the video in front of every screen of the game (the service draws the video itself, or nothing).
+    /// </summary>
+    public GameObject? videoScreen;
     private string _banner_Android = "";
     private string _fullScreenVideo_Android = "";
     private string _reward_Android = "";
@@ -59,6 +65,11 @@ public class AdController : Component
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+    }
+
+    private void VideoOnScreen(bool shown)
+    {
+        if (videoScreen.Alive()) videoScreen!.SetActive(shown);
     }
 
     private IAdNative Loader => adNative ??= Scene.Ads.CreateAdNative();
@@ -395,9 +406,19 @@ public class AdController : Component
 
         public RewardAdInteractionListener(AdController ad) => _ad = ad;
 
-        public void OnAdShow() => _ad.Scene.Log.Info("rewardVideoAd show");
+        public void OnAdShow()
+        {
+            _ad.Scene.Log.Info("rewardVideoAd show");
+            _ad.VideoOnScreen(true);
+        }
+
         public void OnAdVideoBarClick() => _ad.Scene.Log.Info("rewardVideoAd bar click");
-        public void OnAdClose() => _ad.Scene.Log.Info("rewardVideoAd close");
+        public void OnAdClose()
+        {
+            _ad.Scene.Log.Info("rewardVideoAd close");
+            _ad.VideoOnScreen(false);
+        }
+
         public void OnVideoComplete() => _ad.Scene.Log.Info("rewardVideoAd complete");
         public void OnVideoError() => _ad.Scene.Log.Error("rewardVideoAd error");
 
@@ -412,9 +433,19 @@ public class AdController : Component
 
         public FullScreenAdInteractionListener(AdController ad) => _ad = ad;
 
-        public void OnAdShow() => _ad.Scene.Log.Info("fullScreenVideoAd show");
+        public void OnAdShow()
+        {
+            _ad.Scene.Log.Info("fullScreenVideoAd show");
+            _ad.VideoOnScreen(true);
+        }
+
         public void OnAdVideoBarClick() => _ad.Scene.Log.Info("fullScreenVideoAd bar click");
-        public void OnAdClose() => _ad.Scene.Log.Info("fullScreenVideoAd close");
+        public void OnAdClose()
+        {
+            _ad.Scene.Log.Info("fullScreenVideoAd close");
+            _ad.VideoOnScreen(false);
+        }
+
         public void OnVideoComplete() => _ad.Scene.Log.Info("fullScreenVideoAd complete");
         public void OnVideoError() => _ad.Scene.Log.Info("fullScreenVideoAd OnVideoError");
         public void OnSkippedVideo() => _ad.Scene.Log.Info("fullScreenVideoAd OnSkippedVideo");

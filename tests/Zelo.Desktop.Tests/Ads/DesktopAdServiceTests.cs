@@ -176,4 +176,20 @@ public class DesktopAdServiceTests
         f.Runner.Tap(button.Transform);
         Assert.Equal(0, presses);
     }
+
+    [Theory]
+    [InlineData(1.0f, "Playing")]
+    [InlineData(2.1f, "Closed")]
+    [InlineData(5.1f, "Closed")]
+    public void The_back_key_skips_the_video_only_once_the_skip_button_shows_and_closes_it_at_its_end(float seconds, string state)
+    {
+        var (f, player) = ShowVideo();
+        f.Runner.Run(seconds);
+        Assert.True(f.Service.PressBack());
+        Assert.Equal(state, player.State.ToString());
+        f.Runner.Step();
+        Assert.Equal(state == "Closed", player.GameObject.IsDestroyed);
+        // With no video on screen the key is not the service's.
+        if (state == "Closed") Assert.False(f.Service.PressBack());
+    }
 }

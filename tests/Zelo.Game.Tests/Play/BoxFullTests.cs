@@ -39,11 +39,19 @@ public class BoxFullTests
         Assert.Equal(BoxFullPanel.TitleText, Panel(w).Transform.Find("Box")!.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
         Assert.False(w.Main._gameOver);
 
-        // In front of play: Space neither drops nor counts as another refusal.
+        // In front of play: the next Space neither drops, nor counts as another refusal, nor restarts: it closes
+        // the panel, whose focus starts on its close button.
         int refusals = w.Main.refusal!.Count;
         w.Run.KeyPress(Key.Space);
         Assert.Equal(refusals, w.Main.refusal.Count);
         Assert.True(w.Main.isCreated);
+        Assert.False(Panel(w).IsOpen);
+        Assert.NotEmpty(w.LiveBalls());
+        // Escape closes it too, and the refused drop after it brings it back.
+        w.Run.KeyPress(Key.Space);
+        Assert.True(Panel(w).IsOpen);
+        w.Run.KeyPress(Key.Escape);
+        Assert.False(Panel(w).IsOpen);
     }
 
     [Fact]

@@ -129,7 +129,9 @@ public class KeyboardPlayTests
         w.Main.onResartClick();
         w.Run.Step();
         float x = BallX(w);
+        // Right walks the dialog's focus to YES and back to NO, whose Space only cancels.
         Hold(w, Key.Right, 10);
+        w.Run.KeyPress(Key.Right);
         w.Run.KeyPress(Key.Space);
         Assert.Equal(x, BallX(w));
         Assert.Equal(1, w.Main.creatBallNum);
@@ -142,7 +144,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void R_asks_to_restart_and_Enter_confirms_without_dropping_a_ball_and_Escape_asks_to_leave_and_cancels()
+    public void R_asks_to_restart_and_Enter_on_YES_confirms_without_dropping_a_ball_and_Escape_asks_to_leave_and_cancels()
     {
         var w = Playing();
         w.Run.KeyPress(Key.Space);
@@ -153,6 +155,8 @@ public class KeyboardPlayTests
         var dialog = w.Main.settlementPanel!;
         Assert.True(dialog.GameObject.ActiveSelf);
         Assert.Equal("RESTART?", dialog.titleTxt!.Value);
+        // The focus starts on NO; Right moves it to YES.
+        w.Run.KeyPress(Key.Right);
         w.Run.KeyPress(Key.Enter);
         Assert.False(dialog.GameObject.ActiveSelf);
         Assert.Equal(0, w.Main.creatBallNum);
@@ -166,10 +170,9 @@ public class KeyboardPlayTests
         Assert.False(dialog.GameObject.ActiveSelf);
         Assert.False(w.Main.stageSelectPanel!.GameObject.ActiveSelf);
 
-        // Escape, then the focus moved to NO and back to YES, then Enter: left for the level grid.
+        // Escape, then the focus moved to YES (Left wraps round from NO), then Enter: left for the level grid.
         w.Run.KeyPress(Key.Escape);
         w.Run.KeyPress(Key.Left);
-        w.Run.KeyPress(Key.Right);
         w.Run.KeyPress(Key.Enter);
         Assert.True(w.Main.stageSelectPanel.GameObject.ActiveSelf);
     }

@@ -43,6 +43,13 @@ public interface IAdService
     IAdNative CreateAdNative();
     INativeAdManager GetNativeAdManager();
     IActivityProvider ActivityProvider { get; }
+
+    /// <summary>
+    /// The back key (Escape on the desktop) while a video of the service's own covers the app: a full-screen video
+    /// is skipped once it offers skipping, and any video is closed once it has ended, as its buttons do; before
+    /// that the key does nothing. True when a video is on screen (it took the key), false when none is.
+    /// </summary>
+    bool PressBack();
 }
 
 public static class AdErrors

@@ -82,6 +82,8 @@ public abstract class QueuedAdService : IAdService, INativeAdManager, IActivityP
     /// <summary>Takes a shown express ad off the screen (it may never have been shown).</summary>
     protected abstract void RemoveExpressAd(ExpressAd ad);
 
+    public abstract bool PressBack();
+
     // ---- ad manager -------------------------------------------------------------------------------------------
 
     public void ShowExpressBannerAd(int showType, AdActivity activity, ExpressAd ad, IExpressAdInteractionListener listener, IDislikeInteractionCallback dislike)
