@@ -1,3 +1,5 @@
+using System.Numerics;
+using Spectre.Console;
 using Zelo.Bot;
 using Zelo.Game;
 
@@ -57,6 +59,46 @@ public class CheckerTests
         // A shorter check plays the first runs of a longer one.
         var shorter = new LevelChecker { RunsPerLevel = 2, Seed = 5, Threads = 2 }.Check(levels);
         Assert.Equal(Runs(one).Take(2), Runs(shorter));
+    }
+
+    [Fact]
+    public void Balls_that_got_out_of_the_box_are_counted_per_run_and_per_level_in_the_files_and_the_table()
+    {
+        // The easy level with two balls lying beyond the walls: every run loses both of them to the outside.
+        var level = ThreeLevels()[1];
+        foreach (var x in new[] { 640f, -640f })
+        {
+            var lying = new BallData { score = 6, pos = new Vector2(x, 0) };
+            level.staticBallList.Add(lying);
+        }
+        var report = new LevelChecker { RunsPerLevel = 2, Seed = 1, Threads = 2 }.Check(new Dictionary<int, LevelInfo> { [1] = level });
+
+        Assert.All(report.Runs, r => Assert.Equal((true, 2), (r.Won, r.Escapes)));
+        Assert.Equal(4, report.Levels[0].Escapes);
+
+        var csv = ReportFiles.Csv(report).Split('\n');
+        Assert.EndsWith(",problem,escapes", csv[0], StringComparison.Ordinal);
+        Assert.Equal("4", csv[1].Split(',')[^1]);
+
+        var json = Newtonsoft.Json.Linq.JObject.Parse(ReportFiles.Json(report));
+        var levelEntry = (Newtonsoft.Json.Linq.JObject)json["levels"]![0]!;
+        Assert.Equal(("escapes", 4), (levelEntry.Properties().Last().Name, (int)levelEntry["escapes"]!));
+        Assert.All(json["runs"]!, r => Assert.Equal(2, (int)r["escapes"]!));
+
+        var writer = new StringWriter();
+        var console = AnsiConsole.Create(new AnsiConsoleSettings
+        {
+            Ansi = AnsiSupport.No,
+            Interactive = InteractionSupport.No,
+            Out = new AnsiConsoleOutput(writer),
+        });
+        console.Profile.Width = 400;
+        console.Write(ResultTable.Build(report));
+        var lines = writer.ToString().Split('\n');
+        static string[] Cells(string line) => line.Split('│').Select(c => c.Trim()).ToArray();
+        int column = Array.IndexOf(Cells(lines.First(l => l.Contains("escapes", StringComparison.Ordinal))), "escapes");
+        Assert.True(column > 0, "the table has no escapes column");
+        Assert.Equal("4", Cells(lines.First(l => l.StartsWith("│ 1 ", StringComparison.Ordinal)))[column]);
     }
 
     // The wall-clock column is the only one that may differ between two checks.

@@ -56,6 +56,6 @@ public sealed class LevelRunner
         int stars = won ? Math.Min(m._creatTargetNum, 3) : 0;
         bool award = won && level.propID is 1 or 2 && m._creatTargetNum > 2;
         return new RunResult(level.level, run, seed, outcome, drops, stars, m.totalScore, m._creatTargetNum, award,
-            session.Scene.Clock.TimeExact, clock.Elapsed.TotalSeconds);
+            session.Scene.Clock.TimeExact, clock.Elapsed.TotalSeconds, m._escapeCount);
     }
 }

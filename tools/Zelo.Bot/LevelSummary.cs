@@ -26,6 +26,9 @@ public sealed record LevelSummary
     /// <summary>Seconds of this machine's time spent on the level's runs, added up.</summary>
     public required double WallSeconds { get; init; }
 
+    /// <summary>Balls that got out of the box and left play, over all the runs.</summary>
+    public required int Escapes { get; init; }
+
     /// <summary>Why the level was not played (a bad entry), or null.</summary>
     public string? Problem { get; init; }
 
@@ -56,6 +59,7 @@ public sealed record LevelSummary
             PropID = propID,
             MeanScore = runs.Count == 0 ? 0 : runs.Average(r => r.Score),
             WallSeconds = runs.Sum(r => r.WallSeconds),
+            Escapes = runs.Sum(r => r.Escapes),
         };
     }
 
@@ -72,6 +76,7 @@ public sealed record LevelSummary
         PropID = propID,
         MeanScore = 0,
         WallSeconds = 0,
+        Escapes = 0,
         Problem = problem,
     };
 

@@ -5,10 +5,13 @@ using Zelo.Engine;
 
 namespace Zelo.Bot;
 
-/// <summary>The report as files: a CSV table of the levels and a JSON document with every run. Written atomically.</summary>
+/// <summary>
+/// The report as files: a CSV table of the levels and a JSON document with every run. Written atomically. Columns
+/// and members added later go at the end, so a reader of the earlier ones keeps working.
+/// </summary>
 public static class ReportFiles
 {
-    public const string CsvHeader = "level,runs,wins,win_rate,median_drops,p90_drops,stars_1,stars_2,stars_3,box_full,box_full_rate,drop_limit,stalled,prop_id,prop_awards,mean_score,wall_seconds,problem";
+    public const string CsvHeader = "level,runs,wins,win_rate,median_drops,p90_drops,stars_1,stars_2,stars_3,box_full,box_full_rate,drop_limit,stalled,prop_id,prop_awards,mean_score,wall_seconds,problem,escapes";
 
     public static string Csv(CheckReport report)
     {
@@ -20,7 +23,7 @@ public static class ReportFiles
             sb.Append(string.Join(',',
                 I(l.Level), I(l.Runs), I(l.Wins), F(l.WinRate, 3), F(l.MedianDrops, 1), F(l.P90Drops, 1),
                 I(l.Stars[0]), I(l.Stars[1]), I(l.Stars[2]), I(l.BoxFull), F(l.BoxFullRate, 3), I(l.DropLimit), I(l.Stalled),
-                I(l.PropID), I(l.PropAwards), F(l.MeanScore, 1), F(l.WallSeconds, 2), Quote(l.Problem)));
+                I(l.PropID), I(l.PropAwards), F(l.MeanScore, 1), F(l.WallSeconds, 2), Quote(l.Problem), I(l.Escapes)));
             sb.Append('\n');
         }
         return sb.ToString();
@@ -52,6 +55,7 @@ public static class ReportFiles
                 meanScore = Math.Round(l.MeanScore, 1),
                 wallSeconds = Math.Round(l.WallSeconds, 2),
                 problem = l.Problem,
+                escapes = l.Escapes,
             }),
             runs = report.Runs.Select(r => new
             {
@@ -65,6 +69,7 @@ public static class ReportFiles
                 targets = r.TargetsIssued,
                 propAwarded = r.PropAwarded,
                 gameSeconds = Math.Round(r.GameSeconds, 2),
+                escapes = r.Escapes,
             }),
         };
         return JsonConvert.SerializeObject(doc, Formatting.Indented) + "\n";

@@ -16,7 +16,7 @@ public enum RunOutcome
     Stalled,
 }
 
-/// <summary>One run of one level with one seed.</summary>
+/// <summary>One run of one level with one seed; <c>Escapes</c> counts the balls that got out of the box and left play.</summary>
 public sealed record RunResult(
     int Level,
     int Run,
@@ -28,7 +28,8 @@ public sealed record RunResult(
     int TargetsIssued,
     bool PropAwarded,
     double GameSeconds,
-    double WallSeconds)
+    double WallSeconds,
+    int Escapes)
 {
     public bool Won => Outcome == RunOutcome.Won;
 }

@@ -25,8 +25,9 @@ public partial class Main_Zelo
 
     public void OnUpdate()
     {
-        if (_gameOver) return;
         float dt = Scene.Clock.DeltaTime;
+        watchEscapes(dt);
+        if (_gameOver) return;
 
         if (_dragonWait)
         {

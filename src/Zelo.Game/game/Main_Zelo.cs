@@ -141,6 +141,7 @@ public partial class Main_Zelo : Component, IUpdatable
         clearAllBall();
         totalScore = 0;
         totalNum = 0;
+        _escapeCount = 0;
         creatBallNum = 0;
         highestScoreTxt.Value = "0";
         ballPool.AnchoredPosition = Vector2.Zero;

@@ -505,6 +505,7 @@ public static class GameScene
 
         main.ballEffects = new GameObject[BallTemplates.SlotCount - 1];
         for (int slot = 2; slot <= BallTemplates.SlotCount; slot++) main.ballEffects[slot - 2] = MergeEffect(scene, holder, slot);
+        main.escapePuff = EscapePuff(scene, holder);
 
         main.normalAudio = Sound(scene, holder, "normalAudio", ArtPaths.MergeSound);
         main.prefectAudio = Sound(scene, holder, "prefectAudio", ArtPaths.PerfectSound);
@@ -566,6 +567,28 @@ public static class GameScene
         t.GameObject.AddComponent<AutoDestroy>().time = MergeEffectSeconds;
         return t.GameObject;
     }
+
+    /// <summary>
+    /// A soft puff where a ball left the box: a quick cloud of glows that spreads and fades on the spot, pale for a
+    /// special ball and in the ball's colour for a numbered one.
+    /// </summary>
+    private static GameObject EscapePuff(Scene scene, RectTransform holder)
+    {
+        var t = holder.Child("escapePuff", Vector2.Zero, new Vector2(100, 100));
+        var puff = t.GameObject.AddComponent<ParticleEffect>();
+        puff.Particle = scene.Resources.LoadSprite(ArtPaths.Glow);
+        puff.StartColor = Color.FromRgb(0xf4f1ff);
+        puff.Burst = 14;
+        puff.Lifetime = EscapePuffSeconds;
+        puff.Speed = 260f;
+        puff.Size = 90f;
+        puff.EndSizeFactor = 1.6f;
+        puff.Gravity = 120f;
+        t.GameObject.AddComponent<AutoDestroy>().time = EscapePuffSeconds + 0.1f;
+        return t.GameObject;
+    }
+
+    public const float EscapePuffSeconds = 0.5f;
 
     /// <summary>A warm colour per image slot, matching the ball pictures' hues.</summary>
     internal static readonly Color[] SlotColours =
