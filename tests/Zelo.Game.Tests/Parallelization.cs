@@ -1,3 +1,3 @@
-// Game code reaches its scene through the ambient Scene.Current (static level-file and notation helpers), and
+// Game code reaches its scene through the ambient Scene.Current (the static level-file helpers and Instance names), and
 // GameData_Zelo is static: tests that set them must not interleave.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

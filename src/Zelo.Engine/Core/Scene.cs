@@ -13,6 +13,7 @@ public sealed partial class Scene
 {
     internal readonly List<RectTransform> RootList = new();
     private readonly List<IFrameSystem> _systems = new();
+    private readonly Dictionary<Type, object> _registered = new();
 
     public Scene(SceneServices? services = null)
     {
@@ -34,16 +35,15 @@ public sealed partial class Scene
         Ads.Attach(this);
         Pointer = new PointerRouter(this);
         AddSystem(Pointer);
-        // Set-up code builds the scene right after this and wakes its components as it goes: static game code
-        // they call (level file, notation pictures) must reach this scene, not one made earlier on this thread.
-        Current = this;
     }
 
     /// <summary>
-    /// The scene that static game code (resource loading, file helpers) reaches: the scene made last on this
-    /// thread while it is being set up, then the one its host runs (every frame sets it again). It is kept per
-    /// thread: a level checker plays scenes side by side on worker threads, and the editor's window thread must
-    /// never reach one of those.
+    /// The scene a host runs on this thread, for the static names game code keeps (an ad controller's
+    /// <c>Instance</c>, the level file's <c>Load()</c>): only hosts set it, and a scene running a frame is current
+    /// for that frame. Making a scene never makes it current, so building one (the game a level editor plays,
+    /// a replay watched beside the live game) takes nothing from the scene running. Code that has its scene
+    /// (a component's <see cref="Component.Scene"/>) uses that one. It is kept per thread: a level checker
+    /// plays scenes side by side on worker threads, and the editor's window thread must never reach one of those.
     /// </summary>
     public static Scene? Current
     {
@@ -91,6 +91,26 @@ public sealed partial class Scene
             if (s is T t) return t;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="item"/> as this scene's one object of its type, in place of an earlier one: what a
+    /// game keeps one of per scene (its ad controller, say), which the scene's objects then find through their
+    /// scene rather than through a static that the next scene built would take over.
+    /// </summary>
+    public void Register<T>(T item) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        _registered[typeof(T)] = item;
+    }
+
+    /// <summary>This scene's object of type <typeparamref name="T"/>, or null when none is registered.</summary>
+    public T? Registered<T>() where T : class => _registered.TryGetValue(typeof(T), out var item) ? (T)item : null;
+
+    /// <summary>Forgets <paramref name="item"/> if it is still the one registered (a later one stays).</summary>
+    public void Unregister<T>(T item) where T : class
+    {
+        if (_registered.TryGetValue(typeof(T), out var kept) && ReferenceEquals(kept, item)) _registered.Remove(typeof(T));
     }
 
     /// <summary>Makes a new, active, empty object under <paramref name="parent"/> (null: at the top level).</summary>
@@ -149,9 +169,23 @@ public sealed partial class Scene
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time.</summary>
+    /// <remarks>The scene is <see cref="Current"/> during the frame; the one current before is current again after it.</remarks>
     public void RunFrame(float deltaTime)
     {
+        var before = Current;
         Current = this;
+        try
+        {
+            Step(deltaTime);
+        }
+        finally
+        {
+            Current = before;
+        }
+    }
+
+    private void Step(float deltaTime)
+    {
         if (InputTap != null) deltaTime = InputTap.OnFrameInput(this, deltaTime);
         Clock.Advance(deltaTime);
         Lifecycle.RunPendingStarts();

@@ -7,7 +7,9 @@ namespace Zelo.Engine;
 /// </summary>
 /// <remarks>
 /// Making a host makes its scene the current one on this thread (the one static game code reaches), and every
-/// frame it steps makes it current again, so hosts on different threads never see each other's scene.
+/// frame it steps makes it current again, so hosts on different threads never see each other's scene. Hosts are
+/// the only ones that set it: a scene being built is not current until a host runs it. A host made while another
+/// ran (a scene shown in front of another for a while) gives the thread back to that one's scene when it closes.
 /// </remarks>
 public class SceneHost
 {
@@ -16,6 +18,7 @@ public class SceneHost
         ArgumentNullException.ThrowIfNull(scene);
         Scene = scene;
         SetScreenSize(screenWidth, screenHeight);
+        _before = Scene.Current;
         Scene.Current = scene;
     }
 
@@ -27,6 +30,9 @@ public class SceneHost
 
     public Scene Scene { get; }
 
+    // The scene that was current when this host was made: current again when this one closes.
+    private readonly Scene? _before;
+
     public int ScreenWidth => Scene.Input.ScreenWidth;
     public int ScreenHeight => Scene.Input.ScreenHeight;
 
@@ -34,11 +40,18 @@ public class SceneHost
     public void SetScreenSize(int width, int height) => Scene.Input.SetScreenSize(width, height);
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of game time, with the input set since the last one.</summary>
-    public void RunFrame(float deltaTime) => Scene.RunFrame(deltaTime);
+    public void RunFrame(float deltaTime)
+    {
+        Scene.Current = Scene;
+        Scene.RunFrame(deltaTime);
+    }
 
-    /// <summary>The host stops: its scene is no longer the current one on this thread.</summary>
+    /// <summary>
+    /// The host stops: its scene is no longer the current one on this thread; the one that was current when this
+    /// host was made (if another) is current again.
+    /// </summary>
     public void Close()
     {
-        if (Scene.Current == Scene) Scene.Current = null;
+        if (Scene.Current == Scene) Scene.Current = _before == Scene ? null : _before;
     }
 }

@@ -61,21 +61,31 @@ public static class LevelFile
     /// unreadable text gives no levels and one error-log line naming the resource and the fault. Returns false
     /// in that second case, so the editor can refuse to write over a file it could not read.
     /// </summary>
+    /// <remarks>This form loads through the scene a host runs on this thread; with none, it finds no levels.</remarks>
     public static bool TryLoad(out Dictionary<int, LevelInfo> levels)
     {
-        var text = Utils.ReadFile(FileName);
+        if (Scene.Current is { } scene) return TryLoad(scene, out levels);
+        levels = new Dictionary<int, LevelInfo>();
+        return false;
+    }
+
+    /// <summary><see cref="TryLoad(out Dictionary{int, LevelInfo})"/> from the resources of <paramref name="scene"/>, logging to its log.</summary>
+    public static bool TryLoad(Scene scene, out Dictionary<int, LevelInfo> levels)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var text = Utils.ReadFile(scene, FileName);
         if (text == null)
         {
             levels = new Dictionary<int, LevelInfo>();
-            Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" not found or unreadable; starting with no levels.");
+            scene.Log.Error($"Level file \"{ResourcePath}\" not found or unreadable; starting with no levels.");
             return false;
         }
         if (TakeReadAhead(text, out levels, out var repairs) || TryParseAndRepair(text, out levels, out var error, out repairs))
         {
-            foreach (var line in repairs) Scene.Current?.Log.Error(line);
+            foreach (var line in repairs) scene.Log.Error(line);
             return true;
         }
-        Scene.Current?.Log.Error($"Level file \"{ResourcePath}\" could not be read: {error}");
+        scene.Log.Error($"Level file \"{ResourcePath}\" could not be read: {error}");
         return false;
     }
 
@@ -122,6 +132,13 @@ public static class LevelFile
     public static Dictionary<int, LevelInfo> Load()
     {
         TryLoad(out var levels);
+        return levels;
+    }
+
+    /// <summary><see cref="Load()"/> from the resources of <paramref name="scene"/>.</summary>
+    public static Dictionary<int, LevelInfo> Load(Scene scene)
+    {
+        TryLoad(scene, out var levels);
         return levels;
     }
 

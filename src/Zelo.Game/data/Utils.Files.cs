@@ -2,7 +2,10 @@ using Zelo.Engine;
 
 namespace Zelo.Game;
 
-/// <summary>The level-file operations of <see cref="Utils"/>: they reach the ambient scene's resources and folders.</summary>
+/// <summary>
+/// The level-file operations of <see cref="Utils"/>: each works in the resources and folders of the scene it is
+/// given; the forms without a scene use the one a host runs on this thread (<see cref="Scene.Current"/>).
+/// </summary>
 public static partial class Utils
 {
     /// <summary>
@@ -10,10 +13,12 @@ public static partial class Utils
     /// editor passes "Zelo.txt" and still reads the shipped levels). Null when the resource is missing or
     /// unreadable (logged) or no scene is current.
     /// </summary>
-    public static string? ReadFile(string p)
+    public static string? ReadFile(string p) => Scene.Current is { } scene ? ReadFile(scene, p) : null;
+
+    /// <summary><see cref="ReadFile(string)"/> in the resources of <paramref name="scene"/>.</summary>
+    public static string? ReadFile(Scene scene, string p)
     {
-        var scene = Scene.Current;
-        if (scene == null) return null;
+        ArgumentNullException.ThrowIfNull(scene);
         try
         {
             return scene.Resources.LoadText(LevelFile.ResourcePath);
@@ -31,10 +36,12 @@ public static partial class Utils
     /// A path that would land outside the streaming-assets folder, directly or through a symbolic link, is
     /// refused. Failures go to the error log and return false.
     /// </summary>
-    public static bool SaveConfig(string s, string p)
+    public static bool SaveConfig(string s, string p) => Scene.Current is { } scene && SaveConfig(scene, s, p);
+
+    /// <summary><see cref="SaveConfig(string, string)"/> in the streaming-assets folder of <paramref name="scene"/>.</summary>
+    public static bool SaveConfig(Scene scene, string s, string p)
     {
-        var scene = Scene.Current;
-        if (scene == null) return false;
+        ArgumentNullException.ThrowIfNull(scene);
         var folder = scene.Folders.StreamingAssets;
         return WriteInside(scene.Log, folder, folder + "/" + p, s, StoredJson.Utf8WithMark, nameof(SaveConfig));
     }
@@ -45,10 +52,12 @@ public static partial class Utils
     /// outside the persistent-data folder ("x.txt" without the slash, "/../x", a link to elsewhere) is refused
     /// with an error and nothing is written.
     /// </summary>
-    public static bool WriteFile(string s, string p)
+    public static bool WriteFile(string s, string p) => Scene.Current is { } scene && WriteFile(scene, s, p);
+
+    /// <summary><see cref="WriteFile(string, string)"/> in the persistent-data folder of <paramref name="scene"/>.</summary>
+    public static bool WriteFile(Scene scene, string s, string p)
     {
-        var scene = Scene.Current;
-        if (scene == null) return false;
+        ArgumentNullException.ThrowIfNull(scene);
         var folder = scene.Folders.PersistentData;
         return WriteInside(scene.Log, folder, folder + p, s, StoredJson.Utf8NoMark, nameof(WriteFile));
     }

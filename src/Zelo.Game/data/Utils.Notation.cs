@@ -51,7 +51,7 @@ public static partial class Utils
         }
         if (!_spriteDic.TryGetValue(letter, out var sprite))
         {
-            var resources = (Scene.Current ?? img.Scene).Resources;
+            var resources = img.Scene.Resources;
             // A missing picture is cached as null too: asking the disk again would not make it appear.
             sprite = resources.LoadSprite(ArtPaths.LetterPrefix + letter);
             _spriteDic[letter] = sprite;

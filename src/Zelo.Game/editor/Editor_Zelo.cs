@@ -101,7 +101,7 @@ public sealed partial class Editor_Zelo : Component
 
     protected override void OnStart()
     {
-        string? text = Utils.ReadFile("Zelo.txt");
+        string? text = Utils.ReadFile(Scene, "Zelo.txt");
         // ReadFile answers null for a text that is missing and, after logging it, for one it could not read; only
         // a missing text is a fresh start that a save may write.
         if (text == null) _readFailure = ShippedTextUnreadable();
@@ -269,7 +269,7 @@ public sealed partial class Editor_Zelo : Component
         string json = LevelFile.Serialize(_levelInfoDic);
         if (!KeepEarlierSave(json)) return;
         // A failed write is logged by SaveConfig itself (and shown on the editor's message line).
-        if (!Utils.SaveConfig(json, "Zelo.txt")) return;
+        if (!Utils.SaveConfig(Scene, json, "Zelo.txt")) return;
         MarkSaved();
         Saved?.Invoke(Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt"), _levelInfoDic.Count);
     }

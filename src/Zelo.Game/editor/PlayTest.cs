@@ -53,7 +53,6 @@ public sealed class PlayTest : Component
         int width = Math.Max(1, (int)MathF.Round(height * PlayfieldLayout.ReferenceWidth / PlayfieldLayout.ReferenceHeight));
         var game = GameScene.Build(services, new GameStartOptions { Level = _key, ScreenWidth = width, ScreenHeight = height });
         PlayTestReturn.AddTo(game, Back);
-        Scene.Current = editorScene;
         _game = game;
         editorScene.Front = game;
         if (messages != null) messages.ignoreLog = true;
@@ -73,7 +72,6 @@ public sealed class PlayTest : Component
         foreach (var root in game.Roots.ToList()) game.Destroy(root.GameObject);
         // One last frame of no time carries out the removals, so every component of the game hears it end.
         game.RunFrame(0);
-        Scene.Current = editorScene;
         if (messages != null) messages.ignoreLog = false;
         messages?.ShowStatus(string.Create(CultureInfo.InvariantCulture, $"Back from playing level {_key}"));
     }

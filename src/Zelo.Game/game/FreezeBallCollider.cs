@@ -10,11 +10,36 @@ namespace Zelo.Game;
 public class FreezeBallCollider : Component
 {
     /// <summary>
-    /// Where the ice-break effect is placed, so it stays where the ball was instead of following it. Set by the
-    /// scene set-up; when unset the effect goes under the parent of the ball pool. Per thread, as the scene it
-    /// belongs to (see Scene.Current).
+    /// Where the ice-break effect is placed, so it stays where the ball was instead of following it: kept per
+    /// scene (<see cref="SetEffectCamera"/>), and this name reads and sets it for the scene a host runs on this
+    /// thread, or, when set, for the camera's own scene. When unset the effect goes under the parent of the ball pool.
     /// </summary>
-    [ThreadStatic] public static RectTransform? effectCamera;
+    public static RectTransform? effectCamera
+    {
+        get => Scene.Current is { } scene ? EffectCameraOf(scene) : null;
+        set
+        {
+            if ((value?.GameObject.Scene ?? Scene.Current) is { } scene) SetEffectCamera(scene, value);
+        }
+    }
+
+    /// <summary>Sets where the ice-break effects of <paramref name="scene"/> are placed (null: under the ball pool's parent).</summary>
+    public static void SetEffectCamera(Scene scene, RectTransform? camera)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (camera != null && camera.GameObject.Scene != scene) throw new ArgumentException("The camera belongs to another scene.", nameof(camera));
+        var place = scene.Registered<EffectPlace>();
+        if (place == null) scene.Register(place = new EffectPlace());
+        place.Camera = camera;
+    }
+
+    /// <summary>Where the ice-break effects of <paramref name="scene"/> are placed, if set.</summary>
+    public static RectTransform? EffectCameraOf(Scene scene) => scene.Registered<EffectPlace>()?.Camera;
+
+    private sealed class EffectPlace
+    {
+        public RectTransform? Camera;
+    }
 
     /// <summary>Installed by the controller for frozen balls; nothing calls it.</summary>
     public Action<GameObject>? action;
@@ -72,9 +97,8 @@ public class FreezeBallCollider : Component
 
     private RectTransform? EffectParent(GameObject ball)
     {
-        var camera = effectCamera;
-        // The setting is process-wide; a camera left over from another scene is not ours to use.
-        if (camera != null && camera.GameObject.Alive() && camera.GameObject.Scene == Scene) return camera;
+        var camera = EffectCameraOf(Scene);
+        if (camera != null && camera.GameObject.Alive()) return camera;
         return ball.Transform.Parent?.Parent;
     }
 }

@@ -137,7 +137,7 @@ public partial class Main_Zelo
     {
         // Nothing is in play before a mode is chosen: there is nothing to fail or set up again.
         if (_currentLevelInfo == null) return;
-        AnalyticsController.Instance?.FailLevel(_currentLevelInfo.level);
+        AnalyticsController.Of(Scene)?.FailLevel(_currentLevelInfo.level);
         init();
     }
 
@@ -150,7 +150,7 @@ public partial class Main_Zelo
 
     public void onSettlementBackAction()
     {
-        if (_currentLevelInfo != null) AnalyticsController.Instance?.FailLevel(_currentLevelInfo.level);
+        if (_currentLevelInfo != null) AnalyticsController.Of(Scene)?.FailLevel(_currentLevelInfo.level);
         tellPlayEnded(PlayOutcome.Left);
         onSettlementBackClick();
     }

@@ -123,7 +123,7 @@ public partial class Main_Zelo : Component, IUpdatable
         GameData_Zelo.citieCount = prefs.GetInt(GameData_Zelo.CitieCountPref);
         GameData_Zelo.windCount = prefs.GetInt(GameData_Zelo.WindCountPref);
 
-        _levelInfoDic = LevelFile.Load();
+        _levelInfoDic = LevelFile.Load(Scene);
         _stageInfoDic = StageProgress.Load(prefs, Scene.Log);
 
         dragon.Controller = dragonController;
@@ -137,7 +137,7 @@ public partial class Main_Zelo : Component, IUpdatable
         var level = _currentLevelInfo!;
         // Told before anything is reset, so a restart's watcher still sees the score the play before reached.
         tellPlayStarted();
-        AnalyticsController.Instance?.StartLevel(level.level);
+        AnalyticsController.Of(Scene)?.StartLevel(level.level);
         clearAllBall();
         totalScore = 0;
         totalNum = 0;

@@ -70,7 +70,7 @@ public static class GameScene
         BuildPops(scene, play, main);
 
         var effects = root.Child("EffectCamera", Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
-        FreezeBallCollider.effectCamera = effects;
+        FreezeBallCollider.SetEffectCamera(scene, effects);
 
         BuildHud(scene, root, main);
         DragonBuilder.Build(scene, root, main);

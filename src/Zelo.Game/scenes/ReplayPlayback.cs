@@ -13,10 +13,16 @@ public sealed class ReplayPlayback
     private readonly PlayTracker _tracker = new();
     private PlayResult? _result;
 
-    private ReplayPlayback(Replay replay, Scene scene)
+    // The game's progress copies (GameData_Zelo) are kept per thread, and a replay watched in the window runs on the
+    // thread of the game being played: each playback frame runs with the playback's own copies and gives the
+    // player's back after it, so watching never changes the props or the progress the player's game goes on with.
+    private ProgressCopies _copies;
+
+    private ReplayPlayback(Replay replay, Scene scene, ProgressCopies copies)
     {
         Replay = replay;
         Scene = scene;
+        _copies = copies;
         Player = InputPlayer.Attach(scene, replay.Input, replay.LastFrame);
         GameScene.Controller(scene).playWatcher = _tracker;
         _tracker.Ended += r =>
@@ -52,7 +58,6 @@ public sealed class ReplayPlayback
             Random = new SeededRandom(replay.Seed),
             Audio = audio ?? new SilentAudio(),
         };
-        GameData_Zelo.stage = replay.StartStage;
         var start = new GameStartOptions
         {
             Level = replay.StartLevel,
@@ -61,7 +66,7 @@ public sealed class ReplayPlayback
             ScreenHeight = replay.ScreenHeight,
         };
         var scene = GameScene.Build(services, start);
-        return new ReplayPlayback(replay, scene);
+        return new ReplayPlayback(replay, scene, ProgressCopies.Take() with { Stage = replay.StartStage });
     }
 
     public Replay Replay { get; }
@@ -89,15 +94,38 @@ public sealed class ReplayPlayback
     /// <summary>Runs one frame (recorded, or after the end one with nothing touched).</summary>
     public void Step()
     {
-        // The player sets each frame's time; this one is only what a frame after the end runs with.
-        Scene.RunFrame(1f / 60f);
-        if (Finished && Outcome == null)
+        var theirs = ProgressCopies.Take();
+        _copies.Put();
+        try
         {
-            // A play that ended with the program closing ends here too, where the recording stopped.
-            if (Replay.Outcome == PlayOutcome.Closed) _tracker.EndNow(GameScene.Controller(Scene), PlayOutcome.Closed);
-            string hash = GameStateHash.Of(Scene).ToString();
-            bool same = hash == Replay.StateHash && _result is { } r && r.Score == Replay.Score && r.Outcome == Replay.Outcome;
-            Outcome = new PlaybackOutcome(_result, hash, same);
+            // The player sets each frame's time; this one is only what a frame after the end runs with.
+            Scene.RunFrame(1f / 60f);
+            if (Finished && Outcome == null)
+            {
+                // A play that ended with the program closing ends here too, where the recording stopped.
+                if (Replay.Outcome == PlayOutcome.Closed) _tracker.EndNow(GameScene.Controller(Scene), PlayOutcome.Closed);
+                string hash = GameStateHash.Of(Scene).ToString();
+                bool same = hash == Replay.StateHash && _result is { } r && r.Score == Replay.Score && r.Outcome == Replay.Outcome;
+                Outcome = new PlaybackOutcome(_result, hash, same);
+            }
+        }
+        finally
+        {
+            _copies = ProgressCopies.Take();
+            theirs.Put();
+        }
+    }
+
+    private readonly record struct ProgressCopies(int Stage, int MaxStage, int Magnets, int Winds)
+    {
+        public static ProgressCopies Take() => new(GameData_Zelo.stage, GameData_Zelo.maxStage, GameData_Zelo.citieCount, GameData_Zelo.windCount);
+
+        public void Put()
+        {
+            GameData_Zelo.stage = Stage;
+            GameData_Zelo.maxStage = MaxStage;
+            GameData_Zelo.citieCount = Magnets;
+            GameData_Zelo.windCount = Winds;
         }
     }
 

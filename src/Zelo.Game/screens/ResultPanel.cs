@@ -78,7 +78,7 @@ public class ResultPanel : Component
 
     public void Open(int lv, int star, int score, bool showUnlock)
     {
-        AnalyticsController.Instance?.FinishLevel(lv);
+        AnalyticsController.Of(Scene)?.FinishLevel(lv);
         mask?.SetActive(true);
         audio?.Play();
         // Always exactly the three stars: a reveal cut short by the next button leaves nothing behind.
@@ -127,5 +127,5 @@ public class ResultPanel : Component
         else requestVideo();
     }
 
-    private static void requestVideo() => AdTimeController.Instance.ShowFullVideoAd();
+    private void requestVideo() => AdTimeController.Of(Scene).ShowFullVideoAd();
 }

@@ -80,7 +80,7 @@ public class StageSelectPanel : Component
         GameObject.SetActive(true);
         startUp();
         _stageInfoList = new List<StageInfo>();
-        _levelInfoDic = LevelFile.Load();
+        _levelInfoDic = LevelFile.Load(Scene);
         _stageInfoDic = StageProgress.Load(Scene.Preferences, Scene.Log);
         var keys = new List<int>(_levelInfoDic.Keys);
         keys.Sort(sort);

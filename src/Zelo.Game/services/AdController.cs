@@ -10,9 +10,6 @@ namespace Zelo.Game;
 /// </summary>
 public class AdController : Component
 {
-    // One per game scene, and so per thread (see Scene.Current).
-    [ThreadStatic] private static AdController? _instance;
-
     public IAdNative? adNative;
     public RewardVideoAd? rewardAd;
     public FullScreenVideoAd? fullScreenVideoAd;
@@ -41,14 +38,18 @@ public class AdController : Component
     private string _expressIntersititial_Android = "";
     private string _expressFeed_Android = "";
 
-    public static AdController Instance => _instance ?? throw new InvalidOperationException("The game scene has no AdController.");
+    /// <summary>The controller of the scene a host runs on this thread (see <see cref="Scene.Current"/>).</summary>
+    public static AdController Instance => Of(Scene.Current);
+
+    /// <summary>The controller of <paramref name="scene"/>: one per game scene.</summary>
+    public static AdController Of(Scene? scene) => scene?.Registered<AdController>() ?? throw new InvalidOperationException("The game scene has no AdController.");
 
     /// <summary>The reward slot id kept with the others; no operation loads from it.</summary>
     internal string RewardSlotId => _reward_Android;
 
     protected override void OnCreate()
     {
-        _instance = this;
+        Scene.Register(this);
         var settings = AdSettings.Load(Scene.Resources, Scene.Log);
         _banner_Android = settings.Slot("banner");
         _fullScreenVideo_Android = settings.Slot("fullScreenVideo");
@@ -64,7 +65,7 @@ public class AdController : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        Scene.Unregister(this);
     }
 
     private void VideoOnScreen(bool shown)

@@ -9,9 +9,6 @@ namespace Zelo.Game;
 /// </summary>
 public class AdTimeController : Component
 {
-    // One per game scene, and so per thread (see Scene.Current).
-    [ThreadStatic] private static AdTimeController? _instance;
-
     public int noAdTime = 120;
     public int adSpaceTime = 1200;
     public int longAdSpaceTime = 120;
@@ -19,28 +16,32 @@ public class AdTimeController : Component
     private float _startGameTime;
     private float _lastAdTime;
 
-    public static AdTimeController Instance => _instance ?? throw new InvalidOperationException("The game scene has no AdTimeController.");
+    /// <summary>The controller of the scene a host runs on this thread (see <see cref="Scene.Current"/>).</summary>
+    public static AdTimeController Instance => Of(Scene.Current);
+
+    /// <summary>The controller of <paramref name="scene"/>: one per game scene.</summary>
+    public static AdTimeController Of(Scene? scene) => scene?.Registered<AdTimeController>() ?? throw new InvalidOperationException("The game scene has no AdTimeController.");
 
     protected override void OnCreate()
     {
-        _instance = this;
+        Scene.Register(this);
         _startGameTime = Scene.Clock.Time;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        Scene.Unregister(this);
     }
 
     protected override void OnStart()
     {
         ShowBannerAd(0);
-        AdController.Instance.LoadFullScreenVideoAd();
+        AdController.Of(Scene).LoadFullScreenVideoAd();
     }
 
-    public void ShowBannerAd(int showType) => AdController.Instance.LoadExpressBannerAd(showType);
+    public void ShowBannerAd(int showType) => AdController.Of(Scene).LoadExpressBannerAd(showType);
 
-    public void HideBannerAd() => AdController.Instance.HideExpressBannerAd();
+    public void HideBannerAd() => AdController.Of(Scene).HideExpressBannerAd();
 
     public void ShowFullVideoAd()
     {
@@ -50,7 +51,7 @@ public class AdTimeController : Component
         float spacing = age < adSpaceTime ? longAdSpaceTime : shortAdSpaceTime;
         if (now - _lastAdTime < spacing) return;
         // Counted as shown even when no video was ready: the next chance waits a full spacing either way.
-        AdController.Instance.ShowFullScreenVideoAd();
+        AdController.Of(Scene).ShowFullScreenVideoAd();
         _lastAdTime = now;
     }
 }

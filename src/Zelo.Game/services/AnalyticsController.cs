@@ -16,19 +16,20 @@ public partial class AnalyticsController : Component
     /// <summary>The settings resource holding the deployment values (the "analytics" member: "appKey", "channel").</summary>
     public const string SettingsPath = "Config/settings";
 
-    // One per game scene, and so per thread (see Scene.Current).
-    [ThreadStatic] private static AnalyticsController? _instance;
-
     private bool _send;
 
-    public static AnalyticsController? Instance => _instance;
+    /// <summary>The bridge of the scene a host runs on this thread (see <see cref="Scene.Current"/>), if it has one.</summary>
+    public static AnalyticsController? Instance => Of(Scene.Current);
+
+    /// <summary>The bridge of <paramref name="scene"/>, if it has one: one per game scene.</summary>
+    public static AnalyticsController? Of(Scene? scene) => scene?.Registered<AnalyticsController>();
 
     /// <summary>Whether events go to the service (true once started).</summary>
     public bool Sending => _send;
 
     protected override void OnCreate()
     {
-        _instance = this;
+        Scene.Register(this);
     }
 
     protected override void OnStart()

@@ -63,6 +63,8 @@ public class PlayTestTests
         Assert.NotEmpty(((MemoryPreferences)game!.Preferences).Writes);
 
         run.KeyPress(Key.Escape);
+        // The test's stand-in for the window stops running the game, as the window does once it is gone.
+        run.Close();
 
         Assert.Null(f.Scene.Front);
         Assert.Same(f.Scene, f.Scene.Shown);

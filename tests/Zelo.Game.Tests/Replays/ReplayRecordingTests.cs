@@ -187,6 +187,25 @@ public class ReplayRecordingTests
     }
 
     [Fact]
+    public void Watching_a_replay_leaves_the_players_game_its_own_progress_and_props()
+    {
+        var s = Session.Start(new GameStartOptions { Level = 1 });
+        s.PlayUntil(() => s.World.Main._gameOver);
+        s.World.Run.Step();
+        // The player's game has moved on since the recording began: other props, another level chosen.
+        (GameData_Zelo.stage, GameData_Zelo.maxStage, GameData_Zelo.citieCount, GameData_Zelo.windCount) = (4, 3, 5, 7);
+        var playback = ReplayPlayback.Start(s.Replays[0], AssetPaths.FindAssetsFolder());
+        Assert.Equal((4, 3, 5, 7), (GameData_Zelo.stage, GameData_Zelo.maxStage, GameData_Zelo.citieCount, GameData_Zelo.windCount));
+
+        // Watched part of the way (its game has started and read its own preferences), then to the end.
+        for (int i = 0; i < 30; i++) playback.Step();
+        Assert.Equal((4, 3, 5, 7), (GameData_Zelo.stage, GameData_Zelo.maxStage, GameData_Zelo.citieCount, GameData_Zelo.windCount));
+        var outcome = playback.RunToEnd();
+        Assert.True(outcome.Matches);
+        Assert.Equal((4, 3, 5, 7), (GameData_Zelo.stage, GameData_Zelo.maxStage, GameData_Zelo.citieCount, GameData_Zelo.windCount));
+    }
+
+    [Fact]
     public void A_changed_input_is_caught_by_the_state_hash()
     {
         var s = Session.Start(new GameStartOptions { Level = 1 });
