@@ -51,6 +51,26 @@ public sealed class PlaySession
         return session;
     }
 
+    /// <summary>Builds a scene with the shipped level text and starts endless play, as a new player with no props.</summary>
+    public static PlaySession StartEndless(ulong seed, ResourceLibrary? resources = null)
+    {
+        GameData_Zelo.stage = 0;
+        GameData_Zelo.maxStage = 0;
+        GameData_Zelo.citieCount = 0;
+        GameData_Zelo.windCount = 0;
+        var services = new SceneServices
+        {
+            Resources = resources ?? new ResourceLibrary(AssetPaths.FindAssetsFolder()),
+            Random = new SeededRandom(seed),
+        };
+        var scene = GameScene.Build(services, GameStartOptions.Default);
+        var session = new PlaySession(new SceneRunner(scene) { FrameTime = FrameTime });
+        session.Runner.Step();
+        session.Main.loadingPanel?.GameObject.SetActive(false);
+        session.Main.onLoadingPanelAction(2);
+        return session;
+    }
+
     /// <summary>Whether a ball hangs in the hand and the player may move it.</summary>
     public bool ReadyToDrop => Main.isCreated && !Main._showNextBoxLock && Main.touchTriggerImg.GameObject.ActiveInHierarchy;
 

@@ -34,17 +34,24 @@ public static class CheckTool
         var only = new Option<string?>("--only") { Description = "Check only these levels, for example 1-5,9." };
         var maxDrops = new Option<int>("--max-drops") { Description = "Drops after which a run that has not won counts as lost.", DefaultValueFactory = _ => 400 };
         var noPicture = new Option<bool>("--no-picture") { Description = "Skip the difficulty curve picture." };
+        var soak = new Option<float?>("--soak") { Description = "Instead of the levels: play endless mode for this many minutes of game time and check that no drop stays refused unexplained and the balls stay bounded." };
+        soak.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is float m && !(m > 0 && m <= 24 * 60)) r.AddError("--soak takes minutes, more than 0 and at most a day."); });
         runs.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--runs must be 1 or more."); });
         threads.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--threads must be 1 or more."); });
         maxDrops.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-drops must be 1 or more."); });
 
         var root = new RootCommand("Plays every level of a level file headless with a careful bot and reports how winnable each is.")
         {
-            file, runs, seed, threads, output, only, maxDrops, noPicture,
+            file, runs, seed, threads, output, only, maxDrops, noPicture, soak,
         };
         int exit = CheckExit.Ok;
         root.SetAction(parse =>
         {
+            if (parse.GetValue(soak) is float minutes)
+            {
+                exit = SoakCheck.Run(console, minutes, parse.GetValue(seed));
+                return exit;
+            }
             exit = Check(console, new CheckRequest(
                 parse.GetValue(file)?.FullName ?? ShippedLevelFile(),
                 parse.GetValue(runs),
