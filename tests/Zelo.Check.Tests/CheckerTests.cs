@@ -25,6 +25,8 @@ public class CheckerTests
 
         var shots = report.Levels[1];
         Assert.Equal((3, 0, 3), (shots.Runs, shots.Wins, shots.BoxFull));
+        // A player who goes on dropping into the box of shot balls is told it is full, every time; the easy level never.
+        Assert.Equal((3, 0), (shots.FullPanel, easy.FullPanel));
         Assert.Null(shots.MedianDrops);
         Assert.True(shots.NeverWon);
         Assert.All(report.Runs.Where(r => r.Level == 2), r => Assert.Equal(0, r.Score));
@@ -77,12 +79,12 @@ public class CheckerTests
         Assert.Equal(4, report.Levels[0].Escapes);
 
         var csv = ReportFiles.Csv(report).Split('\n');
-        Assert.EndsWith(",problem,escapes", csv[0], StringComparison.Ordinal);
-        Assert.Equal("4", csv[1].Split(',')[^1]);
+        Assert.EndsWith(",problem,escapes,full_panel", csv[0], StringComparison.Ordinal);
+        Assert.Equal("4", csv[1].Split(',')[^2]);
 
         var json = Newtonsoft.Json.Linq.JObject.Parse(ReportFiles.Json(report));
         var levelEntry = (Newtonsoft.Json.Linq.JObject)json["levels"]![0]!;
-        Assert.Equal(("escapes", 4), (levelEntry.Properties().Last().Name, (int)levelEntry["escapes"]!));
+        Assert.Equal(("fullPanel", 4), (levelEntry.Properties().Last().Name, (int)levelEntry["escapes"]!));
         Assert.All(json["runs"]!, r => Assert.Equal(2, (int)r["escapes"]!));
 
         var writer = new StringWriter();

@@ -55,7 +55,32 @@ public sealed class LevelRunner
         bool won = outcome == RunOutcome.Won;
         int stars = won ? Math.Min(m._creatTargetNum, 3) : 0;
         bool award = won && level.propID is 1 or 2 && m._creatTargetNum > 2;
-        return new RunResult(level.level, run, seed, outcome, drops, stars, m.totalScore, m._creatTargetNum, award,
-            session.Scene.Clock.TimeExact, clock.Elapsed.TotalSeconds, m._escapeCount);
+        int score = m.totalScore, targets = m._creatTargetNum, escapes = m._escapeCount;
+        double gameSeconds = session.Scene.Clock.TimeExact;
+        bool panel = outcome == RunOutcome.BoxFull ? GameSaysFull(session) : (m.boxFullWatch?.ShownCount ?? 0) > 0;
+        return new RunResult(level.level, run, seed, outcome, drops, stars, score, targets, award,
+            gameSeconds, clock.Elapsed.TotalSeconds, escapes, panel);
+    }
+
+    /// <summary>Seconds a player who found the box full goes on dropping, until the game says so.</summary>
+    private const float FullProbeSeconds = 30f;
+
+    /// <summary>
+    /// After the bot has judged the box full (it stops before piling balls over the rim), a player would go on
+    /// dropping where the ball hangs until nothing goes in: whether the game then says the box is full. The run's
+    /// own numbers are taken before, so this never changes them.
+    /// </summary>
+    private static bool GameSaysFull(PlaySession session)
+    {
+        var m = session.Main;
+        var watch = m.boxFullWatch;
+        if (watch?.panel == null) return false;
+        double end = session.Scene.Clock.TimeExact + FullProbeSeconds;
+        while (watch.ShownCount == 0 && session.Scene.Clock.TimeExact < end)
+        {
+            if (session.ReadyToDrop && session.DropAt(m.ballTransform.AnchoredPosition.X)) continue;
+            session.Runner.Run(RefusedWait);
+        }
+        return watch.ShownCount > 0;
     }
 }

@@ -29,6 +29,9 @@ public sealed record LevelSummary
     /// <summary>Balls that got out of the box and left play, over all the runs.</summary>
     public required int Escapes { get; init; }
 
+    /// <summary>Runs in which the game said the box was full (its panel opened).</summary>
+    public required int FullPanel { get; init; }
+
     /// <summary>Why the level was not played (a bad entry), or null.</summary>
     public string? Problem { get; init; }
 
@@ -60,6 +63,7 @@ public sealed record LevelSummary
             MeanScore = runs.Count == 0 ? 0 : runs.Average(r => r.Score),
             WallSeconds = runs.Sum(r => r.WallSeconds),
             Escapes = runs.Sum(r => r.Escapes),
+            FullPanel = runs.Count(r => r.FullPanel),
         };
     }
 
@@ -77,6 +81,7 @@ public sealed record LevelSummary
         MeanScore = 0,
         WallSeconds = 0,
         Escapes = 0,
+        FullPanel = 0,
         Problem = problem,
     };
 

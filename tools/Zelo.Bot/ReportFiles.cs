@@ -11,7 +11,7 @@ namespace Zelo.Bot;
 /// </summary>
 public static class ReportFiles
 {
-    public const string CsvHeader = "level,runs,wins,win_rate,median_drops,p90_drops,stars_1,stars_2,stars_3,box_full,box_full_rate,drop_limit,stalled,prop_id,prop_awards,mean_score,wall_seconds,problem,escapes";
+    public const string CsvHeader = "level,runs,wins,win_rate,median_drops,p90_drops,stars_1,stars_2,stars_3,box_full,box_full_rate,drop_limit,stalled,prop_id,prop_awards,mean_score,wall_seconds,problem,escapes,full_panel";
 
     public static string Csv(CheckReport report)
     {
@@ -23,7 +23,7 @@ public static class ReportFiles
             sb.Append(string.Join(',',
                 I(l.Level), I(l.Runs), I(l.Wins), F(l.WinRate, 3), F(l.MedianDrops, 1), F(l.P90Drops, 1),
                 I(l.Stars[0]), I(l.Stars[1]), I(l.Stars[2]), I(l.BoxFull), F(l.BoxFullRate, 3), I(l.DropLimit), I(l.Stalled),
-                I(l.PropID), I(l.PropAwards), F(l.MeanScore, 1), F(l.WallSeconds, 2), Quote(l.Problem), I(l.Escapes)));
+                I(l.PropID), I(l.PropAwards), F(l.MeanScore, 1), F(l.WallSeconds, 2), Quote(l.Problem), I(l.Escapes), I(l.FullPanel)));
             sb.Append('\n');
         }
         return sb.ToString();
@@ -56,6 +56,7 @@ public static class ReportFiles
                 wallSeconds = Math.Round(l.WallSeconds, 2),
                 problem = l.Problem,
                 escapes = l.Escapes,
+                fullPanel = l.FullPanel,
             }),
             runs = report.Runs.Select(r => new
             {
@@ -70,6 +71,7 @@ public static class ReportFiles
                 propAwarded = r.PropAwarded,
                 gameSeconds = Math.Round(r.GameSeconds, 2),
                 escapes = r.Escapes,
+                fullPanel = r.FullPanel,
             }),
         };
         return JsonConvert.SerializeObject(doc, Formatting.Indented) + "\n";

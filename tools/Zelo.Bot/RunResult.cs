@@ -16,7 +16,10 @@ public enum RunOutcome
     Stalled,
 }
 
-/// <summary>One run of one level with one seed; <c>Escapes</c> counts the balls that got out of the box and left play.</summary>
+/// <summary>
+/// One run of one level with one seed; <c>Escapes</c> counts the balls that got out of the box and left play, and
+/// <c>FullPanel</c> says whether the game told the player the box was full.
+/// </summary>
 public sealed record RunResult(
     int Level,
     int Run,
@@ -29,7 +32,8 @@ public sealed record RunResult(
     bool PropAwarded,
     double GameSeconds,
     double WallSeconds,
-    int Escapes)
+    int Escapes,
+    bool FullPanel)
 {
     public bool Won => Outcome == RunOutcome.Won;
 }
