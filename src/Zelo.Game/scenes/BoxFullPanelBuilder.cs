@@ -11,6 +11,12 @@ namespace Zelo.Game;
 public static class BoxFullPanelBuilder
 {
     public static readonly Vector2 BoxSize = new(900, 600);
+
+    /// <summary>Over the lower half of the box, so the full top of the pile and the hanging ball stay in view.</summary>
+    public static readonly Vector2 BoxCentre = new(0, -420);
+
+    /// <summary>The props' row, left out (with its height) in stage mode.</summary>
+    public const float PropRowHeight = 150f;
     public static readonly Vector2 RestartPosition = new(0, -40);
     public static readonly Vector2 WindPosition = new(-200, -210);
     public static readonly Vector2 MagnetPosition = new(200, -210);
@@ -26,7 +32,7 @@ public static class BoxFullPanelBuilder
         backdrop.GetComponent<Image>()!.Color = new Color(0.04f, 0.03f, 0.10f, 0.35f);
         var backdropBtn = backdrop.AddComponent<Button>();
 
-        var box = DialogParts.Box(root, BoxSize, new Vector2(0, 120));
+        var box = DialogParts.Box(root, BoxSize, BoxCentre);
         DialogParts.Label(box, "Title", new Vector2(0, 190), new Vector2(800, 110), 84, DialogParts.Ink, BoxFullPanel.TitleText);
         var hint = DialogParts.Label(box, "Hint", new Vector2(0, 95), new Vector2(800, 60), 38, DialogParts.SoftInk, BoxFullPanel.StageHint);
         hint.Face = TextFace.Regular;
@@ -38,6 +44,8 @@ public static class BoxFullPanelBuilder
         var close = DialogParts.IconButton(box, "CloseBtn", ArtPaths.IconClose, ClosePosition, 100);
 
         var panel = root.GameObject.AddComponent<BoxFullPanel>();
+        panel.box = box;
+        panel.compactBy = PropRowHeight;
         panel.hintTxt = hint;
         panel.restartBtn = restart;
         panel.windBtn = wind;

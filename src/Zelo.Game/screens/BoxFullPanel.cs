@@ -23,6 +23,12 @@ public sealed class BoxFullPanel : Component
     public Button? closeBtn;
     public Button? backdropBtn;
 
+    /// <summary>The dialog box; with no prop to offer it is drawn shorter, its top edge and contents staying put.</summary>
+    public RectTransform? box;
+
+    /// <summary>How much shorter the box is without the props' row.</summary>
+    public float compactBy;
+
     public Action? restartAction;
     public Action? windAction;
     public Action? magnetAction;
@@ -47,6 +53,23 @@ public sealed class BoxFullPanel : Component
         if (hintTxt != null) hintTxt.Value = anyProp ? EndlessHint : StageHint;
         ShowProp(windBtn, windTxt, endless && winds > 0, "WIND ", winds);
         ShowProp(magnetBtn, magnetTxt, endless && magnets > 0, "MAGNET ", magnets);
+        Fit(anyProp);
+    }
+
+    private float _compacted;
+
+    // The box loses its bottom row when no prop is offered: it shrinks by that much and moves up by half of it, and
+    // everything in it moves down by the same half, so the top edge and the contents stay where they were.
+    private void Fit(bool withProps)
+    {
+        if (box == null) return;
+        float target = withProps ? 0 : compactBy;
+        float change = target - _compacted;
+        if (change == 0) return;
+        _compacted = target;
+        box.SizeDelta -= new System.Numerics.Vector2(0, change);
+        box.AnchoredPosition += new System.Numerics.Vector2(0, change / 2);
+        foreach (var child in box.Children) child.AnchoredPosition -= new System.Numerics.Vector2(0, change / 2);
     }
 
     /// <summary>Hides the panel, leaving the box as it is.</summary>
