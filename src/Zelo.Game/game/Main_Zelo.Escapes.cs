@@ -29,6 +29,7 @@ public partial class Main_Zelo
 
         int box = _currentBoxId;
         var centre = ballPool.InverseTransformPoint((box == 0 ? box0 : box1).WorldCentre);
+        var otherCentre = ballPool.InverseTransformPoint((box == 0 ? box1 : box0).WorldCentre);
         bool floorClosed = boxBottom[box].ActiveSelf;
         bool any = false;
         for (int i = _ballPoolList.Count - 1; i >= 0; i--)
@@ -37,13 +38,17 @@ public partial class Main_Zelo
             if (!canEscape(info)) continue;
             var at = info.Transform.AnchoredPosition - centre;
             bool outside = MathF.Abs(at.X) > PlayfieldLayout.BoxHalfWidth || (floorClosed && at.Y < PlayfieldLayout.FloorY);
-            if (!outside) continue;
+            // A ball lying in the other box is held by its walls and floor: it is not falling anywhere.
+            if (!outside || isInside(info.Transform.AnchoredPosition - otherCentre)) continue;
             takeOutOfPlay(info);
             _ballPoolList.RemoveAt(i);
             any = true;
         }
         if (any) refreshEndlessBar();
     }
+
+    private static bool isInside(Vector2 fromCentre) =>
+        MathF.Abs(fromCentre.X) <= PlayfieldLayout.BoxHalfWidth && fromCentre.Y >= PlayfieldLayout.FloorY && fromCentre.Y <= PlayfieldLayout.RimY;
 
     // Balls already on their way out stay theirs to finish: committed to a merge, taken by a prop, or hidden while
     // a box change holds them (a ball merged then waits hidden until the balls are let go).

@@ -43,6 +43,8 @@ public class BoxEscapeTests
         var m = w.Main;
         var resting = w.Place(5, -200, FloorY + RadiusOfSlot(5));
         var high = w.Place(4, 300, RimY + 150);
+        // A ball lying in the other box, below this one, is held there: it falls nowhere.
+        var below = w.Place(2, 0, FloorY + RadiusOfSlot(2) - Main_Zelo.BoxSpacing);
         var ball = w.Place(3, x, y);
         int score = m.totalScore;
         string shown = m.totalScoreTxt.Value;
@@ -68,6 +70,7 @@ public class BoxEscapeTests
         // A ball lying in the box, and one dropping into it from above the rim, stay in play.
         Assert.False(Gone(resting));
         Assert.False(Gone(high));
+        Assert.False(Gone(below));
         Assert.Equal(1, m._escapeCount);
     }
 
