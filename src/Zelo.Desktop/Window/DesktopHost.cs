@@ -48,8 +48,6 @@ public static class DesktopHost
         RaylibLog.Install();
         // What needs no window (the sound device first) is made ready on a worker while the window opens. The
         // sound device's probe borrows the standard error stream: nothing is written there until that work is done.
-        // So is the memory the first frame will take.
-        using var firstFrameHeap = FirstFrameHeap.Prepare(options.Width, options.Height);
         var making = StartupWork.Begin(options);
         // Hidden until its remembered size and place are applied (WindowPlacement.Restore shows it).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -89,7 +87,6 @@ public static class DesktopHost
                 Console.Error.WriteLine($"zelo: cannot use the data folder {options.ResolveDataFolder()}: {e.Message}");
                 return 1;
             }
-            firstFrameHeap.Release();
             var services = made.Services;
             log = made.Log;
             audio = made.Audio;
@@ -147,7 +144,6 @@ public static class DesktopHost
                 if (frame == 1)
                 {
                     log.Info(FirstFrameLine());
-                    firstFrameHeap.Dispose();
                     var (shown, reduction) = renderer.LoadedPictures();
                     FirstFramePictures.Remember(services.Folders.PersistentData, options.SceneToRun, reduction, shown, log);
                     // What was decoded ahead and not shown is not kept waiting in memory.
