@@ -92,9 +92,15 @@ internal static class Balls
     /// A glossy sphere filling the square: lit from the upper left, darker towards the rim, a soft reflected light
     /// at the bottom and a specular highlight. <paramref name="surface"/> gives the base colour per point.
     /// </summary>
+    /// <summary>How far inside its square the circle's sampling radius lies (texels; the edge's blur adds a little).</summary>
+    private const float BallEdgeInset = 0.26f;
+
     public static void GlossyBall(Canvas c, Paint surface, float gloss = 1f)
     {
-        float r = c.Width / 2f - 0.5f, cx = c.Cx, cy = c.Cy;
+        // The edge's half-covered texels lie an eighth of a unit inside the square: resting balls sink up to a
+        // quarter of a unit into each other, so the circle a collider keeps from its neighbours is that much
+        // smaller than its radius, and two pictures touch where two balls do.
+        float r = c.Width / 2f - BallEdgeInset, cx = c.Cx, cy = c.Cy;
         var body = S.Circle(cx, cy, r);
         float lx = cx - 0.32f * r, ly = cy - 0.38f * r;
         c.Fill(body, (x, y) =>

@@ -35,8 +35,12 @@ public sealed class PlaySession
         GameData_Zelo.windCount = 0;
         resources ??= new ResourceLibrary(AssetPaths.FindAssetsFolder());
         resources.SetText(LevelFile.ResourcePath, LevelFile.Serialize(new Dictionary<int, LevelInfo> { [level.level] = level }));
+        // The bot drags as a finger does (a slide of DragGain), never as a mouse that the ball follows.
+        var prefs = new MemoryPreferences();
+        AimSettings.SetFollowsMouse(prefs, false);
         var services = new SceneServices
         {
+            Preferences = prefs,
             Resources = resources,
             Random = new SeededRandom(seed),
         };

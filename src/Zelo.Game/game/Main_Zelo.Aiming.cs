@@ -26,6 +26,7 @@ public partial class Main_Zelo
     public void OnUpdate()
     {
         float dt = Scene.Clock.DeltaTime;
+        mouseSense.Observe(Scene.Input);
         watchEscapes(dt);
         if (_gameOver) return;
 
@@ -46,7 +47,8 @@ public partial class Main_Zelo
         if (isCreated || _showNextBoxLock)
         {
             followKeys(dt);
-            followTouch();
+            if (followingMouse) followPointer();
+            else followTouch();
             return;
         }
 
@@ -69,6 +71,7 @@ public partial class Main_Zelo
         ballTransform.AnchoredPosition = pos;
         placeHand(pos.X);
         touchTriggerImg.GameObject.SetActive(true);
+        aimNewBallAtPointer();
         showNextBall();
     }
 
@@ -114,8 +117,14 @@ public partial class Main_Zelo
             float travel = (nowFingerPos.X - startFingerPos.X) / canvasScaler.ScaleForScreen();
             var next = startBallPos + new Vector2(travel * DragGain, 0);
             int limit = getLimit(_currentType);
-            if (next.X < -limit) next.X = -limit;
-            else if (next.X > limit) next.X = limit;
+            if (next.X < -limit || next.X > limit)
+            {
+                // Pushed past a wall: the slide starts again from here, so moving back moves the ball at once
+                // instead of first undoing the whole overshoot.
+                next.X = Math.Clamp(next.X, -limit, limit);
+                startFingerPos = nowFingerPos;
+                startBallPos = next;
+            }
             ballTransform.AnchoredPosition = next;
             placeHand(next.X);
             return;

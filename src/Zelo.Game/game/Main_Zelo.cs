@@ -122,6 +122,7 @@ public partial class Main_Zelo : Component, IUpdatable
         GameData_Zelo.maxStage = prefs.GetInt(GameData_Zelo.MaxStage);
         GameData_Zelo.citieCount = prefs.GetInt(GameData_Zelo.CitieCountPref);
         GameData_Zelo.windCount = prefs.GetInt(GameData_Zelo.WindCountPref);
+        aimFollowsMouse = AimSettings.FollowsMouse(prefs);
 
         _levelInfoDic = LevelFile.Load(Scene);
         _stageInfoDic = StageProgress.Load(prefs, Scene.Log);

@@ -144,7 +144,8 @@ public static class GameScene
         var confirm = main.settlementPanel!;
         screens.Join(confirm.GameObject, ScreenLayer.Confirm, confirm.onCancleClick, confirm.cancleBtn, confirm.comfirmBtn);
         screens.Join(settings.GameObject, ScreenLayer.Settings, settings.Close,
-            settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.closeBtn);
+            settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle, settings.closeBtn);
+        settings.aimChanged = main.setAimFollowsMouse;
         main.screens = screens;
         return screens;
     }
@@ -289,15 +290,24 @@ public static class GameScene
 
     // ---- the hanging ball -----------------------------------------------------------------------------------
 
+    /// <summary>The drop line's dark edge and light core (canvas units wide).</summary>
+    internal static readonly Color GuideEdge = Color.FromRgb(0x4a2660, 0.38f);
+    internal static readonly Color GuideCore = new(1, 1, 1, 0.7f);
+    internal const float GuideEdgeWidth = 10f;
+    internal const float GuideCoreWidth = 4f;
+
     private static void BuildPreviewHolder(Scene scene, RectTransform play, Main_Zelo main)
     {
         var holder = play.Child("ballTransform", new Vector2(0, BallLineY), new Vector2(120, 120));
         // The holder's own picture only sizes the slide-in; the ball copy inside it is what shows.
         var image = holder.AddImage(null, Color.Clear);
         image.RaycastTarget = false;
-        // A faint drop line helps aiming.
-        var guide = holder.Child("guide", new Vector2(0, -(BallLineY - FloorY) / 2), new Vector2(6, BallLineY - FloorY));
-        guide.AddImage(scene.Resources.LoadSprite(ArtPaths.White), new Color(1, 1, 1, 0.16f)).RaycastTarget = false;
+        // A drop line helps aiming: a light core edged in a dark one, so it shows on the pale box as on a dark one.
+        var white = scene.Resources.LoadSprite(ArtPaths.White);
+        var guide = holder.Child("guide", new Vector2(0, -(BallLineY - FloorY) / 2), new Vector2(GuideEdgeWidth, BallLineY - FloorY));
+        guide.AddImage(white, GuideEdge).RaycastTarget = false;
+        var core = guide.Child("core", Vector2.Zero, new Vector2(GuideCoreWidth, BallLineY - FloorY));
+        core.AddImage(white, GuideCore).RaycastTarget = false;
         guide.SetAsFirstSibling();
         holder.GameObject.SetActive(false);
         main.ballTransform = holder;

@@ -5,16 +5,17 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Builds the settings dialog in the style of the other dialogs (dimmer, box, ribbon, close button): a row with a
-/// check box for sound, one for music, and the volume slider. Also puts the small settings button on the title
+/// check box for sound, one for music, the volume slider, and a check box for aiming by following the mouse. Also puts the small settings button on the title
 /// panel, at its top right corner, so it comes and goes with the title. Reference units (1080 x 1920).
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    public static readonly Vector2 BoxSize = new(860, 760);
-    public static readonly Vector2 ClosePosition = new(385, 335);
-    public const float SoundRowY = 180f;
-    public const float MusicRowY = 30f;
-    public const float VolumeRowY = -200f;
+    public static readonly Vector2 BoxSize = new(860, 900);
+    public static readonly Vector2 ClosePosition = new(385, 405);
+    public const float SoundRowY = 250f;
+    public const float MusicRowY = 100f;
+    public const float VolumeRowY = -50f;
+    public const float AimRowY = -300f;
     public static readonly Vector2 SliderSize = new(640, 44);
     /// <summary>The title's settings button, from the screen's centre (the title layer's own offset is taken off).</summary>
     public static readonly Vector2 OpenButtonPosition = new(440, 860);
@@ -35,6 +36,8 @@ public static class SettingsPanelBuilder
         var sound = CheckRow(box, "soundToggle", "SOUND", SoundRowY);
         var music = CheckRow(box, "musicToggle", "MUSIC", MusicRowY);
         var volume = VolumeRow(box, VolumeRowY);
+        // Ticked, the ball follows the mouse; unticked, the mouse slides it as a finger does.
+        var aim = CheckRow(box, "aimToggle", "FOLLOW MOUSE", AimRowY, 56);
 
         // On the title: a round button with a cog, like the corner buttons of play.
         var open = title.Transform.Child("settingsBtn", OpenButtonPosition - new Vector2(TitlePanelBuilder.LayerX, 0), new Vector2(130, 130));
@@ -49,13 +52,14 @@ public static class SettingsPanelBuilder
         panel.soundToggle = sound;
         panel.musicToggle = music;
         panel.volumeSlider = volume;
+        panel.aimToggle = aim;
         return panel;
     }
 
-    private static Toggle CheckRow(RectTransform box, string name, string caption, float y)
+    private static Toggle CheckRow(RectTransform box, string name, string caption, float y, float fontSize = 72)
     {
         var res = box.GameObject.Scene.Resources;
-        DialogParts.Label(box, caption + "Label", new Vector2(-120, y), new Vector2(420, 110), 72, DialogParts.Ink, caption).Align = TextAlign.Left;
+        DialogParts.Label(box, caption + "Label", new Vector2(-120, y), new Vector2(420, 110), fontSize, DialogParts.Ink, caption).Align = TextAlign.Left;
         var t = box.Child(name, new Vector2(250, y), new Vector2(120, 120));
         t.AddImage(res.LoadSprite(ArtPaths.RoundedRect)).Sliced = true;
         var frame = t.Child("frame").Stretch().AddImage(res.LoadSprite(ArtPaths.FocusRing), DialogParts.SoftInk);

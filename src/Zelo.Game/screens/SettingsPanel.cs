@@ -3,8 +3,9 @@ using Zelo.Engine;
 namespace Zelo.Game;
 
 /// <summary>
-/// The settings dialog opened from the title: effects on or off, music on or off and the volume. Every change
-/// applies at once and is kept in the preferences (<see cref="SoundSettings"/>); the close button hides it.
+/// The settings dialog opened from the title: effects on or off, music on or off, the volume, and whether the ball
+/// follows the mouse or slides. Every change applies at once and is kept in the preferences
+/// (<see cref="SoundSettings"/>, <see cref="AimSettings"/>); the close button hides it.
 /// </summary>
 public class SettingsPanel : Component
 {
@@ -15,6 +16,10 @@ public class SettingsPanel : Component
     public Toggle? soundToggle;
     public Toggle? musicToggle;
     public Slider? volumeSlider;
+    public Toggle? aimToggle;
+
+    /// <summary>Told when the player picks the other way of aiming (on: the ball follows the mouse).</summary>
+    public Action<bool>? aimChanged;
 
     protected override void OnStart()
     {
@@ -22,6 +27,7 @@ public class SettingsPanel : Component
         soundToggle?.OnValueChanged.AddListener(on => SoundSettings.SetSoundOn(Scene.Preferences, Scene.Sound, on));
         musicToggle?.OnValueChanged.AddListener(on => SoundSettings.SetMusicOn(Scene.Preferences, Scene.Sound, on));
         volumeSlider?.OnValueChanged.AddListener(v => SoundSettings.SetVolume(Scene.Preferences, Scene.Sound, v));
+        aimToggle?.OnValueChanged.AddListener(SetAim);
     }
 
     public bool IsOpen => GameObject.ActiveSelf;
@@ -31,10 +37,17 @@ public class SettingsPanel : Component
         soundToggle?.SetIsOnWithoutNotify(Scene.Sound.SoundOn);
         musicToggle?.SetIsOnWithoutNotify(Scene.Sound.MusicOn);
         volumeSlider?.SetValueWithoutNotify(Scene.Sound.Volume);
+        aimToggle?.SetIsOnWithoutNotify(AimSettings.FollowsMouse(Scene.Preferences));
         GameObject.SetActive(true);
     }
 
     public void Close() => GameObject.SetActive(false);
+
+    private void SetAim(bool follow)
+    {
+        if (aimChanged != null) aimChanged(follow);
+        else AimSettings.SetFollowsMouse(Scene.Preferences, follow);
+    }
 
     /// <summary>Music on or off from anywhere in the game (the M key), the panel following when it is open.</summary>
     public void ToggleMusic()

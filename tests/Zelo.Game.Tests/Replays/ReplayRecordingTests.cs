@@ -25,10 +25,11 @@ public class ReplayRecordingTests
         public readonly List<Replay> Replays = new();
         public int Frame;
 
-        public static Session Start(GameStartOptions? options = null, int width = 540, int height = 960, ulong seed = 3)
+        public static Session Start(GameStartOptions? options = null, int width = 540, int height = 960, ulong seed = 3,
+            Action<MemoryPreferences>? prefs = null)
         {
             var s = new Session();
-            s.World = PlayWorld.Create(QuickLevels(), p => p.SetInt("WindCount", 2), width, height, options, seed, keepTitle: true,
+            s.World = PlayWorld.Create(QuickLevels(), p => { p.SetInt("WindCount", 2); prefs?.Invoke(p); }, width, height, options, seed, keepTitle: true,
                 record: (services, start) =>
                 {
                     s.Recorder = ReplayRecorder.Begin(services, start, store: null);
@@ -91,6 +92,52 @@ public class ReplayRecordingTests
         Assert.Equal(m.totalScore, won.Score);
         Assert.True(won.Score >= 12 && won.Drops > 3, $"score {won.Score} after {won.Drops} drops");
         Assert.Equal(Replay.CurrentBuild, won.Build);
+        AssertReproduced(won);
+    }
+
+    [Fact]
+    public void A_play_aimed_by_following_the_mouse_plays_back_exactly()
+    {
+        var s = Session.Start(new GameStartOptions { Level = 1 });
+        var w = s.World;
+        var m = w.Main;
+        var drops = new List<float>();
+        // The mouse glides to a new place with no button down, rests, clicks, and glides on: never a slide.
+        for (int f = 0; f < 120 * 60 && !m._gameOver; f++)
+        {
+            int cycle = f / 50, t = f % 50;
+            float from = 270 + 180 * MathF.Sin(cycle * 1.7f), to = 270 + 180 * MathF.Sin((cycle + 1) * 1.7f);
+            var at = new System.Numerics.Vector2(from + (to - from) * Math.Min(t, 30) / 30f, 400);
+            if (t == 40) w.Run.Press(at);
+            else if (t == 42) { if (m.isCreated) drops.Add(m.ballTransform.AnchoredPosition.X); w.Run.Release(); }
+            if (t is >= 40 and <= 42) w.Run.Step();
+            else w.Run.Hover(at);
+        }
+        Assert.True(m._gameOver, $"the mouse did not win the level in time: {drops.Count} drops, {m.creatBallNum} made, score {m.totalScore}, t {w.Scene.Clock.Time}");
+        w.Run.Step();
+
+        var won = Assert.Single(s.Replays);
+        Assert.True(drops.Distinct().Count() > 3, "the drops did not follow the mouse: " + string.Join(", ", drops));
+        Assert.False(won.IntPreferences.ContainsKey(AimSettings.FollowMouseKey));
+        AssertReproduced(won);
+    }
+
+    [Fact]
+    public void The_aim_choice_is_recorded_so_a_slide_play_with_a_wandering_mouse_plays_back_as_a_slide()
+    {
+        // Recorded with the ball left to slide while the pointer also wanders with no button down between the
+        // slides: played back aiming by the mouse, the wandering would move the ball and the play would differ.
+        var s = Session.Start(new GameStartOptions { Level = 1 }, prefs: p => AimSettings.SetFollowsMouse(p, false));
+        var w = s.World;
+        for (int f = 0; f < 120 * 60 && !w.Main._gameOver; f++)
+        {
+            if (!ScriptedPlay.FingerDownAfter(s.Frame) && f % 3 == 0) w.Run.Hover(new System.Numerics.Vector2(60 + f * 37 % 420, 500));
+            else { ScriptedPlay.Drive(w.Run, s.Frame++); w.Run.Step(); }
+        }
+        Assert.True(w.Main._gameOver, "the scripted finger did not win in time");
+        w.Run.Step();
+        var won = Assert.Single(s.Replays);
+        Assert.Equal(0, won.IntPreferences[AimSettings.FollowMouseKey]);
         AssertReproduced(won);
     }
 
