@@ -108,6 +108,9 @@ public partial class Main_Zelo : Component, IUpdatable
     internal int totalNum;
     internal int totalScore;
     internal int highestScore;
+
+    /// <summary>The best endless score so far (copy of "EndlessBest"), raised as a play passes it.</summary>
+    internal int endlessBest;
     internal int creatBallNum;
     internal bool _dragonWait;
     internal float _dragonWaitTime;
@@ -122,6 +125,7 @@ public partial class Main_Zelo : Component, IUpdatable
         GameData_Zelo.maxStage = prefs.GetInt(GameData_Zelo.MaxStage);
         GameData_Zelo.citieCount = prefs.GetInt(GameData_Zelo.CitieCountPref);
         GameData_Zelo.windCount = prefs.GetInt(GameData_Zelo.WindCountPref);
+        endlessBest = EndlessBest.Load(prefs);
 
         _levelInfoDic = LevelFile.Load();
         _stageInfoDic = StageProgress.Load(prefs, Scene.Log);

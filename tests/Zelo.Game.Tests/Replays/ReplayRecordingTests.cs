@@ -25,10 +25,10 @@ public class ReplayRecordingTests
         public readonly List<Replay> Replays = new();
         public int Frame;
 
-        public static Session Start(GameStartOptions? options = null, int width = 540, int height = 960, ulong seed = 3)
+        public static Session Start(GameStartOptions? options = null, int width = 540, int height = 960, ulong seed = 3, Action<MemoryPreferences>? prefs = null)
         {
             var s = new Session();
-            s.World = PlayWorld.Create(QuickLevels(), p => p.SetInt("WindCount", 2), width, height, options, seed, keepTitle: true,
+            s.World = PlayWorld.Create(QuickLevels(), p => { p.SetInt("WindCount", 2); prefs?.Invoke(p); }, width, height, options, seed, keepTitle: true,
                 record: (services, start) =>
                 {
                     s.Recorder = ReplayRecorder.Begin(services, start, store: null);
@@ -184,6 +184,24 @@ public class ReplayRecordingTests
         Assert.Equal(writesBefore, s.World.Prefs.Writes.Count);
         // The playback's own preferences took the win instead.
         Assert.Equal(1, playback.Scene.Preferences.GetInt("Maxstage"));
+    }
+
+    [Fact]
+    public void An_endless_play_records_the_best_score_it_started_from_and_plays_back_beating_it_alike()
+    {
+        var s = Session.Start(new GameStartOptions { Endless = true }, prefs: p => p.SetInt(EndlessBest.Key, 3));
+        var m = s.World.Main;
+        s.PlayUntil(() => m.totalScore > 3);
+        s.Recorder.Close(TimeSpan.FromSeconds(5));
+        Assert.Equal(m.totalScore, s.World.Prefs.GetInt(EndlessBest.Key));
+
+        var r = Assert.Single(s.Replays);
+        Assert.Equal(3, r.IntPreferences[EndlessBest.Key]);
+        var playback = ReplayPlayback.Start(ReplayFile.FromBytes(ReplayFile.ToBytes(r), "test.zreplay"), AssetPaths.FindAssetsFolder());
+        Assert.Equal(3, playback.Scene.Preferences.GetInt(EndlessBest.Key));
+        var outcome = playback.RunToEnd();
+        Assert.True(outcome.Matches);
+        Assert.Equal(r.Score, playback.Scene.Preferences.GetInt(EndlessBest.Key));
     }
 
     [Fact]
