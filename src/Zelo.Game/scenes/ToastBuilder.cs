@@ -3,10 +3,10 @@ using Zelo.Engine;
 
 namespace Zelo.Game;
 
-/// <summary>Builds the toast in the upper middle of the canvas, over the box and clear of the HUD. Built last, so it lies over every panel.</summary>
+/// <summary>Builds the toast in the upper middle of the canvas, over the middle of the box, clear of the HUD and the hanging ball. Built last, so it lies over every panel.</summary>
 public static class ToastBuilder
 {
-    public static readonly Vector2 Position = new(0, 200);
+    public static readonly Vector2 Position = new(0, -100);
     public static readonly Vector2 Size = new(440, 120);
     public const float FontSize = 48f;
 
