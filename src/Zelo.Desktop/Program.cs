@@ -19,6 +19,18 @@ internal static class Program
                 $"put the assets folder beside the program, or name it with --assets DIR or {Zelo.Engine.AssetPaths.EnvironmentVariable}=DIR");
             return 1;
         }
+        // A replay played without a window reads only its file and the assets, never the data folder, so it may run
+        // beside a game. Every run with a window uses the folder: the game and the editor keep progress and
+        // replays there, a screenshot run plays the game scene (a level it starts is recorded as a replay when the
+        // run ends) and logs, and the replay viewer opens the progress file (tidying leftovers and damaged copies).
+        // So those take the folder for themselves, one run at a time.
+        if (options.ReplayFile != null && options.Headless) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
+        using var folderLock = DataFolderLock.TryTake(options.ResolveDataFolder());
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(DataFolderLock.InUseMessage);
+            return DataFolderLock.InUseExitCode;
+        }
         if (options.ReplayFile != null) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
         // The game opens on its title unless a start option asks for a level or endless mode at once.
         // The size is read when the scene is built: the window may have taken its remembered size by then.

@@ -8,8 +8,10 @@ namespace Zelo.Desktop;
 /// Every change rewrites the file at once, atomically, so a crash or a full disk leaves the previous file whole;
 /// the file it replaces stays beside it as "prefs.json.bak", the previous good copy. A file that is damaged, or
 /// not the store's own shape, is moved aside (prefs.json.damaged-TIMESTAMP) and never written over; the store
-/// then starts from the previous copy (or, without one, from defaults). What the player should know (progress
-/// restored, or not being saved) goes to <see cref="StorageHealth"/>, and everything to the log. Main thread only.
+/// then starts from the previous copy (or, without one, from defaults). A single value the game cannot use (see
+/// <see cref="PreferenceRules"/>) costs only that value: it reads as its default, every other key is kept, and the
+/// file is written again at once without it. What the player should know (progress restored, values reset, or not
+/// being saved) goes to <see cref="StorageHealth"/>, and everything to the log. Main thread only.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -21,6 +23,13 @@ public sealed class FilePreferences : IPreferences
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly ILog? _log;
     private readonly StorageHealth _health;
+    private readonly List<(string Key, string Value)> _unusable = new();
+
+    /// <summary>Keys named in the player's notice at most; the log has them all.</summary>
+    private const int KeysNamed = 3;
+
+    /// <summary>Set once the start has written the file (after a restore), so dropping unusable values need not write it again.</summary>
+    private bool _writtenAtStart;
 
     /// <summary>Set when the file on disk must not be written over this run (it could not be read or kept aside).</summary>
     private string? _keepOffReason;
@@ -33,6 +42,7 @@ public sealed class FilePreferences : IPreferences
         FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         AtomicFile.SweepLeftovers(FilePath);
         Load();
+        DropUnusable();
         CheckWritable();
     }
 
@@ -103,6 +113,7 @@ public sealed class FilePreferences : IPreferences
                 Report($"Preferences: \"{FilePath}\" is missing; progress restored from \"{PreviousCopyPath}\".");
                 _health.Report(new StorageEvent(StorageEventKind.RestoredFromCopy, ""));
                 Save();
+                _writtenAtStart = true;
             }
             return;
         }
@@ -117,9 +128,10 @@ public sealed class FilePreferences : IPreferences
             Report($"Preferences: could not read \"{FilePath}\" ({e.Message}); playing with defaults, and the file is left as it is.");
             return;
         }
-        if (PreferencesFileFormat.TryRead(bytes, _ints, _strings, out var problem)) return;
+        if (PreferencesFileFormat.TryRead(bytes, _ints, _strings, _unusable, out var problem)) return;
         _ints.Clear();
         _strings.Clear();
+        _unusable.Clear();
         var aside = MoveAside();
         if (aside == null)
         {
@@ -134,6 +146,7 @@ public sealed class FilePreferences : IPreferences
             _health.Report(new StorageEvent(StorageEventKind.RestoredFromCopy, aside));
             // Written at once, so the next start finds a sound file and the previous copy stays as it is.
             Save();
+            _writtenAtStart = true;
             return;
         }
         Report($"Preferences: \"{FilePath}\" is damaged ({problem}); kept as \"{aside}\", starting with defaults ({copyProblem}).");
@@ -144,10 +157,11 @@ public sealed class FilePreferences : IPreferences
     {
         _ints.Clear();
         _strings.Clear();
+        _unusable.Clear();
         try
         {
             if (!File.Exists(PreviousCopyPath)) { problem = "no previous copy"; return false; }
-            if (PreferencesFileFormat.TryRead(File.ReadAllBytes(PreviousCopyPath), _ints, _strings, out var why)) { problem = ""; return true; }
+            if (PreferencesFileFormat.TryRead(File.ReadAllBytes(PreviousCopyPath), _ints, _strings, _unusable, out var why)) { problem = ""; return true; }
             problem = "the previous copy is damaged too: " + why;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -156,7 +170,25 @@ public sealed class FilePreferences : IPreferences
         }
         _ints.Clear();
         _strings.Clear();
+        _unusable.Clear();
         return false;
+    }
+
+    /// <summary>
+    /// Tells of the values left out as unusable, once: the file is written again without them (the file as it was
+    /// stays as the previous copy), so the next start does not find them again.
+    /// </summary>
+    private void DropUnusable()
+    {
+        if (_unusable.Count == 0) return;
+        foreach (var (key, value) in _unusable)
+        {
+            _log?.Error($"Preferences: \"{key}\" in \"{FilePath}\" is {value}, which the game cannot use; it is back to its default, and every other key is kept.");
+        }
+        var named = string.Join(", ", _unusable.Take(KeysNamed).Select(u => u.Key));
+        if (_unusable.Count > KeysNamed) named += $" and {_unusable.Count - KeysNamed} more";
+        _health.Report(new StorageEvent(StorageEventKind.ValuesReset, named));
+        if (!_writtenAtStart && _keepOffReason == null) Save();
     }
 
     /// <summary>Says at start-up, before any progress is at stake, that nothing will be kept (a full disk, a read-only folder).</summary>

@@ -16,6 +16,7 @@ internal sealed class WindowPlacement
     public const float SettleSeconds = 0.5f;
     public const int MinWidth = 180;
     public const int MinHeight = 320;
+    public const int MaxSize = 8192;
 
     private readonly IPreferences _prefs;
     private readonly ILog _log;
@@ -57,7 +58,7 @@ internal sealed class WindowPlacement
         if (!options.SizeGiven && _prefs.HasKey(Key("Width")) && _prefs.HasKey(Key("Height")))
         {
             int w = _prefs.GetInt(Key("Width")), h = _prefs.GetInt(Key("Height"));
-            if (w >= MinWidth && h >= MinHeight && w <= 8192 && h <= 8192)
+            if (w >= MinWidth && h >= MinHeight && w <= MaxSize && h <= MaxSize)
             {
                 Raylib.SetWindowSize(w, h);
                 options.Width = w;

@@ -14,6 +14,9 @@ public enum StorageEventKind
 
     /// <summary>The progress file was damaged and no good copy was found, so progress starts afresh; the detail is where the damaged file is kept.</summary>
     DamagedNoCopy,
+
+    /// <summary>Some values in the progress file could not be used and read as their defaults; every other key was kept. The detail names them.</summary>
+    ValuesReset,
 }
 
 public readonly record struct StorageEvent(StorageEventKind Kind, string Detail);

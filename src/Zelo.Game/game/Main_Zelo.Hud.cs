@@ -23,12 +23,25 @@ public partial class Main_Zelo
         else hud.SetFill(fill);
     }
 
-    /// <summary>"LEVEL n" and its target score in stage mode; in endless mode the next target ball's value.</summary>
+    /// <summary>
+    /// "LEVEL n" and its target score in stage mode; in endless mode the best score beside the mode's name, and the
+    /// next target ball's value named as what the bar follows.
+    /// </summary>
     private void showLevelLabels()
     {
         if (hud == null) return;
-        if (_gameType == 2) hud.ShowLevel("ENDLESS", PlayHud.ValueText(currentTargetIndex));
+        if (_gameType == 2)
+        {
+            string mode = endlessBest > 0 ? "ENDLESS   BEST " + endlessBest.ToString(CultureInfo.InvariantCulture) : "ENDLESS";
+            hud.ShowEndless(mode, "next: " + PlayHud.ValueText(currentTargetIndex));
+        }
         else hud.ShowLevel("LEVEL " + GameData_Zelo.stage.ToString(CultureInfo.InvariantCulture), getLevelMaxExp(0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A merge in endless mode that passes the best score keeps the new one at once and shows it.</summary>
+    private void keepEndlessBest()
+    {
+        if (EndlessBest.Offer(Scene.Preferences, ref endlessBest, totalScore)) showLevelLabels();
     }
 
     /// <summary>

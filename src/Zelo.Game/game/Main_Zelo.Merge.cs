@@ -64,6 +64,7 @@ public partial class Main_Zelo
         {
             totalScore += s - 1;
             showScore(animate: true);
+            if (_gameType == 2) keepEndlessBest();
             popMerge(ball, s, p);
             int target = _gameType switch
             {

@@ -108,6 +108,9 @@ public partial class Main_Zelo : Component, IUpdatable
     internal int totalNum;
     internal int totalScore;
     internal int highestScore;
+
+    /// <summary>The best endless score so far (copy of "EndlessBest"), raised as a play passes it.</summary>
+    internal int endlessBest;
     internal int creatBallNum;
     internal bool _dragonWait;
     internal float _dragonWaitTime;
@@ -123,6 +126,7 @@ public partial class Main_Zelo : Component, IUpdatable
         GameData_Zelo.citieCount = prefs.GetInt(GameData_Zelo.CitieCountPref);
         GameData_Zelo.windCount = prefs.GetInt(GameData_Zelo.WindCountPref);
         aimFollowsMouse = AimSettings.FollowsMouse(prefs);
+        endlessBest = EndlessBest.Load(prefs);
 
         _levelInfoDic = LevelFile.Load(Scene);
         _stageInfoDic = StageProgress.Load(prefs, Scene.Log);

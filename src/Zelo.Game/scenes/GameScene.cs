@@ -100,6 +100,7 @@ public static class GameScene
         var cornerButtons = new List<RectTransform> { main.settingBtn.Transform, main.citieBtn.Transform, main.backBtn.Transform, main.boomBtn.Transform };
         if (main.loadingPanel!.Transform.Find("settingsBtn") is { } titleSettings) cornerButtons.Add(titleSettings);
         main.notices = NoticeStripBuilder.Build(root, cornerButtons.ToArray());
+        music.toast = ToastBuilder.Build(root);
         BuildVideoScreen(root, services.GetComponent<AdController>()!, screens, scene.Ads);
 
         controllerObject.SetActive(true);
@@ -355,7 +356,7 @@ public static class GameScene
         bunting.AddImage(res.LoadSprite(ArtPaths.Middle)).RaycastTarget = false;
 
         // Where the player is, over the score; what the bar fills towards, at its right end.
-        var levelTxt = HudText(hud, "levelTxt", new Vector2(0, 930), new Vector2(420, 50), "", 36, Color.FromRgb(0xcfe3ff));
+        var levelTxt = HudText(hud, "levelTxt", new Vector2(0, 930), new Vector2(LevelWidth, 50), "", 36, Color.FromRgb(0xcfe3ff));
         main.totalScoreTxt = HudText(hud, "totalScoreTxt", new Vector2(0, 866), new Vector2(480, 100), "0", 86, Color.White);
 
         var bar = hud.Child("scoreBar", new Vector2(0, 790), new Vector2(BarWidth, 38));
@@ -368,6 +369,10 @@ public static class GameScene
         main.sliderImg = slider;
         var goalTxt = HudText(hud, "goalTxt", new Vector2(BarWidth / 2 + 14 + GoalWidth / 2, 790), new Vector2(GoalWidth, 56), "", 42, Color.FromRgb(0xffd54a));
         goalTxt.Align = TextAlign.Left;
+        // Endless mode's words for the bar ("next: 512") take more room, in smaller letters, up to the restart button.
+        var nextTxt = HudText(hud, "nextTxt", new Vector2(BarWidth / 2 + 10 + NextWidth / 2, 790), new Vector2(NextWidth, 56), "", 32, Color.FromRgb(0xffd54a));
+        nextTxt.Align = TextAlign.Left;
+        nextTxt.GameObject.SetActive(false);
 
         // The counting and gliding run on the controller's object, which never hides.
         var readouts = main.GameObject.AddComponent<PlayHud>();
@@ -375,6 +380,7 @@ public static class GameScene
         readouts.bar = slider;
         readouts.levelTxt = levelTxt;
         readouts.goalTxt = goalTxt;
+        readouts.nextTxt = nextTxt;
         main.hud = readouts;
 
         // The target shows at the ball picture's own size, scaled down to fit beside the dragon.
@@ -400,6 +406,12 @@ public static class GameScene
 
     /// <summary>Room for the goal beside the bar, clear of the restart button in stage mode.</summary>
     private const float GoalWidth = 104f;
+
+    /// <summary>Endless mode's label beside the bar: from the bar to the restart button.</summary>
+    private const float NextWidth = 180f;
+
+    /// <summary>Room for the level line over the score ("ENDLESS   BEST 123456"), between the corner buttons.</summary>
+    private const float LevelWidth = 600f;
 
     /// <summary>Distance of the target and drop displays from the middle: inside the prop buttons' column.</summary>
     private const float SideColumnX = 315f;

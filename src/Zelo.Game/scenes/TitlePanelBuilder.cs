@@ -24,6 +24,7 @@ public static class TitlePanelBuilder
     public static readonly Vector2 LogoPosition = new(-150, 790);
     public static readonly Vector2 StartPosition = new(0, -70);
     public static readonly Vector2 EndlessPosition = new(0, -290);
+    public static readonly Vector2 BestOffset = new(0, -140);
 
     /// <param name="canvas">The canvas to build under.</param>
     /// <param name="dragon">The dragon's animator; its object is what the camera renders.</param>
@@ -67,6 +68,11 @@ public static class TitlePanelBuilder
         start.Transform.SizeDelta = new Vector2(560, 180);
         var endless = DialogParts.WideButton(root, "ifinitBtn", ArtPaths.ButtonWide, left + EndlessPosition, "ENDLESS");
         endless.Transform.SizeDelta = new Vector2(560, 180);
+        // The best endless score under its button, once there is one.
+        var best = root.Child("bestTxt", left + EndlessPosition + BestOffset, new Vector2(560, 60))
+            .AddText("", 44, Color.White, TextAlign.Center, TextFace.Bold);
+        best.Outline = new Color(0.1f, 0.12f, 0.25f, 0.9f);
+        best.GameObject.SetActive(false);
 
         Camera? camera = null;
         if (dragon != null)
@@ -89,6 +95,7 @@ public static class TitlePanelBuilder
         var panel = root.GameObject.AddComponent<LoadingPanel>();
         panel.startBtn = start;
         panel.ifinitBtn = endless;
+        panel.bestTxt = best;
         panel.titleImg = logo.GameObject;
         panel.bgImg = bg;
         panel.dragonImg = dragonImg;

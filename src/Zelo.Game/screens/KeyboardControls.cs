@@ -6,7 +6,8 @@ namespace Zelo.Game;
 /// The keyboard beside the pointer, for the screen in front (<see cref="ScreenStack"/>) and no other: on a screen
 /// over play the arrows (or Tab) walk its controls and Enter or Space presses the focused one; Escape does what the
 /// screen says (cancel a dialog, close the settings, leave the level grid, skip or close the video). The level grid
-/// is walked with the arrows, row by row, and Enter plays the focused level when it is open. In play, R asks to
+/// is walked with the arrows, row by row, and Enter plays the focused level when it is open; Tab takes the focus
+/// from the tiles to GO, then the back button, then the tiles again, and an arrow brings it back to the tiles. In play, R asks to
 /// restart and Escape asks to leave (the confirm dialog); aiming and dropping are the controller's own
 /// (<see cref="Main_Zelo"/>).
 /// </summary>
@@ -16,9 +17,13 @@ public class KeyboardControls : Component, IUpdatable
     public ScreenStack? screens;
     public FocusRing? ring;
 
+    /// <summary>What on the level grid has the focus: a tile (<see cref="GridLevel"/>) or one of the buttons under them.</summary>
+    private enum GridFocus { Tiles, Go, Back }
+
     private FrontScreen? _front;
     private int _index;
     private int _gridLevel;
+    private GridFocus _gridFocus;
     private bool _keyboardUsed;
 
     /// <summary>The level the grid's focus is on (1 is the first).</summary>
@@ -36,6 +41,7 @@ public class KeyboardControls : Component, IUpdatable
         {
             _front = front;
             _index = FirstShown(front);
+            _gridFocus = GridFocus.Tiles;
             if (front?.layer == ScreenLayer.Grid) _gridLevel = Math.Clamp(GameData_Zelo.maxStage + 1, 1, Math.Max(1, main.stageSelectPanel!.RecordCount));
         }
         if (input.MousePressed) _keyboardUsed = false;
@@ -99,7 +105,7 @@ public class KeyboardControls : Component, IUpdatable
     private GameObject? FocusTarget()
     {
         if (_front == null) return null;
-        if (_front.layer == ScreenLayer.Grid) return GridCell()?.GameObject;
+        if (_front.layer == ScreenLayer.Grid) return GridTarget()?.GameObject;
         var order = _front.focusOrder;
         if (order.Length == 0) return null;
         var c = order[Math.Clamp(_index, 0, order.Length - 1)];
@@ -116,6 +122,18 @@ public class KeyboardControls : Component, IUpdatable
     private void Grid(InputState input, bool press)
     {
         var panel = main!.stageSelectPanel!;
+        if (input.GetKeyDown(Key.Tab))
+        {
+            TabOnGrid(panel);
+            return;
+        }
+        if (_gridFocus != GridFocus.Tiles)
+        {
+            bool arrow = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down);
+            if (arrow) _gridFocus = GridFocus.Tiles;
+            else if (press) Activate(GridTarget()?.GameObject);
+            return;
+        }
         int count = panel.RecordCount;
         if (count == 0) return;
         int level = _gridLevel;
@@ -130,6 +148,33 @@ public class KeyboardControls : Component, IUpdatable
             KeepRowInView(panel, level);
         }
         if (press) GridCell()?.press();
+    }
+
+    /// <summary>The next of the tiles, GO and the back button that shows (the tiles always count, even with none laid out).</summary>
+    private void TabOnGrid(StageSelectPanel panel)
+    {
+        for (int tried = 0; tried < 3; tried++)
+        {
+            _gridFocus = _gridFocus switch { GridFocus.Tiles => GridFocus.Go, GridFocus.Go => GridFocus.Back, _ => GridFocus.Tiles };
+            if (_gridFocus == GridFocus.Tiles || Shown(GridButton(panel))) return;
+        }
+    }
+
+    private Button? GridButton(StageSelectPanel panel) => _gridFocus switch
+    {
+        GridFocus.Go => panel.goBtn,
+        GridFocus.Back => panel.backBtn,
+        _ => null,
+    };
+
+    /// <summary>What the grid's focus is on: the focused tile, or GO or the back button while shown.</summary>
+    private Component? GridTarget()
+    {
+        var panel = main?.stageSelectPanel;
+        if (panel == null) return null;
+        if (_gridFocus == GridFocus.Tiles) return GridCell();
+        var button = GridButton(panel);
+        return Shown(button) ? button : null;
     }
 
     /// <summary>Scrolls the least that shows the row of <paramref name="level"/> whole.</summary>

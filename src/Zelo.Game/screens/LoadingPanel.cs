@@ -13,6 +13,7 @@ public class LoadingPanel : Component
 {
     public Button? startBtn;
     public Button? ifinitBtn;
+    public Text? bestTxt;
     public GameObject? titleImg;
     public RectTransform? bgImg;
     public RectTransform? dragonImg;
@@ -81,7 +82,17 @@ public class LoadingPanel : Component
         startBtn?.GameObject.SetActive(true);
         ifinitBtn?.GameObject.SetActive(true);
         titleImg?.SetActive(true);
+        showBest();
         GameObject.SetActive(true);
+    }
+
+    /// <summary>"BEST n" under the endless button, read afresh each time the title opens (a play may have raised it).</summary>
+    private void showBest()
+    {
+        if (bestTxt == null) return;
+        int best = EndlessBest.Load(Scene.Preferences);
+        if (best > 0) bestTxt.Value = "BEST " + best.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bestTxt.GameObject.SetActive(best > 0);
     }
 
     public void onStartClick()
@@ -100,6 +111,7 @@ public class LoadingPanel : Component
     {
         startBtn?.GameObject.SetActive(false);
         ifinitBtn?.GameObject.SetActive(false);
+        bestTxt?.GameObject.SetActive(false);
         titleImg?.SetActive(false);
         dragon?.CrossFade("Bigjump", 0.1f);
         dragonImg?.TweenLocalPosition(PlayDragonPosition, DragonMoveSeconds);

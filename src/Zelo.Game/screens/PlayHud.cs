@@ -6,7 +6,8 @@ namespace Zelo.Game;
 /// <summary>
 /// What the play screen tells the player beyond the bare numbers: the score counts up to each new value instead
 /// of jumping, the bar glides to its new fill, and two labels say which level is played and what the bar aims at
-/// (the target score of a stage level, the next target ball in endless mode). It lives on an object that is never
+/// (the target score of a stage level; in endless mode the best score, and the next target ball, named as what the
+/// bar follows: a label of its own with room for the words). It lives on an object that is never
 /// hidden, so a count that starts while the HUD steps aside for a box change is done when it comes back.
 /// </summary>
 public class PlayHud : Component, IUpdatable
@@ -15,6 +16,7 @@ public class PlayHud : Component, IUpdatable
     public Image? bar;
     public Text? levelTxt;
     public Text? goalTxt;
+    public Text? nextTxt;
 
     /// <summary>How long the score takes to count up to a new value, and the bar to reach a new fill.</summary>
     public float rollSeconds = 0.3f;
@@ -73,6 +75,21 @@ public class PlayHud : Component, IUpdatable
     {
         if (levelTxt != null) levelTxt.Value = level;
         if (goalTxt != null) goalTxt.Value = goal;
+        ShowGoal(stage: true);
+    }
+
+    /// <summary>Endless mode's labels: the mode (with its best), and what the bar follows, in the wider label.</summary>
+    public void ShowEndless(string level, string next)
+    {
+        if (levelTxt != null) levelTxt.Value = level;
+        if (nextTxt != null) nextTxt.Value = next;
+        ShowGoal(stage: false);
+    }
+
+    private void ShowGoal(bool stage)
+    {
+        if (goalTxt != null && goalTxt.GameObject.ActiveSelf != stage) goalTxt.GameObject.SetActive(stage);
+        if (nextTxt != null && nextTxt.GameObject.ActiveSelf == stage) nextTxt.GameObject.SetActive(!stage);
     }
 
     public void OnUpdate()

@@ -87,9 +87,6 @@ public sealed class FilePreferencesTests : IDisposable
     [InlineData("{\"ints\":{\"Maxstage\":3},\"strings\":{\"StageData\":\"{\\\"1\\\":")]
     [InlineData("\0\0\0\0garbage")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"Maxstage\":\"three\"}}")]
-    [InlineData("{\"ints\":{\"Maxstage\":3000000000}}")]
-    [InlineData("{\"strings\":{\"StageData\":12}}")]
     // Not the store's own shape: read as empty, it would have been written over at the next change.
     [InlineData("{\"Maxstage\":5,\"CitieCount\":2,\"WindCount\":3}")]
     [InlineData("{\"ints\":{\"Maxstage\":5},\"version\":2}")]
@@ -113,6 +110,72 @@ public sealed class FilePreferencesTests : IDisposable
         prefs.SetInt("Maxstage", 1);
         Assert.Equal(1, Open().GetInt("Maxstage"));
         Assert.Single(Directory.GetFiles(_folder, FilePreferences.FileName + ".damaged-*"));
+    }
+
+    /// <summary>The progress a player has made, and settings beside it; one bad value goes in among them.</summary>
+    private const string Progress = "\"Maxstage\":7,\"CitieCount\":2,\"WindCount\":3,\"Zelo\":1";
+    private const string StageData = "{\\\"7\\\":{\\\"star\\\":3}}";
+
+    [Theory]
+    // Settings of the wrong kind, or out of the range the game can use.
+    [InlineData("\"SoundVolume\":0.5", "", "SoundVolume")]
+    [InlineData("\"SoundVolume\":1e10", "", "SoundVolume")]
+    [InlineData("\"SoundVolume\":NaN", "", "SoundVolume")]
+    [InlineData("\"SoundVolume\":-Infinity", "", "SoundVolume")]
+    [InlineData("\"SoundVolume\":\"NaN\"", "", "SoundVolume")]
+    [InlineData("\"SoundVolume\":250", "", "SoundVolume")]
+    [InlineData("\"SoundVolume\":-5", "", "SoundVolume")]
+    [InlineData("\"MusicOn\":true", "", "MusicOn")]
+    [InlineData("\"MusicOn\":7", "", "MusicOn")]
+    [InlineData("\"MusicOn\":null", "", "MusicOn")]
+    [InlineData("\"EndlessBest\":-40", "", "EndlessBest")]
+    [InlineData("\"Window.game.Width\":90000", "", "Window.game.Width")]
+    [InlineData("\"Window.game.Height\":12", "", "Window.game.Height")]
+    [InlineData("\"Window.editor.FullScreen\":2", "", "Window.editor.FullScreen")]
+    [InlineData("\"Window.game.X\":{\"at\":1}", "", "Window.game.X")]
+    // Integers kept as strings, or a string kept as an integer.
+    [InlineData("", "\"Window.game.Width\":\"540\"", "Window.game.Width")]
+    [InlineData("", "\"SoundVolume\":\"80\"", "SoundVolume")]
+    [InlineData("\"StageData.damaged\":12", "", "StageData.damaged")]
+    [InlineData("", "\"Other\":[1,2]", "Other")]
+    public void A_value_the_game_cannot_use_is_reset_reported_once_and_every_other_key_is_kept(string intEntry, string stringEntry, string key)
+    {
+        Directory.CreateDirectory(_folder);
+        string ints = Progress + ",\"SoundOn\":0,\"Window.game.Y\":-20" + (intEntry.Length > 0 ? "," + intEntry : "");
+        string strings = "\"StageData\":\"" + StageData + "\"" + (stringEntry.Length > 0 ? "," + stringEntry : "");
+        string content = "{\"ints\":{" + ints + "},\"strings\":{" + strings + "}}";
+        File.WriteAllText(PrefsPath, content);
+
+        var prefs = Open();
+
+        Assert.Equal((7, 2, 3, 1), (prefs.GetInt("Maxstage"), prefs.GetInt("CitieCount"), prefs.GetInt("WindCount"), prefs.GetInt("Zelo")));
+        Assert.Equal("{\"7\":{\"star\":3}}", prefs.GetString("StageData"));
+        Assert.Equal(-20, prefs.GetInt("Window.game.Y"));
+        Assert.Equal(0, prefs.GetInt("SoundOn", 1));
+        Assert.False(prefs.HasKey(key));
+        Assert.Null(prefs.StartupProblem);
+        Assert.Empty(Directory.GetFiles(_folder, FilePreferences.FileName + ".damaged-*"));
+        Assert.Equal(new[] { new StorageEvent(StorageEventKind.ValuesReset, key) }, Reports());
+        Assert.Contains(_log.Errors, e => e.Contains($"\"{key}\"", StringComparison.Ordinal));
+
+        // Written again without it: the next start finds nothing to report, and the file as it was is the previous copy.
+        Assert.DoesNotContain($"\"{key}\"", File.ReadAllText(PrefsPath), StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllText(prefs.PreviousCopyPath));
+        var again = Open();
+        Assert.Empty(Reports());
+        Assert.Equal(7, again.GetInt("Maxstage"));
+    }
+
+    [Fact]
+    public void Several_unusable_values_are_told_in_one_notice_that_names_the_first_few()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PrefsPath, "{\"ints\":{" + Progress + ",\"SoundVolume\":0.5,\"SoundOn\":9,\"MusicOn\":-1,\"Window.game.Width\":1.5}," +
+            "\"strings\":{\"Window.game.Height\":\"960\"}}");
+        var prefs = Open();
+        Assert.Equal(7, prefs.GetInt("Maxstage"));
+        Assert.Equal(new[] { new StorageEvent(StorageEventKind.ValuesReset, "SoundVolume, SoundOn, MusicOn and 2 more") }, Reports());
+        Assert.Equal(5, _log.Errors.Count());
     }
 
     [Fact]

@@ -56,16 +56,71 @@ public class HudTests
         w.Main.onSettlementBackClick();
         w.PlayEndless();
         w.Run.Step();
-        Assert.Equal(("ENDLESS", "512"), (Label(w, "levelTxt").Value, Label(w, "goalTxt").Value));
+        // Endless mode names what its bar follows, in a label of its own; the stage's goal label steps aside.
+        Assert.Equal(("ENDLESS", "next: 512"), (Label(w, "levelTxt").Value, Label(w, "nextTxt").Value));
+        Assert.False(Label(w, "goalTxt").GameObject.ActiveSelf);
 
         // The target moves on: the label follows with the new target ball, letters included.
         w.Main.action(9, new Vector3(0, -400, 0));
         w.Run.Until("the box change ends", () => !w.Main._showNextBoxLock, 4f);
-        Assert.Equal("1024", Label(w, "goalTxt").Value);
+        Assert.Equal("next: 1024", Label(w, "nextTxt").Value);
         w.Main.currentTargetIndex = 13;
         w.Main.action(13, new Vector3(0, -400, 0));
         w.Run.Until("the box change ends", () => !w.Main._showNextBoxLock, 4f);
-        Assert.Equal("16K", Label(w, "goalTxt").Value);
+        Assert.Equal("next: 16K", Label(w, "nextTxt").Value);
+    }
+
+    [Fact]
+    public void Endless_mode_keeps_its_best_score_the_moment_a_play_passes_it_and_shows_it_on_the_HUD_and_the_title()
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500, creat: new[] { 1 })), keepTitle: true,
+            setPrefs: p => { p.SetInt(EndlessBest.Key, 50); p.SetInt(GameData_Zelo.MaxStage, 1); });
+        var best = w.Main.loadingPanel!.bestTxt!;
+        Assert.True(best.GameObject.ActiveInHierarchy);
+        Assert.Equal("BEST 50", best.Value);
+
+        w.Main.loadingPanel.GameObject.SetActive(false);
+        w.PlayEndless();
+        w.Run.Step();
+        Assert.Equal("ENDLESS   BEST 50", Label(w, "levelTxt").Value);
+        w.Main.action(40, new Vector3(0, -400, 0));
+        w.Run.Step();
+        // 39 does not beat 50: nothing is written.
+        Assert.Equal(50, w.Prefs.GetInt(EndlessBest.Key));
+        Assert.Equal("ENDLESS   BEST 50", Label(w, "levelTxt").Value);
+        w.Main.action(20, new Vector3(100, -400, 0));
+        w.Run.Step();
+        Assert.Equal(58, w.Main.totalScore);
+        Assert.Equal(58, w.Prefs.GetInt(EndlessBest.Key));
+        Assert.Equal("ENDLESS   BEST 58", Label(w, "levelTxt").Value);
+        Assert.Equal(1, w.Prefs.GetInt(GameData_Zelo.MaxStage));
+
+        // Back on the title, the new best is under the endless button.
+        w.Main.onSettlementBackClick();
+        w.Run.Step();
+        Assert.True(best.GameObject.ActiveInHierarchy);
+        Assert.Equal("BEST 58", best.Value);
+
+        // A stage play never touches it, whatever it scores.
+        w.PlayStage(1);
+        w.Run.Step();
+        w.Main.action(100, new Vector3(0, -400, 0));
+        w.Run.Step();
+        Assert.Equal(58, w.Prefs.GetInt(EndlessBest.Key));
+        Assert.Equal("LEVEL 1", Label(w, "levelTxt").Value);
+    }
+
+    [Fact]
+    public void Without_a_best_the_title_and_the_HUD_show_none()
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 500)), keepTitle: true);
+        Assert.False(w.Main.loadingPanel!.bestTxt!.GameObject.ActiveSelf);
+        Assert.False(w.Prefs.HasKey(EndlessBest.Key));
+        w.Main.loadingPanel.GameObject.SetActive(false);
+        w.PlayEndless();
+        w.Run.Step();
+        Assert.Equal("ENDLESS", Label(w, "levelTxt").Value);
+        Assert.False(w.Prefs.HasKey(EndlessBest.Key));
     }
 
     [Fact]

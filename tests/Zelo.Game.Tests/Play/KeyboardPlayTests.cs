@@ -229,6 +229,64 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void Tab_on_the_level_grid_goes_to_GO_and_the_back_button_with_the_ring_on_each_and_Enter_presses_it()
+    {
+        var levels = PlayWorld.Levels(Enumerable.Range(1, 10).Select(k => PlayWorld.Level(k, 100000)).ToArray());
+        var w = PlayWorld.Create(levels, setPrefs: p => p.SetInt(GameData_Zelo.MaxStage, 3));
+        w.Main.onLoadingPanelAction(1);
+        w.Run.Step();
+        var keys = w.Scene.FindRoot("Canvas")!.GetComponentInChildren<KeyboardControls>()!;
+        var ring = w.Scene.FindRoot("Canvas")!.GetComponentInChildren<FocusRing>(includeInactive: true)!;
+        var panel = w.Main.stageSelectPanel!;
+
+        void AssertRingOn(Button button)
+        {
+            Assert.Same(button.GameObject, keys.Focused);
+            Assert.True(ring.GameObject.ActiveInHierarchy, "no ring on " + button.GameObject.Name);
+            Assert.True(Vector2.Distance(button.Transform.WorldCentre, ring.Transform.WorldCentre) < 1f, "the ring is elsewhere");
+        }
+
+        w.Run.KeyPress(Key.Tab);
+        AssertRingOn(panel.goBtn!);
+        w.Run.KeyPress(Key.Tab);
+        AssertRingOn(panel.backBtn!);
+        w.Run.KeyPress(Key.Tab);
+        Assert.Equal(4, keys.GridLevel);
+        Assert.Equal(4, keys.Focused!.GetComponent<LevelCell>()!.Level);
+        // An arrow on GO brings the focus back to the tiles without moving it.
+        w.Run.KeyPress(Key.Tab);
+        w.Run.KeyPress(Key.Left);
+        Assert.Equal(4, keys.Focused!.GetComponent<LevelCell>()!.Level);
+
+        w.Run.KeyPress(Key.Tab);
+        w.Run.KeyPress(Key.Enter);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(4, w.Main._currentLevelInfo!.level);
+    }
+
+    [Fact]
+    public void M_says_music_on_or_off_in_a_toast_that_is_gone_within_about_a_second()
+    {
+        var w = Playing();
+        var toast = w.Scene.FindRoot("Canvas")!.GetComponentInChildren<Toast>()!;
+        Assert.Null(toast.Current);
+        w.Run.KeyPress(Key.M);
+        Assert.False(w.Scene.Sound.MusicOn);
+        Assert.Equal("Music off", toast.Current);
+        Assert.Equal("Music off", toast.text!.Value);
+        Assert.True(toast.panel!.GameObject.ActiveInHierarchy);
+        w.Run.Run(0.3f);
+        Assert.True(toast.text.Color.A > 0.9f, "the words faded too soon");
+        // Pressed again at once, the new answer replaces the old one.
+        w.Run.KeyPress(Key.M);
+        Assert.True(w.Scene.Sound.MusicOn);
+        Assert.Equal("Music on", toast.text.Value);
+        w.Run.Run(1.1f);
+        Assert.Null(toast.Current);
+        Assert.False(toast.panel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_settings_are_worked_with_the_keys_and_the_focus_ring_shows_only_after_a_key()
     {
         var w = PlayWorld.Create(keepTitle: true);

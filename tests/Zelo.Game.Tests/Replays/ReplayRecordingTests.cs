@@ -253,6 +253,24 @@ public class ReplayRecordingTests
     }
 
     [Fact]
+    public void An_endless_play_records_the_best_score_it_started_from_and_plays_back_beating_it_alike()
+    {
+        var s = Session.Start(new GameStartOptions { Endless = true }, prefs: p => p.SetInt(EndlessBest.Key, 3));
+        var m = s.World.Main;
+        s.PlayUntil(() => m.totalScore > 3);
+        s.Recorder.Close(TimeSpan.FromSeconds(5));
+        Assert.Equal(m.totalScore, s.World.Prefs.GetInt(EndlessBest.Key));
+
+        var r = Assert.Single(s.Replays);
+        Assert.Equal(3, r.IntPreferences[EndlessBest.Key]);
+        var playback = ReplayPlayback.Start(ReplayFile.FromBytes(ReplayFile.ToBytes(r), "test.zreplay"), AssetPaths.FindAssetsFolder());
+        Assert.Equal(3, playback.Scene.Preferences.GetInt(EndlessBest.Key));
+        var outcome = playback.RunToEnd();
+        Assert.True(outcome.Matches);
+        Assert.Equal(r.Score, playback.Scene.Preferences.GetInt(EndlessBest.Key));
+    }
+
+    [Fact]
     public void A_changed_input_is_caught_by_the_state_hash()
     {
         var s = Session.Start(new GameStartOptions { Level = 1 });

@@ -98,6 +98,7 @@ public class NoticeStripTests
     [InlineData(StorageEventKind.SavingFailed, "the disk is full", "Progress cannot be saved: the disk is full.")]
     [InlineData(StorageEventKind.RestoredFromCopy, "", "Your progress file was missing; restored from the previous copy.")]
     [InlineData(StorageEventKind.DamagedNoCopy, "/d/prefs.json.damaged-1", "the damaged file is kept at /d/prefs.json.damaged-1.")]
+    [InlineData(StorageEventKind.ValuesReset, "SoundVolume, Window.game.Width", "could not be used and are back to their defaults (SoundVolume, Window.game.Width); everything else is kept.")]
     public void Each_report_has_its_own_words(StorageEventKind kind, string detail, string words)
     {
         Assert.Contains(words, StorageNotice.TextOf(new StorageEvent(kind, detail)), StringComparison.Ordinal);
