@@ -5,16 +5,18 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Builds the settings dialog in the style of the other dialogs (dimmer, box, ribbon, close button): a row with a
-/// check box for sound, one for music, and the volume slider. Also puts the small settings button on the title
+/// check box for sound, one for music, the volume slider, and a button that shows the first-time tips again. Also puts the small settings button on the title
 /// panel, at its top right corner, so it comes and goes with the title. Reference units (1080 x 1920).
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    public static readonly Vector2 BoxSize = new(860, 760);
-    public static readonly Vector2 ClosePosition = new(385, 335);
-    public const float SoundRowY = 180f;
-    public const float MusicRowY = 30f;
-    public const float VolumeRowY = -200f;
+    public static readonly Vector2 BoxSize = new(860, 920);
+    public static readonly Vector2 ClosePosition = new(385, 415);
+    public const float SoundRowY = 260f;
+    public const float MusicRowY = 110f;
+    public const float VolumeRowY = -120f;
+    public const float TipsRowY = -330f;
+    public static readonly Vector2 TipsButtonSize = new(600, 140);
     public static readonly Vector2 SliderSize = new(640, 44);
     /// <summary>The title's settings button, from the screen's centre (the title layer's own offset is taken off).</summary>
     public static readonly Vector2 OpenButtonPosition = new(440, 860);
@@ -35,6 +37,7 @@ public static class SettingsPanelBuilder
         var sound = CheckRow(box, "soundToggle", "SOUND", SoundRowY);
         var music = CheckRow(box, "musicToggle", "MUSIC", MusicRowY);
         var volume = VolumeRow(box, VolumeRowY);
+        var tips = TipsButton(box, TipsRowY);
 
         // On the title: a round button with a cog, like the corner buttons of play.
         var open = title.Transform.Child("settingsBtn", OpenButtonPosition - new Vector2(TitlePanelBuilder.LayerX, 0), new Vector2(130, 130));
@@ -49,6 +52,7 @@ public static class SettingsPanelBuilder
         panel.soundToggle = sound;
         panel.musicToggle = music;
         panel.volumeSlider = volume;
+        panel.tipsBtn = tips;
         return panel;
     }
 
@@ -67,6 +71,18 @@ public static class SettingsPanelBuilder
         toggle.Graphic = check.GameObject;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
+    }
+
+    private static Button TipsButton(RectTransform box, float y)
+    {
+        var button = DialogParts.WideButton(box, "tipsBtn", ArtPaths.ButtonWideGreen, new Vector2(0, y), "SHOW TIPS AGAIN");
+        button.Transform.SizeDelta = TipsButtonSize;
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<Text>() is { } caption)
+        {
+            caption.FontSize = 56;
+            caption.Transform.SizeDelta = TipsButtonSize - new Vector2(60, 40);
+        }
+        return button;
     }
 
     private static Slider VolumeRow(RectTransform box, float y)

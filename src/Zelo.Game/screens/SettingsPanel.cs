@@ -4,7 +4,8 @@ namespace Zelo.Game;
 
 /// <summary>
 /// The settings dialog opened from the title: effects on or off, music on or off and the volume. Every change
-/// applies at once and is kept in the preferences (<see cref="SoundSettings"/>); the close button hides it.
+/// applies at once and is kept in the preferences (<see cref="SoundSettings"/>); the close button hides it. Below
+/// them, a button shows the first-time tips again.
 /// </summary>
 public class SettingsPanel : Component
 {
@@ -15,6 +16,10 @@ public class SettingsPanel : Component
     public Toggle? soundToggle;
     public Toggle? musicToggle;
     public Slider? volumeSlider;
+    public Button? tipsBtn;
+
+    /// <summary>What the tips button does (the scene's tips forget what was seen); unset, nothing.</summary>
+    public Action? showTipsAgain;
 
     protected override void OnStart()
     {
@@ -22,6 +27,7 @@ public class SettingsPanel : Component
         soundToggle?.OnValueChanged.AddListener(on => SoundSettings.SetSoundOn(Scene.Preferences, Scene.Sound, on));
         musicToggle?.OnValueChanged.AddListener(on => SoundSettings.SetMusicOn(Scene.Preferences, Scene.Sound, on));
         volumeSlider?.OnValueChanged.AddListener(v => SoundSettings.SetVolume(Scene.Preferences, Scene.Sound, v));
+        tipsBtn?.OnClick.AddListener(() => showTipsAgain?.Invoke());
     }
 
     public bool IsOpen => GameObject.ActiveSelf;
