@@ -8,18 +8,18 @@ namespace Zelo.Game;
 /// </summary>
 public static class TipBook
 {
-    private static readonly Vector2 BallSize = new(150, 150);
+    private static readonly Vector2 BallSize = new(140, 140);
 
     public static readonly TipPage[] Pages =
     {
-        new(Tip.Aim, "aim", "Slide sideways to aim, let go to drop.\nKeys: Left and Right aim, Space drops.",
-            new TipPicture(ArtPaths.Ball(1), new Vector2(96, 96), new Vector2(0, -34)),
-            new TipPicture(ArtPaths.HandGrasp, new Vector2(150, 125), new Vector2(0, 12)), Slides: true),
+        new(Tip.Aim, "aim", "Slide to aim, let go to drop.\nKeys: Left/Right aim, Space drops.",
+            new TipPicture(ArtPaths.Ball(1), new Vector2(80, 80), new Vector2(0, -40)),
+            new TipPicture(ArtPaths.HandGrasp, new Vector2(120, 100), new Vector2(0, 14)), Slides: true),
         new(Tip.Targets, "targets", "Make the target ball to earn a star;\nreach the score to win.",
             new TipPicture(ArtPaths.StarOn, BallSize, Vector2.Zero)),
         new(Tip.WildCard, "wild", "Wild card: it merges with any ball\nit touches and doubles it.",
             new TipPicture(ArtPaths.SpecialBall, BallSize, Vector2.Zero)),
-        new(Tip.Gift, "gift", "Gift ball: no prize inside, it merges\nas the ball of the value it shows.",
+        new(Tip.Gift, "gift", "Gift ball: no prize inside; it plays\nas a ball of the value it shows.",
             new TipPicture(ArtPaths.PropBall, BallSize, Vector2.Zero)),
         new(Tip.Ice, "ice", "Frozen ball: it thaws when a merge\nhappens right against its ice.",
             new TipPicture(ArtPaths.Ball(3), new Vector2(140, 140), Vector2.Zero),
@@ -29,7 +29,7 @@ public static class TipBook
         new(Tip.Blocks, "blocks", "Blocks stay put: balls bounce\noff them and roll past them.",
             new TipPicture(ArtPaths.Block, new Vector2(170, 51), Vector2.Zero)),
         new(Tip.Wind, "wind", "", new TipPicture(ArtPaths.IconWind, new Vector2(130, 130), Vector2.Zero)),
-        new(Tip.Magnet, "magnet", "Magnet: pulls equal plain balls\ntogether in pairs and merges each pair.",
+        new(Tip.Magnet, "magnet", "Magnet: pulls equal plain balls\ntogether and merges each pair.",
             new TipPicture(ArtPaths.IconMagnet, new Vector2(130, 130), Vector2.Zero)),
         new(Tip.BoxChange, "box", "A target made: the floor opens and\nplay moves on to the next box.",
             new TipPicture(ArtPaths.BoxFloor, new Vector2(170, 32), Vector2.Zero)),

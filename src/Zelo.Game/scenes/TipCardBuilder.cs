@@ -10,8 +10,8 @@ namespace Zelo.Game;
 /// </summary>
 public static class TipCardBuilder
 {
-    public const float FontSize = 44f;
-    public const float PictureRoom = 290f;
+    public const float FontSize = 38f;
+    public const float PictureRoom = 240f;
     public const float RightMargin = 40f;
 
     public static TipCard Build(RectTransform canvas)

@@ -21,11 +21,11 @@ public sealed class TipCard : Component, IUpdatable
     public const float SecondsPerCharacter = 0.04f;
 
     /// <summary>How far a sliding picture swings to each side, and how long one swing there and back takes.</summary>
-    public const float SlideReach = 70f;
+    public const float SlideReach = 40f;
     public const float SlidePeriod = 1.6f;
 
     /// <summary>The card's size and where it sits: beside the box (x of its near edge) or low in the box (y of its centre).</summary>
-    public static readonly Vector2 Size = new(960, 290);
+    public static readonly Vector2 Size = new(980, 260);
     public const float BesideGap = 90f;
     public const float LowY = -610f;
     public const float ScreenMargin = 30f;
@@ -121,7 +121,7 @@ public sealed class TipCard : Component, IUpdatable
     }
 
     /// <summary>The picture's x on the card: the left part, beside the words.</summary>
-    private static float FigureX => -Size.X / 2 + 150f;
+    private static float FigureX => -Size.X / 2 + 125f;
 
     /// <summary>
     /// Beside the box on a canvas wide enough for the card between the box's wall and the screen's edge (a wide
