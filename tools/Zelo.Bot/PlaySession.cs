@@ -44,7 +44,7 @@ public sealed class PlaySession
             Resources = resources,
             Random = new SeededRandom(seed),
         };
-        var scene = GameScene.Build(services, GameStartOptions.Default);
+        var scene = GameScene.Build(services, GameStartOptions.Default with { Tips = false });
         var session = new PlaySession(new SceneRunner(scene) { FrameTime = FrameTime });
         session.Runner.Step();
         var m = session.Main;

@@ -9,7 +9,7 @@ namespace Zelo.Game;
 public static partial class Utils
 {
     /// <summary>Index 52 and above all read as 2^11 T, the largest value we can draw.</summary>
-    private const int LargestDrawnIndex = 51;
+    internal const int LargestDrawnIndex = 51;
 
     /// <summary>
     /// Letter pictures by letter, loaded on first use and kept for the whole run (a letter never changes its

@@ -51,7 +51,7 @@ public sealed class PlayTest : Component
         // A portrait screen as high as the editor's: the window shows the game with bars at its sides.
         int height = Math.Max(1, editorScene.Input.ScreenHeight);
         int width = Math.Max(1, (int)MathF.Round(height * PlayfieldLayout.ReferenceWidth / PlayfieldLayout.ReferenceHeight));
-        var game = GameScene.Build(services, new GameStartOptions { Level = _key, ScreenWidth = width, ScreenHeight = height });
+        var game = GameScene.Build(services, new GameStartOptions { Level = _key, ScreenWidth = width, ScreenHeight = height, Tips = false });
         PlayTestReturn.AddTo(game, Back);
         _game = game;
         editorScene.Front = game;

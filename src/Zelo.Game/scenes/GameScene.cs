@@ -77,6 +77,7 @@ public static class GameScene
         BuildTouchArea(scene, root, main);
         BuildButtons(scene, root, main);
         BuildTemplates(scene, main);
+        var tips = BuildTips(root, main, options.Tips);
 
         // The title and the level grid cover the play area; the dialogs, built last, lie over everything else.
         main.loadingPanel = TitlePanelBuilder.Build(root, main.dragon);
@@ -87,6 +88,7 @@ public static class GameScene
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
         var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
+        settings.showTipsAgain = tips.ShowAgain;
         var screens = JoinScreens(root, main, settings, boxFull);
         var music = root.GameObject.AddComponent<MusicKey>();
         music.settings = settings;
@@ -101,6 +103,7 @@ public static class GameScene
         if (main.loadingPanel!.Transform.Find("settingsBtn") is { } titleSettings) cornerButtons.Add(titleSettings);
         main.notices = NoticeStripBuilder.Build(root, cornerButtons.ToArray());
         music.toast = ToastBuilder.Build(root);
+        tips.notices = main.notices;
         BuildVideoScreen(root, services.GetComponent<AdController>()!, screens, scene.Ads);
 
         controllerObject.SetActive(true);
@@ -126,6 +129,20 @@ public static class GameScene
         panel.magnetAction = main.creatCitie;
     }
 
+    /// <summary>
+    /// The first-time tips: their card over play, and the watch that shows each on its first occasion. The card is
+    /// built whether or not tips show, so a scene has the same objects either way.
+    /// </summary>
+    private static TipWatch BuildTips(RectTransform root, Main_Zelo main, bool show)
+    {
+        var card = TipCardBuilder.Build(root);
+        var watch = root.Child("TipWatch").GameObject.AddComponent<TipWatch>();
+        watch.main = main;
+        watch.card = card;
+        watch.Enabled = show;
+        return watch;
+    }
+
     /// <summary>The screens over play, each with its place in the stacking order, its controls in focus order and its Escape.</summary>
     private static ScreenStack JoinScreens(RectTransform root, Main_Zelo main, SettingsPanel settings, BoxFullPanel boxFull)
     {
@@ -145,7 +162,7 @@ public static class GameScene
         var confirm = main.settlementPanel!;
         screens.Join(confirm.GameObject, ScreenLayer.Confirm, confirm.onCancleClick, confirm.cancleBtn, confirm.comfirmBtn);
         screens.Join(settings.GameObject, ScreenLayer.Settings, settings.Close,
-            settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle, settings.closeBtn);
+            settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle, settings.tipsBtn, settings.closeBtn);
         settings.aimChanged = main.setAimFollowsMouse;
         main.screens = screens;
         return screens;

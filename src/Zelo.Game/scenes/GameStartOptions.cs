@@ -14,6 +14,12 @@ public sealed record GameStartOptions
     /// <summary>Start in endless mode at once.</summary>
     public bool Endless { get; init; }
 
+    /// <summary>
+    /// Whether the first-time tips show. A replay's playback, the editor's play test and the level checker's bot
+    /// run the scene without them: nobody there is new to the game, and their preferences are not the player's.
+    /// </summary>
+    public bool Tips { get; init; } = true;
+
     /// <summary>Screen size in pixels when the scene is built (the canvas scaling is chosen from it).</summary>
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;

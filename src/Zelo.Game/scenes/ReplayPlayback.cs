@@ -62,6 +62,7 @@ public sealed class ReplayPlayback
         {
             Level = replay.StartLevel,
             Endless = replay.StartEndless,
+            Tips = false,
             ScreenWidth = replay.ScreenWidth,
             ScreenHeight = replay.ScreenHeight,
         };

@@ -5,17 +5,19 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Builds the settings dialog in the style of the other dialogs (dimmer, box, ribbon, close button): a row with a
-/// check box for sound, one for music, the volume slider, and a check box for aiming by following the mouse. Also puts the small settings button on the title
+/// check box for sound, one for music, the volume slider, a check box for aiming by following the mouse, and a button that shows the first-time tips again. Also puts the small settings button on the title
 /// panel, at its top right corner, so it comes and goes with the title. Reference units (1080 x 1920).
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    public static readonly Vector2 BoxSize = new(860, 900);
-    public static readonly Vector2 ClosePosition = new(385, 405);
-    public const float SoundRowY = 250f;
-    public const float MusicRowY = 100f;
-    public const float VolumeRowY = -50f;
-    public const float AimRowY = -300f;
+    public static readonly Vector2 BoxSize = new(860, 1080);
+    public static readonly Vector2 ClosePosition = new(385, 495);
+    public const float SoundRowY = 370f;
+    public const float MusicRowY = 220f;
+    public const float VolumeRowY = 0f;
+    public const float AimRowY = -205f;
+    public const float TipsRowY = -390f;
+    public static readonly Vector2 TipsButtonSize = new(600, 140);
     public static readonly Vector2 SliderSize = new(640, 44);
     /// <summary>The title's settings button, from the screen's centre (the title layer's own offset is taken off).</summary>
     public static readonly Vector2 OpenButtonPosition = new(440, 860);
@@ -38,6 +40,7 @@ public static class SettingsPanelBuilder
         var volume = VolumeRow(box, VolumeRowY);
         // Ticked, the ball follows the mouse; unticked, the mouse slides it as a finger does.
         var aim = CheckRow(box, "aimToggle", "FOLLOW MOUSE", AimRowY, 56);
+        var tips = TipsButton(box, TipsRowY);
 
         // On the title: a round button with a cog, like the corner buttons of play.
         var open = title.Transform.Child("settingsBtn", OpenButtonPosition - new Vector2(TitlePanelBuilder.LayerX, 0), new Vector2(130, 130));
@@ -53,6 +56,7 @@ public static class SettingsPanelBuilder
         panel.musicToggle = music;
         panel.volumeSlider = volume;
         panel.aimToggle = aim;
+        panel.tipsBtn = tips;
         return panel;
     }
 
@@ -71,6 +75,18 @@ public static class SettingsPanelBuilder
         toggle.Graphic = check.GameObject;
         toggle.SetIsOnWithoutNotify(true);
         return toggle;
+    }
+
+    private static Button TipsButton(RectTransform box, float y)
+    {
+        var button = DialogParts.WideButton(box, "tipsBtn", ArtPaths.ButtonWideGreen, new Vector2(0, y), "SHOW TIPS AGAIN");
+        button.Transform.SizeDelta = TipsButtonSize;
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<Text>() is { } caption)
+        {
+            caption.FontSize = 56;
+            caption.Transform.SizeDelta = TipsButtonSize - new Vector2(60, 40);
+        }
+        return button;
     }
 
     private static Slider VolumeRow(RectTransform box, float y)

@@ -5,7 +5,8 @@ namespace Zelo.Game;
 /// <summary>
 /// The settings dialog opened from the title: effects on or off, music on or off, the volume, and whether the ball
 /// follows the mouse or slides. Every change applies at once and is kept in the preferences
-/// (<see cref="SoundSettings"/>, <see cref="AimSettings"/>); the close button hides it.
+/// (<see cref="SoundSettings"/>, <see cref="AimSettings"/>); the close button hides it. Below them, a button shows
+/// the first-time tips again.
 /// </summary>
 public class SettingsPanel : Component
 {
@@ -20,6 +21,10 @@ public class SettingsPanel : Component
 
     /// <summary>Told when the player picks the other way of aiming (on: the ball follows the mouse).</summary>
     public Action<bool>? aimChanged;
+    public Button? tipsBtn;
+
+    /// <summary>What the tips button does (the scene's tips forget what was seen); unset, nothing.</summary>
+    public Action? showTipsAgain;
 
     protected override void OnStart()
     {
@@ -28,6 +33,7 @@ public class SettingsPanel : Component
         musicToggle?.OnValueChanged.AddListener(on => SoundSettings.SetMusicOn(Scene.Preferences, Scene.Sound, on));
         volumeSlider?.OnValueChanged.AddListener(v => SoundSettings.SetVolume(Scene.Preferences, Scene.Sound, v));
         aimToggle?.OnValueChanged.AddListener(SetAim);
+        tipsBtn?.OnClick.AddListener(() => showTipsAgain?.Invoke());
     }
 
     public bool IsOpen => GameObject.ActiveSelf;
