@@ -56,5 +56,14 @@ public static class TipBook
         : "Wind: blows every plain ball\nout of the box.";
 
     /// <summary>The text on the card of <paramref name="tip"/> while <paramref name="targetIndex"/> is the target.</summary>
-    public static string TextOf(Tip tip, int targetIndex) => tip == Tip.Wind ? WindText(targetIndex) : Page(tip).Text;
+    /// <summary>How to aim when the ball follows the mouse (the aim tip's own text tells how to slide).</summary>
+    public const string MouseAimText = "Move the mouse to aim, click to drop.\nKeys: Left/Right aim, Space drops.";
+
+    /// <param name="mouseAims">Whether the ball follows the mouse (the setting): the aim tip then says so.</param>
+    public static string TextOf(Tip tip, int targetIndex, bool mouseAims = false) => tip switch
+    {
+        Tip.Wind => WindText(targetIndex),
+        Tip.Aim when mouseAims => MouseAimText,
+        _ => Page(tip).Text,
+    };
 }

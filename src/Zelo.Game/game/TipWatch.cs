@@ -69,7 +69,7 @@ public sealed class TipWatch : Component, IUpdatable
         _waiting[(int)tip] = false;
         _seen[(int)tip] = true;
         TipsSeen.Mark(Scene.Preferences, tip);
-        card.Show(TipBook.Page(tip), TipBook.TextOf(tip, main.currentTargetIndex));
+        card.Show(TipBook.Page(tip), TipBook.TextOf(tip, main.currentTargetIndex, main.aimFollowsMouse));
     }
 
     private void ClearQueue()

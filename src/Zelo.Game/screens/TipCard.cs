@@ -27,7 +27,9 @@ public sealed class TipCard : Component, IUpdatable
     /// <summary>The card's size and where it sits: beside the box (x of its near edge) or low in the box (y of its centre).</summary>
     public static readonly Vector2 Size = new(980, 260);
     public const float BesideGap = 90f;
-    public const float LowY = -610f;
+    // Across the middle of the box: the first occasions of the tips come with few balls, lying low, and the hanging
+    // ball above stays clear too.
+    public const float LowY = -380f;
     public const float ScreenMargin = 30f;
 
     public RectTransform? panel;

@@ -139,6 +139,19 @@ public class TipTests
         Assert.Null(Card(w).Current);
     }
 
+    [Theory]
+    [InlineData(null, TipBook.MouseAimText)]
+    [InlineData(1, TipBook.MouseAimText)]
+    [InlineData(0, "Slide to aim, let go to drop.\nKeys: Left/Right aim, Space drops.")]
+    public void The_aim_tip_tells_the_way_of_aiming_the_settings_choose(int? followsMouse, string words)
+    {
+        var w = Create(Levels(Queue()), p => { if (followsMouse is int f) p.SetInt(AimSettings.FollowMouseKey, f); });
+        w.PlayStage(1);
+        WaitForBallAndTip(w);
+        Assert.Equal(Tip.Aim, Card(w).Current);
+        Assert.Equal(words, Card(w).text!.Value);
+    }
+
     [Fact]
     public void Show_tips_again_in_the_settings_brings_every_tip_back_and_says_so()
     {
