@@ -79,12 +79,13 @@ public class CheckerTests
         Assert.Equal(4, report.Levels[0].Escapes);
 
         var csv = ReportFiles.Csv(report).Split('\n');
-        Assert.EndsWith(",problem,escapes,full_panel", csv[0], StringComparison.Ordinal);
-        Assert.Equal("4", csv[1].Split(',')[^2]);
+        var header = csv[0].Split(',');
+        Assert.Equal(new[] { "problem", "escapes", "full_panel" }, header[^6..^3]);
+        Assert.Equal("4", csv[1].Split(',')[Array.IndexOf(header, "escapes")]);
 
         var json = Newtonsoft.Json.Linq.JObject.Parse(ReportFiles.Json(report));
         var levelEntry = (Newtonsoft.Json.Linq.JObject)json["levels"]![0]!;
-        Assert.Equal(("fullPanel", 4), (levelEntry.Properties().Last().Name, (int)levelEntry["escapes"]!));
+        Assert.Equal(4, (int)levelEntry["escapes"]!);
         Assert.All(json["runs"]!, r => Assert.Equal(2, (int)r["escapes"]!));
 
         var writer = new StringWriter();
@@ -148,5 +149,37 @@ public class EditorCheckTests
 
         var bad = EditorCheck.Run(levels[3], _ => { }, CancellationToken.None);
         Assert.Equal("random list entry 1: index 0 is outside 1 to 50", bad.Problem);
+    }
+}
+
+public sealed class StarJudgementTests
+{
+    private static RunResult Run(bool won, int stars) =>
+        new(7, 0, 1, won ? RunOutcome.Won : RunOutcome.DropLimit, 40, won ? stars : 0, 100, stars, false, 60, 0.1, 0, false);
+
+    public static TheoryData<int[], string?, double> Cases() => new()
+    {
+        // stars of each run (0: lost) -> the finding, and the three-star rate
+        { new[] { 1, 2, 2, 1 }, "level 7: three stars never reached in 4 runs", 0 },
+        { new[] { 3, 3, 3, 3 }, "level 7: three stars in every one of 4 runs", 1 },
+        { new[] { 3, 2, 0, 1 }, null, 0.25 },
+        { new[] { 0, 0, 0, 0 }, "level 7: three stars never reached in 4 runs", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Three_stars_never_reached_or_always_reached_are_findings_that_leave_the_exit_code(int[] stars, string? finding, double rate)
+    {
+        var runs = stars.Select(s => Run(s > 0, s)).ToList();
+        var level = LevelSummary.Of(7, 0, runs);
+        Assert.Equal(finding, level.StarFinding);
+        Assert.Equal(rate, level.ThreeStarRate, 3);
+
+        var report = new CheckReport { Seed = 1, RunsPerLevel = 4, Threads = 1, WallSeconds = 0, Levels = new[] { level }, Runs = runs };
+        Assert.Equal(finding == null ? 0 : 1, report.StarFindings.Count());
+        var header = ReportFiles.Csv(report).Split('\n')[0].Split(',');
+        var row = ReportFiles.Csv(report).Split('\n')[1].Split(',');
+        Assert.Equal(rate.ToString("F3", System.Globalization.CultureInfo.InvariantCulture), row[Array.IndexOf(header, "star3_rate")]);
+        Assert.Equal(stars.All(s => s == 0) ? CheckExit.NeverWon : CheckExit.Ok, report.ExitCode);
     }
 }

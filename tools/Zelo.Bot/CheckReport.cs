@@ -15,6 +15,9 @@ public sealed record CheckReport
     public IEnumerable<LevelSummary> NeverWon => Levels.Where(l => l.NeverWon);
     public IEnumerable<LevelSummary> Bad => Levels.Where(l => l.Problem != null);
 
+    /// <summary>Warnings on the levels' stars (see <see cref="LevelSummary.StarFinding"/>); they never change the exit code.</summary>
+    public IEnumerable<string> StarFindings => Levels.Select(l => l.StarFinding).OfType<string>();
+
     /// <summary>2 when a level has a bad entry, 1 when a level was never won, 0 otherwise.</summary>
     public int ExitCode => Bad.Any() ? CheckExit.BadLevels : NeverWon.Any() ? CheckExit.NeverWon : CheckExit.Ok;
 }

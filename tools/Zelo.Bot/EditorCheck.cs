@@ -15,6 +15,6 @@ public static class EditorCheck
         int played = 0;
         var report = checker.Check(new Dictionary<int, LevelInfo> { [level.level] = level }, _ => runDone(Interlocked.Increment(ref played)), cancel);
         var summary = report.Levels[0];
-        return new LevelCheckResult(summary.Runs, summary.Wins, summary.MedianDrops, summary.BoxFull, summary.Problem);
+        return new LevelCheckResult(summary.Runs, summary.Wins, summary.MedianDrops, summary.BoxFull, summary.Problem, summary.Stars[2]);
     }
 }

@@ -36,6 +36,21 @@ public sealed record LevelSummary
     public string? Problem { get; init; }
 
     public double BoxFullRate => Runs == 0 ? 0 : (double)BoxFull / Runs;
+
+    /// <summary>The share of all runs won with <paramref name="stars"/> stars (1 to 3).</summary>
+    public double StarRate(int stars) => Runs == 0 ? 0 : (double)Stars[Math.Clamp(stars, 1, 3) - 1] / Runs;
+
+    public double ThreeStarRate => StarRate(3);
+
+    /// <summary>
+    /// What the runs say about the level's stars when they say nothing good: three stars never reached (an empty
+    /// slot that reads as a promise), or reached in every run (the third star is a gift). Null otherwise, and for
+    /// a level not played.
+    /// </summary>
+    public string? StarFinding => Problem != null || Runs == 0 ? null
+        : Stars[2] == 0 ? $"level {Level}: three stars never reached in {Runs} runs"
+        : Stars[2] == Runs ? $"level {Level}: three stars in every one of {Runs} runs"
+        : null;
     public bool NeverWon => Problem == null && Wins == 0;
 
     public static LevelSummary Of(int level, int propID, IReadOnlyList<RunResult> runs)

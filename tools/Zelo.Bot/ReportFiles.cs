@@ -11,7 +11,7 @@ namespace Zelo.Bot;
 /// </summary>
 public static class ReportFiles
 {
-    public const string CsvHeader = "level,runs,wins,win_rate,median_drops,p90_drops,stars_1,stars_2,stars_3,box_full,box_full_rate,drop_limit,stalled,prop_id,prop_awards,mean_score,wall_seconds,problem,escapes,full_panel";
+    public const string CsvHeader = "level,runs,wins,win_rate,median_drops,p90_drops,stars_1,stars_2,stars_3,box_full,box_full_rate,drop_limit,stalled,prop_id,prop_awards,mean_score,wall_seconds,problem,escapes,full_panel,star1_rate,star2_rate,star3_rate";
 
     public static string Csv(CheckReport report)
     {
@@ -23,7 +23,8 @@ public static class ReportFiles
             sb.Append(string.Join(',',
                 I(l.Level), I(l.Runs), I(l.Wins), F(l.WinRate, 3), F(l.MedianDrops, 1), F(l.P90Drops, 1),
                 I(l.Stars[0]), I(l.Stars[1]), I(l.Stars[2]), I(l.BoxFull), F(l.BoxFullRate, 3), I(l.DropLimit), I(l.Stalled),
-                I(l.PropID), I(l.PropAwards), F(l.MeanScore, 1), F(l.WallSeconds, 2), Quote(l.Problem), I(l.Escapes), I(l.FullPanel)));
+                I(l.PropID), I(l.PropAwards), F(l.MeanScore, 1), F(l.WallSeconds, 2), Quote(l.Problem), I(l.Escapes), I(l.FullPanel),
+                F(l.StarRate(1), 3), F(l.StarRate(2), 3), F(l.StarRate(3), 3)));
             sb.Append('\n');
         }
         return sb.ToString();
@@ -57,6 +58,8 @@ public static class ReportFiles
                 problem = l.Problem,
                 escapes = l.Escapes,
                 fullPanel = l.FullPanel,
+                starRates = new[] { Math.Round(l.StarRate(1), 3), Math.Round(l.StarRate(2), 3), Math.Round(l.StarRate(3), 3) },
+                starFinding = l.StarFinding,
             }),
             runs = report.Runs.Select(r => new
             {

@@ -129,6 +129,8 @@ public static class CheckTool
         if (request.Picture) CurvePlot.Save(report, Path.Combine(request.OutFolder, PictureName));
         console.MarkupLine($"Played {report.Runs.Count} runs in {report.WallSeconds.ToString("F1", CultureInfo.InvariantCulture)} s; report in {Markup.Escape(request.OutFolder)}.");
 
+        // Stars that cannot be earned, or come for nothing, are for the designer to look at; they fail nothing.
+        foreach (var finding in report.StarFindings) console.MarkupLine($"[yellow]Stars: {Markup.Escape(finding)}.[/]");
         foreach (var bad in report.Bad) console.MarkupLine($"[red]Level {bad.Level} has a bad entry: {Markup.Escape(bad.Problem!)}[/]");
         var never = report.NeverWon.Select(l => l.Level.ToString(CultureInfo.InvariantCulture)).ToList();
         if (never.Count > 0) console.MarkupLine($"[red]Never won: level {string.Join(", ", never)}.[/]");

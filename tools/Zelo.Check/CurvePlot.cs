@@ -4,13 +4,17 @@ using Zelo.Bot;
 namespace Zelo.Check;
 
 /// <summary>
-/// The difficulty curve as a picture: the win rate of each level as bars against the left axis, the median drops
-/// to win as a line against the right one.
+/// The difficulty curve as a picture: the win rate and the three-star rate of each level as bars side by side
+/// against the left axis, the median drops to win as a line against the right one.
 /// </summary>
 internal static class CurvePlot
 {
     public const int Width = 1400;
     public const int Height = 600;
+
+    // Each level's two bars stand side by side in its slot.
+    private const double BarWidth = 0.4;
+    private const double BarShift = 0.2;
 
     public static byte[] Png(CheckReport report)
     {
@@ -18,13 +22,22 @@ internal static class CurvePlot
         var plot = new Plot();
         var bars = played.Select(l => new Bar
         {
-            Position = l.Level,
+            Position = l.Level - BarShift,
             Value = l.WinRate * 100,
+            Size = BarWidth,
             FillColor = l.Wins == 0 ? Colors.Red : l.WinRate < 0.6 ? Colors.Orange : Colors.SteelBlue.WithAlpha(0.75),
             LineWidth = 0,
         }).ToList();
+        bars.AddRange(played.Select(l => new Bar
+        {
+            Position = l.Level + BarShift,
+            Value = l.ThreeStarRate * 100,
+            Size = BarWidth,
+            FillColor = l.StarFinding != null ? Colors.DarkGoldenRod : Colors.Gold,
+            LineWidth = 0,
+        }));
         plot.Add.Bars(bars);
-        plot.Axes.Left.Label.Text = "win rate (%)";
+        plot.Axes.Left.Label.Text = "win rate, three-star rate (%)";
         plot.Axes.SetLimitsY(0, 105, plot.Axes.Left);
 
         var won = played.Where(l => l.MedianDrops != null).ToList();
@@ -39,6 +52,7 @@ internal static class CurvePlot
 
         var rate = new LegendItem { LabelText = "win rate", FillColor = Colors.SteelBlue.WithAlpha(0.75) };
         plot.Legend.ManualItems.Add(rate);
+        plot.Legend.ManualItems.Add(new LegendItem { LabelText = "three-star rate", FillColor = Colors.Gold });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "median drops to win", LineColor = Colors.DarkOrange, LineWidth = 2.5f, MarkerShape = MarkerShape.FilledCircle, MarkerFillColor = Colors.DarkOrange });
         plot.ShowLegend(Edge.Bottom);
 

@@ -11,7 +11,7 @@ internal static class ResultTable
     {
         var table = new Table().Border(TableBorder.Rounded);
         table.AddColumn("level");
-        foreach (var name in new[] { "won", "median drops", "p90 drops", "stars 1/2/3", "box full", "full panel", "escapes", "prop", "seconds" })
+        foreach (var name in new[] { "won", "median drops", "p90 drops", "stars 1/2/3", "3★ rate", "box full", "full panel", "escapes", "prop", "seconds" })
         {
             table.AddColumn(new TableColumn(name).RightAligned());
         }
@@ -19,7 +19,7 @@ internal static class ResultTable
         {
             if (l.Problem != null)
             {
-                table.AddRow(new Markup(N(l.Level)), new Markup($"[red]bad entry: {Markup.Escape(l.Problem)}[/]"), Empty(), Empty(), Empty(), Empty(), Empty(), Empty(), Empty(), Empty());
+                table.AddRow(new Markup(N(l.Level)), new Markup($"[red]bad entry: {Markup.Escape(l.Problem)}[/]"), Empty(), Empty(), Empty(), Empty(), Empty(), Empty(), Empty(), Empty(), Empty());
                 continue;
             }
             string colour = l.Wins == 0 ? "red" : l.WinRate < 0.6 ? "yellow" : "green";
@@ -29,6 +29,7 @@ internal static class ResultTable
                 new Markup(D(l.MedianDrops)),
                 new Markup(D(l.P90Drops)),
                 new Markup($"{N(l.Stars[0])}/{N(l.Stars[1])}/{N(l.Stars[2])}"),
+                new Markup(l.StarFinding == null ? Percent(l.ThreeStarRate) : $"[yellow]{Percent(l.ThreeStarRate)}[/]"),
                 new Markup(N(l.BoxFull)),
                 new Markup(N(l.FullPanel)),
                 new Markup(N(l.Escapes)),
@@ -39,6 +40,8 @@ internal static class ResultTable
     }
 
     private static Markup Empty() => new("");
+
+    private static string Percent(double rate) => (rate * 100).ToString("F0", CultureInfo.InvariantCulture) + " %";
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
     private static string D(double? v) => v is { } d ? d.ToString("F0", CultureInfo.InvariantCulture) : "-";
 }

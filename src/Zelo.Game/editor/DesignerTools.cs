@@ -146,7 +146,8 @@ public sealed class DesignerTools : Component, IUpdatable
         string full = r.BoxFull == 0 ? "" : string.Create(c, $"; the box filled up in {r.BoxFull}");
         if (r.Wins == 0) return string.Create(c, $"Level {level}: never won in {r.Runs} runs{full}");
         int rate = (int)Math.Round(100.0 * r.Wins / r.Runs);
-        return string.Create(c, $"Level {level}: won {r.Wins} of {r.Runs} runs ({rate} %), median {r.MedianDrops:0} drops{full}");
+        int three = (int)Math.Round(100.0 * r.ThreeStars / r.Runs);
+        return string.Create(c, $"Level {level}: won {r.Wins} of {r.Runs} runs ({rate} %), median {r.MedianDrops:0} drops, three stars in {r.ThreeStars} ({three} %){full}");
     }
 
     public void Undo()

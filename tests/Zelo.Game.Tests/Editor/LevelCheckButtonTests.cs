@@ -14,7 +14,7 @@ public class LevelCheckButtonTests
         public LevelInfo? Given;
         public int Thread;
         public Action<int>? RunDone;
-        public LevelCheckResult Result = new(8, 7, 77, 1);
+        public LevelCheckResult Result = new(8, 7, 77, 1, ThreeStars: 2);
         public Exception? Throw;
 
         public LevelCheckResult Check(LevelInfo level, Action<int> runDone, CancellationToken cancel)
@@ -74,7 +74,7 @@ public class LevelCheckButtonTests
 
         check.Release.Set();
         RunUntil(f, () => f.MessageLine.StartsWith("Level 2: won", StringComparison.Ordinal));
-        Assert.Equal("Level 2: won 7 of 8 runs (88 %), median 77 drops; the box filled up in 1", f.MessageLine);
+        Assert.Equal("Level 2: won 7 of 8 runs (88 %), median 77 drops, three stars in 2 (25 %); the box filled up in 1", f.MessageLine);
         Assert.Empty(f.Log.Errors);
     }
 
@@ -96,10 +96,11 @@ public class LevelCheckButtonTests
 
     public static TheoryData<LevelCheckResult, string> Results() => new()
     {
-        { new LevelCheckResult(8, 8, 41.5, 0), "Level 4: won 8 of 8 runs (100 %), median 42 drops" },
+        { new LevelCheckResult(8, 8, 41.5, 0), "Level 4: won 8 of 8 runs (100 %), median 42 drops, three stars in 0 (0 %)" },
+        { new LevelCheckResult(8, 6, 41.5, 0, ThreeStars: 3), "Level 4: won 6 of 8 runs (75 %), median 42 drops, three stars in 3 (38 %)" },
         { new LevelCheckResult(8, 0, null, 8), "Level 4: never won in 8 runs; the box filled up in 8" },
         { new LevelCheckResult(8, 0, null, 0), "Level 4: never won in 8 runs" },
-        { new LevelCheckResult(3, 1, 120, 2), "Level 4: won 1 of 3 runs (33 %), median 120 drops; the box filled up in 2" },
+        { new LevelCheckResult(3, 1, 120, 2, ThreeStars: 1), "Level 4: won 1 of 3 runs (33 %), median 120 drops, three stars in 1 (33 %); the box filled up in 2" },
     };
 
     [Theory]
