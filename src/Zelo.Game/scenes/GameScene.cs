@@ -325,6 +325,7 @@ public static class GameScene
         var pool = layer.GameObject.AddComponent<MergePops>();
         pool.template = template.GameObject;
         pool.colours = SlotColours;
+        pool.ceiling = RimY;
         main.pops = pool;
     }
 
