@@ -53,6 +53,8 @@ public static class GameScene
         controllerObject.SetActive(false);
         var main = controllerObject.AddComponent<Main_Zelo>();
         main.canvasScaler = scaler;
+        main.boxView = new BoxChangeView(main);
+        scene.AddSystem(main.boxView);
 
         var services = root.Child("Services").GameObject;
         services.AddComponent<AdController>();
@@ -264,10 +266,16 @@ public static class GameScene
         catcher.GameObject.SetActive(false);
         main.bottomCollider[id] = catcher.GameObject;
 
-        // The lid is a gate hinged at the left rim; it swings shut after a box change. It only shows, it stops nothing.
-        var lid = box.Child("boxTop", new Vector2(-BoxHalfWidth, RimY + 12), new Vector2(2 * BoxHalfWidth, 24));
-        lid.Pivot = new Vector2(0, 0.5f);
+        // The lid is a pair of doors hinged at the middle of the rim; after a box change they swing up shut from
+        // inside the box, under the rim, so they never sweep through the dragon above it. They only show, they stop
+        // nothing. The left door is the one the change turns; the right one follows it, mirrored.
+        var lid = box.Child("boxTop", new Vector2(0, RimY + 12), new Vector2(BoxHalfWidth, 24));
+        lid.Pivot = new Vector2(1, 0.5f);
         lid.AddImage(res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.4f)).RaycastTarget = false;
+        var lidRight = box.Child("boxTopRight", new Vector2(0, RimY + 12), new Vector2(BoxHalfWidth, 24));
+        lidRight.Pivot = new Vector2(0, 0.5f);
+        lidRight.AddImage(res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.4f)).RaycastTarget = false;
+        lid.GameObject.AddComponent<LidHalf>().mirror = lidRight;
         main.boxTop[id] = lid;
         return box;
     }
