@@ -194,6 +194,14 @@ public static class GameScene
 
     private static void BuildBackground(Scene scene, RectTransform root, Main_Zelo main)
     {
+        // Beside the canvas, a window of another shape shows the sky as it is at rest, continued outwards.
+        if (root.GameObject.GetComponent<CanvasScaler>() is { } scaler)
+        {
+            scaler.Surround = scene.Resources.LoadSprite(ArtPaths.Background);
+            scaler.SurroundRegion = new Vector4(0, 0, ReferenceWidth, ReferenceHeight);
+            scaler.SurroundTint = new Color(0.82f, 0.84f, 0.9f, 1f);
+        }
+
         // A plain fill first, for windows wider than the reference.
         var fill = root.Child("backFill", Vector2.Zero, new Vector2(4000, 4000));
         fill.AddImage(scene.Resources.LoadSprite(ArtPaths.White), Color.FromRgb(0x1c2a4a)).RaycastTarget = false;
