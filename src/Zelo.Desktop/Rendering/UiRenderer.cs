@@ -151,6 +151,10 @@ public sealed class UiRenderer : IDisposable
         _pictures.Clear();
     }
 
+    /// <summary>Fills the window beside <paramref name="viewport"/> with the scene's surround picture, if it has one.</summary>
+    public void DrawSurround(Scene scene, Viewport viewport, int windowWidth, int windowHeight)
+        => SurroundBars.Draw(_textures, scene, viewport, windowWidth, windowHeight);
+
     /// <summary>Draws the scene's canvas layers into <paramref name="viewport"/> of the window.</summary>
     public void Draw(Scene scene, Viewport viewport)
     {

@@ -135,6 +135,7 @@ public static class DesktopHost
                 renderer.RenderCameras(scene);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.DrawSurround(scene, viewport, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 renderer.Draw(scene, viewport);
                 if (driver.Overlay is { } overlay) renderer.Draw(overlay, driver.OverlayViewport);
                 renderer.EndFrame();

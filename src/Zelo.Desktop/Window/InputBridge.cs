@@ -34,11 +34,13 @@ internal sealed class InputBridge
 
     public void Update(InputState input, Viewport viewport)
     {
-        var pos = viewport.ToScene(Raylib.GetMousePosition(), input.ScreenWidth, input.ScreenHeight);
+        var mouse = Raylib.GetMousePosition();
+        var pos = viewport.ToScene(mouse, input.ScreenWidth, input.ScreenHeight);
+        bool onScene = viewport.Contains(mouse);
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var touch = Raylib.IsWindowMinimized() ? _pointer.Cancel() : _pointer.Update(pos, held, pressed, released);
+        var touch = Raylib.IsWindowMinimized() ? _pointer.Cancel() : _pointer.Update(pos, held, pressed, released, onScene);
         if (touch is { } t) input.SetTouch(t);
         else input.ClearTouches();
         input.SetPointer(pos, _pointer.IsDown, touch?.Phase == TouchPhase.Began, touch?.Phase == TouchPhase.Ended, Raylib.GetMouseWheelMove());

@@ -12,6 +12,7 @@ public sealed class PointerTracker
 {
     private bool _down;
     private bool _endNext;
+    private bool _ignoring;
     private Vector2 _last;
 
     public bool IsDown => _down;
@@ -21,7 +22,10 @@ public sealed class PointerTracker
     /// <param name="held">The button is down now.</param>
     /// <param name="pressed">It went down since the last frame.</param>
     /// <param name="released">It came up since the last frame.</param>
-    public Touch? Update(Vector2 pos, bool held, bool pressed, bool released)
+    /// <param name="onScene">The pointer is over the scene's part of the window: a press beside it (on a side
+    /// bar) begins no touch, and the button held from there stays ignored until it is let go. A finger that began on
+    /// the scene goes on when it slides off.</param>
+    public Touch? Update(Vector2 pos, bool held, bool pressed, bool released, bool onScene = true)
     {
         if (_endNext)
         {
@@ -31,7 +35,9 @@ public sealed class PointerTracker
         }
         if (!_down)
         {
-            if (!held && !pressed) return null;
+            if (!held && !pressed) { _ignoring = false; return null; }
+            if (pressed && !onScene) _ignoring = held;
+            if (_ignoring || (pressed && !onScene)) return null;
             _down = true;
             _last = pos;
             if (!held) _endNext = true;
@@ -52,6 +58,7 @@ public sealed class PointerTracker
     /// <summary>The window lost the pointer (minimised, closed): a held finger is cancelled.</summary>
     public Touch? Cancel()
     {
+        _ignoring = false;
         if (!_down) return null;
         _down = false;
         _endNext = false;

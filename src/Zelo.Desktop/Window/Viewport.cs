@@ -55,6 +55,9 @@ public readonly record struct Viewport(int X, int Y, int Width, int Height)
         return PortraitAspect;
     }
 
+    /// <summary>Whether a window point (top-left origin, y down) lies on the viewport.</summary>
+    public bool Contains(Vector2 window) => window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
+
     /// <summary>A window point (top-left origin, y down) to a scene screen point (bottom-left origin, y up) of a screen of the given size.</summary>
     public Vector2 ToScene(Vector2 window, int sceneWidth, int sceneHeight)
     {

@@ -87,6 +87,20 @@ public sealed class CanvasScaler : Component, IUpdatable
     /// <summary>0: match the width; 1: match the height.</summary>
     public float MatchWidthOrHeight;
 
+    /// <summary>
+    /// What a window of another shape shows beside the canvas, where the canvas does not reach (the side bars of a
+    /// landscape window): the <see cref="SurroundRegion"/> of this picture, drawn as tall as the canvas and repeated
+    /// mirrored outwards, so the canvas's own background seems to go on. Only drawn: the bars take no input. Null:
+    /// the bars stay black.
+    /// </summary>
+    public Sprite? Surround;
+
+    /// <summary>The part of <see cref="Surround"/> shown, in its pixels from the top left: x, y, width, height.</summary>
+    public System.Numerics.Vector4 SurroundRegion;
+
+    /// <summary>Multiplies the surround's colour: a little darker than the canvas, so the play column stands out.</summary>
+    public Color SurroundTint = Color.White;
+
     public void OnUpdate() => Apply();
 
     protected internal override void OnEnable() => Apply();

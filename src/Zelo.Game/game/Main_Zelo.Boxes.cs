@@ -23,10 +23,14 @@ public partial class Main_Zelo
     /// <summary>The rush of the balls pouring into the next box, as the floor opens; none in a scene without it.</summary>
     public AudioSource? whooshAudio;
 
+    /// <summary>Draws the change as the view moving on; none in a scene without it.</summary>
+    public BoxChangeView? boxView;
+
     public IEnumerator showNextBox()
     {
         touchTriggerImg.GameObject.SetActive(false);
         _showNextBoxLock = true;
+        boxView?.Begin();
         _dragonWait = false;
         blockPool.GameObject.SetActive(false);
         yield return new WaitSeconds(0.5f);

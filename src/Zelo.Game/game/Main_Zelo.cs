@@ -42,6 +42,9 @@ public partial class Main_Zelo : Component, IUpdatable
     public RectTransform ballTransform = null!;
     public RectTransform handTransform = null!;
     public Image targetImg = null!;
+
+    /// <summary>The widest the target's ball picture is shown: the inside of its frame.</summary>
+    public float targetRoom = 200f;
     public Image sliderImg = null!;
     public Image touchTriggerImg = null!;
     public Text totalScoreTxt = null!;
@@ -204,12 +207,17 @@ public partial class Main_Zelo : Component, IUpdatable
     internal static int slotOf(int index) => Math.Clamp(Utils.GetIndex(index), 1, 11);
 
     /// <summary>Shows the current target ball and its suffix letter on the target display.</summary>
-    private void showTarget()
+    internal void showTarget()
     {
         var numImg = targetImg.Transform.Find("NumImg")?.GameObject.GetComponent<Image>();
         if (numImg != null) Utils.SetNumImg(currentTargetIndex, numImg, true);
         targetImg.Sprite = ballImgs[slotOf(currentTargetIndex) - 1];
         targetImg.SetNativeSize();
+        // Small balls show at their own size, so the target says how big it is; the largest pictures are wider
+        // than the frame and are shrunk into it.
+        var size = targetImg.Transform.SizeDelta;
+        float widest = Math.Max(size.X, size.Y);
+        if (widest > targetRoom) targetImg.Transform.SizeDelta = size * (targetRoom / widest);
         if (_gameType != 2) return;
         showLevelLabels();
         refreshEndlessBar();

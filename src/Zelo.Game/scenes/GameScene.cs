@@ -53,6 +53,8 @@ public static class GameScene
         controllerObject.SetActive(false);
         var main = controllerObject.AddComponent<Main_Zelo>();
         main.canvasScaler = scaler;
+        main.boxView = new BoxChangeView(main);
+        scene.AddSystem(main.boxView);
 
         var services = root.Child("Services").GameObject;
         services.AddComponent<AdController>();
@@ -211,6 +213,14 @@ public static class GameScene
 
     private static void BuildBackground(Scene scene, RectTransform root, Main_Zelo main)
     {
+        // Beside the canvas, a window of another shape shows the sky as it is at rest, continued outwards.
+        if (root.GameObject.GetComponent<CanvasScaler>() is { } scaler)
+        {
+            scaler.Surround = scene.Resources.LoadSprite(ArtPaths.Background);
+            scaler.SurroundRegion = new Vector4(0, 0, ReferenceWidth, ReferenceHeight);
+            scaler.SurroundTint = new Color(0.82f, 0.84f, 0.9f, 1f);
+        }
+
         // A plain fill first, for windows wider than the reference.
         var fill = root.Child("backFill", Vector2.Zero, new Vector2(4000, 4000));
         fill.AddImage(scene.Resources.LoadSprite(ArtPaths.White), Color.FromRgb(0x1c2a4a)).RaycastTarget = false;
@@ -283,10 +293,16 @@ public static class GameScene
         catcher.GameObject.SetActive(false);
         main.bottomCollider[id] = catcher.GameObject;
 
-        // The lid is a gate hinged at the left rim; it swings shut after a box change. It only shows, it stops nothing.
-        var lid = box.Child("boxTop", new Vector2(-BoxHalfWidth, RimY + 12), new Vector2(2 * BoxHalfWidth, 24));
-        lid.Pivot = new Vector2(0, 0.5f);
+        // The lid is a pair of doors hinged at the middle of the rim; after a box change they swing up shut from
+        // inside the box, under the rim, so they never sweep through the dragon above it. They only show, they stop
+        // nothing. The left door is the one the change turns; the right one follows it, mirrored.
+        var lid = box.Child("boxTop", new Vector2(0, RimY + 12), new Vector2(BoxHalfWidth, 24));
+        lid.Pivot = new Vector2(1, 0.5f);
         lid.AddImage(res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.4f)).RaycastTarget = false;
+        var lidRight = box.Child("boxTopRight", new Vector2(0, RimY + 12), new Vector2(BoxHalfWidth, 24));
+        lidRight.Pivot = new Vector2(0, 0.5f);
+        lidRight.AddImage(res.LoadSprite(ArtPaths.BoxLid), new Color(1, 1, 1, 0.4f)).RaycastTarget = false;
+        lid.GameObject.AddComponent<LidHalf>().mirror = lidRight;
         main.boxTop[id] = lid;
         return box;
     }
@@ -353,6 +369,7 @@ public static class GameScene
         var pool = layer.GameObject.AddComponent<MergePops>();
         pool.template = template.GameObject;
         pool.colours = SlotColours;
+        pool.ceiling = RimY;
         main.pops = pool;
     }
 

@@ -65,10 +65,15 @@ public static class SettingsPanelBuilder
         var res = box.GameObject.Scene.Resources;
         DialogParts.Label(box, caption + "Label", new Vector2(-120, y), new Vector2(420, 110), fontSize, DialogParts.Ink, caption).Align = TextAlign.Left;
         var t = box.Child(name, new Vector2(250, y), new Vector2(120, 120));
-        t.AddImage(res.LoadSprite(ArtPaths.RoundedRect)).Sliced = true;
-        var frame = t.Child("frame").Stretch().AddImage(res.LoadSprite(ArtPaths.FocusRing), DialogParts.SoftInk);
+        // The box's own rectangle only catches presses. The box itself is two crisp rounded squares, an ink rim
+        // and a paper-coloured well in it: no white plate around it, and no soft glow ring as its edge.
+        t.AddImage(null, Color.Clear);
+        var frame = t.Child("frame", Vector2.Zero, new Vector2(108, 108)).AddImage(res.LoadSprite(ArtPaths.RoundedRect), DialogParts.SoftInk);
         frame.Sliced = true;
         frame.RaycastTarget = false;
+        var well = t.Child("well", Vector2.Zero, new Vector2(92, 92)).AddImage(res.LoadSprite(ArtPaths.RoundedRect), Color.FromRgb(0xFBF1DE));
+        well.Sliced = true;
+        well.RaycastTarget = false;
         var check = t.Child("check", Vector2.Zero, new Vector2(96, 96));
         check.AddImage(res.LoadSprite(ArtPaths.Checkmark), Color.FromRgb(0x3FA34D)).RaycastTarget = false;
         var toggle = t.GameObject.AddComponent<Toggle>();

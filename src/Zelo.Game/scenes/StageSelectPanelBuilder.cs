@@ -38,8 +38,9 @@ public static class StageSelectPanelBuilder
         root.GameObject.SetActive(false);
 
         // Opaque and touch-catching: nothing of the play area shows or reacts while choosing a level.
-        DialogParts.Picture(root, "Backdrop", ArtPaths.TitleBackground, Vector2.Zero, new Vector2(1080, 1920), Color.FromRgb(0xBFD9F5))
-            .RaycastTarget = true;
+        var backdrop = DialogParts.Picture(root, "Backdrop", ArtPaths.TitleBackground, Vector2.Zero, new Vector2(1080, 1920), Color.FromRgb(0xBFD9F5));
+        backdrop.RaycastTarget = true;
+        backdrop.GameObject.AddComponent<CoverScreen>();
         var fill = root.Child("BackdropFill", Vector2.Zero, new Vector2(6000, 6000));
         fill.SetAsFirstSibling();
         fill.AddImage(res.LoadSprite(ArtPaths.White), Color.FromRgb(0xC9D8F4)).RaycastTarget = true;

@@ -52,6 +52,7 @@ public static class TitlePanelBuilder
         // The title sky fills the screen on the title and fades as the slide lifts it away.
         var sky = Picture(bg, "TitlePicture", ArtPaths.TitleBackground, new Vector2(0, -LoadingPanel.TitleBackgroundY), screen);
         sky.RaycastTarget = true;
+        sky.GameObject.AddComponent<CoverScreen>();
         sky.GameObject.AddComponent<FadeWithSlide>().distance = -LoadingPanel.TitleBackgroundY;
 
         // 1: the dragon image.

@@ -6,9 +6,10 @@ namespace Zelo.Game;
 /// <summary>
 /// One merge's pop, taken from <see cref="MergePops"/>: the new ball swells past its size and settles (drawn
 /// larger only: its body keeps its size), a ring flashes out from the merge point, and the points scored float up
-/// and fade. When it has played the object hides itself and waits in the pool for the next merge.
+/// and fade. When it has played the object hides itself and waits in the pool for the next merge. The pool
+/// advances it and places its points, so that pops in play keep clear of each other and of the rim.
 /// </summary>
-public class MergePop : Component, IUpdatable
+public class MergePop : Component
 {
     public Image? ring;
     public Text? points;
@@ -33,6 +34,12 @@ public class MergePop : Component, IUpdatable
 
     /// <summary>The ball being pulsed, while it is.</summary>
     public RectTransform? Ball => _ball;
+
+    /// <summary>Where the points would float now, in the pop's own units, before the pool keeps them clear.</summary>
+    public float PointsRise => _lift + rise * Easing.Apply(Ease.OutCubic, Math.Min(1f, _age / seconds));
+
+    /// <summary>How old the pop is, in seconds of game time.</summary>
+    public float Age => _age;
 
     /// <summary>
     /// Starts the pop at the local point <paramref name="at"/> of the pool's layer; the points start
@@ -63,9 +70,10 @@ public class MergePop : Component, IUpdatable
         }
     }
 
-    public void OnUpdate()
+    /// <summary>Plays the pop on by <paramref name="deltaTime"/>; the pool then places its points.</summary>
+    public void Advance(float deltaTime)
     {
-        _age += Scene.Clock.DeltaTime;
+        _age += deltaTime;
         Pulse();
         if (ring != null)
         {
@@ -77,7 +85,6 @@ public class MergePop : Component, IUpdatable
         if (points != null)
         {
             float u = Math.Min(1f, _age / seconds);
-            points.Transform.AnchoredPosition = new Vector2(0, _lift + rise * Easing.Apply(Ease.OutCubic, u));
             // Fully readable for the first half, then fading out.
             float a = u < 0.5f ? 1f : 1f - (u - 0.5f) / 0.5f;
             points.Color = _textColour with { A = a };

@@ -31,7 +31,8 @@ public class EditorPlayTestWindowTests
         Click(window, Px(510 - 420 + 727.5f, 30));
         Thread.Sleep(2000);
         var playing = PixelOf(window, dir, "playing", 20, H / 2);
-        Assert.True(playing.R + playing.G + playing.B < 10, "the portrait game should leave black bars at the sides: " + playing);
+        // The portrait game keeps its column; beside it the bars continue its light sky, not the editor's dark.
+        Assert.True(playing.B > 150 && playing.R + playing.G + playing.B > 450, "the portrait game's side bars should show its sky: " + playing);
         // The game's leave button (top left of the play screen) writes a preference of the game: in memory only.
         int gameLeft = (W - (int)MathF.Round(H * 9f / 16f)) / 2;
         Click(window, (gameLeft + 45, 45));

@@ -23,6 +23,32 @@ public class PointerTrackerTests
         Assert.Null(p.Update(B, false, false, false));
     }
 
+    public static TheoryData<string, (bool Held, bool Pressed, bool Released, bool OnScene)[]> PressesBesideTheScene => new()
+    {
+        { "a press on a side bar, held and slid onto the scene", new[] { (true, true, false, false), (true, false, false, true), (true, false, false, true), (false, false, true, true) } },
+        { "a click on a side bar between two frames", new[] { (false, true, true, false), (false, false, false, false), (false, false, false, true) } },
+        { "a press held on a side bar", new[] { (true, true, false, false), (true, false, false, false), (false, false, true, false) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesBesideTheScene))]
+    public void The_side_bars_take_no_touch_however_the_button_is_used_there(string what, (bool Held, bool Pressed, bool Released, bool OnScene)[] frames)
+    {
+        var p = new PointerTracker();
+        foreach (var f in frames) Assert.True(p.Update(A, f.Held, f.Pressed, f.Released, f.OnScene) == null, what);
+        // The next press on the scene is a touch as ever.
+        Assert.Equal(TouchPhase.Began, p.Update(A, true, true, false, onScene: true)!.Value.Phase);
+    }
+
+    [Fact]
+    public void A_finger_that_began_on_the_scene_goes_on_over_a_side_bar()
+    {
+        var p = new PointerTracker();
+        Assert.Equal(TouchPhase.Began, p.Update(A, true, true, false, onScene: true)!.Value.Phase);
+        Assert.Equal(TouchPhase.Moved, p.Update(B, true, false, false, onScene: false)!.Value.Phase);
+        Assert.Equal(TouchPhase.Ended, p.Update(B, false, false, true, onScene: false)!.Value.Phase);
+    }
+
     [Fact]
     public void A_click_between_two_frames_still_begins_and_ends()
     {

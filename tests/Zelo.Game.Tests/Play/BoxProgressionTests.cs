@@ -115,6 +115,55 @@ public class BoxProgressionTests
     }
 
     [Fact]
+    public void On_screen_the_view_moves_on_the_balls_never_rise_past_the_sky_or_the_walls_and_the_lid_misses_the_dragon()
+    {
+        var w = Endless();
+        var m = w.Main;
+        float start = w.Run.Time;
+        m.action(m.currentTargetIndex, new Vector3(0, -400, 0));
+        // Where each is drawn, not where it is: the drawn matrix's height.
+        static float Drawn(RectTransform t) => t.DisplayToWorld.M32;
+        var dragonParts = new[] { "body", "head", "leftWing", "rightWing" }.Select(n => m.dragonParent!.FindDeep(n)!).ToList();
+        var lidHalves = new[] { m.box0, m.box1 }.SelectMany(b => new[] { b.Find("boxTop"), b.Find("boxTopRight") }).Where(t => t != null).Select(t => t!).ToList();
+
+        float pool = Drawn(m.ballPool), sky = Drawn(m.backBg), walls = Drawn(m.boxes);
+        var faults = new List<string>();
+        while (w.Run.Time < start + 2.9f)
+        {
+            w.Run.Step();
+            float t = w.Run.Time - start;
+            float dPool = Drawn(m.ballPool) - pool, dSky = Drawn(m.backBg) - sky, dWalls = Drawn(m.boxes) - walls;
+            (pool, sky, walls) = (Drawn(m.ballPool), Drawn(m.backBg), Drawn(m.boxes));
+            // The sky repeats every 1900 units: a whole repeat is no move.
+            dSky -= 1900f * MathF.Round(dSky / 1900f);
+            if (dPool > dSky + 0.01f) faults.Add($"{t:F2} s: the balls rise {dPool - dSky:F1} against the sky");
+            if (dPool > dWalls + 0.01f) faults.Add($"{t:F2} s: the balls rise {dPool - dWalls:F1} against the walls");
+            // A lid carried along with its box passes behind the dragon as the walls do; its swing must not.
+            foreach (var lid in lidHalves.Where(l => l.GameObject.ActiveInHierarchy && l.LocalRotationZ != 0))
+            {
+                var (min, size) = lid.LocalRect;
+                var from = lid.TransformPoint(min);
+                var to = lid.TransformPoint(min + new Vector2(size.X, 0));
+                for (int i = 0; i <= 40; i++)
+                {
+                    var p = Vector2.Lerp(from, to, i / 40f);
+                    foreach (var part in dragonParts)
+                    {
+                        var (lo, hi) = part.WorldBounds;
+                        // The parts' pictures have soft edges: only their inner nine tenths count as the dragon.
+                        var inset = (hi - lo) * 0.05f;
+                        if (p.X > lo.X + inset.X && p.X < hi.X - inset.X && p.Y > lo.Y + inset.Y && p.Y < hi.Y - inset.Y)
+                            faults.Add($"{t:F2} s: the lid crosses the dragon's {part.GameObject.Name}");
+                    }
+                }
+            }
+        }
+        Assert.False(m._showNextBoxLock);
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(12)));
+        Assert.Equal((Vector2.Zero, Vector2.Zero, Vector2.Zero), (m.ballPool.DisplayOffset, m.backBg.DisplayOffset, m.boxes.DisplayOffset));
+    }
+
+    [Fact]
     public void Balls_fall_through_the_open_floor_into_the_next_box()
     {
         var w = Endless();

@@ -149,4 +149,29 @@ public class HudTests
         Assert.Equal(10, w.Main.currentTargetIndex);
         Assert.Equal(9f / 10, w.Main.sliderImg.FillAmount, 4);
     }
+    [Fact]
+    public void The_target_ball_and_its_letter_fit_inside_the_gold_frame_for_every_target()
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 50)));
+        w.PlayEndless();
+        w.Run.Step();
+        var picture = w.Main.targetImg.Transform;
+        var frame = picture.Parent!;
+        var letter = picture.Find("NumImg")!;
+        var (frameMin, frameMax) = frame.WorldBounds;
+        var overflowing = new List<string>();
+        for (int index = 1; index <= 50; index++)
+        {
+            w.Main.currentTargetIndex = index;
+            w.Main.showTarget();
+            foreach (var part in new[] { picture, letter })
+            {
+                if (!part.GameObject.ActiveInHierarchy) continue;
+                var (min, max) = part.WorldBounds;
+                if (min.X < frameMin.X - 0.01f || min.Y < frameMin.Y - 0.01f || max.X > frameMax.X + 0.01f || max.Y > frameMax.Y + 0.01f)
+                    overflowing.Add($"{index} {part.GameObject.Name} {max - min}");
+            }
+        }
+        Assert.Empty(overflowing);
+    }
 }

@@ -123,4 +123,46 @@ public class MergePopTests
         w.Main.action(5, new Vector3(100, -400, 0));
         Assert.Empty(Playing(w));
     }
+    [Fact]
+    public void Points_stay_below_the_rim_and_never_cover_each_other_while_they_float()
+    {
+        var w = Endless();
+        var layer = w.Main.pops!.Transform;
+        // A chain in one spot, a merge just under the rim, and one beside the chain: each pop starts while the
+        // ones before it still float.
+        var merges = new (int Index, Vector3 At)[]
+        {
+            (5, new Vector3(0, -200, 0)), (6, new Vector3(10, -190, 0)), (7, new Vector3(-5, -180, 0)),
+            (8, new Vector3(-150, 430, 0)), (9, new Vector3(40, -170, 0)), (4, new Vector3(-100, 470, 0)),
+        };
+        var faults = new List<string>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            if (frame % 5 == 0 && frame / 5 < merges.Length)
+            {
+                w.Main.audioAction();
+                w.Main.action(merges[frame / 5].Index, merges[frame / 5].At);
+            }
+            w.Run.Step();
+            // The glyphs' own box, a little smaller than the one the pool keeps clear: digits about half the font
+            // size wide, four fifths of it tall.
+            var boxes = Playing(w).Select(p =>
+            {
+                var c = layer.InverseTransformPoint(new Vector2(p.points!.Transform.Position.X, p.points.Transform.Position.Y));
+                var half = new Vector2(0.27f * p.points.FontSize * p.points.Value.Length, 0.4f * p.points.FontSize);
+                return (Min: c - half, Max: c + half);
+            }).ToList();
+            for (int a = 0; a < boxes.Count; a++)
+            {
+                if (boxes[a].Max.Y > PlayfieldLayout.RimY) faults.Add($"frame {frame}: a pop's top at {boxes[a].Max.Y}");
+                for (int b = a + 1; b < boxes.Count; b++)
+                {
+                    bool overlap = boxes[a].Min.X < boxes[b].Max.X && boxes[b].Min.X < boxes[a].Max.X
+                                   && boxes[a].Min.Y < boxes[b].Max.Y && boxes[b].Min.Y < boxes[a].Max.Y;
+                    if (overlap) faults.Add($"frame {frame}: pops {a} and {b} overlap {boxes[a]} {boxes[b]}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
