@@ -47,8 +47,12 @@ public partial class Main_Zelo
         if (any) refreshEndlessBar();
     }
 
+    /// <summary>How far above its rim a pile in the other box may reach and still be held by it.</summary>
+    private const float OtherPileAboveRim = 600f;
+
     private static bool isInside(Vector2 fromCentre) =>
-        MathF.Abs(fromCentre.X) <= PlayfieldLayout.BoxHalfWidth && fromCentre.Y >= PlayfieldLayout.FloorY && fromCentre.Y <= PlayfieldLayout.RimY;
+        MathF.Abs(fromCentre.X) <= PlayfieldLayout.BoxHalfWidth && fromCentre.Y >= PlayfieldLayout.FloorY
+        && fromCentre.Y <= PlayfieldLayout.RimY + OtherPileAboveRim;
 
     // Balls already on their way out stay theirs to finish: committed to a merge, taken by a prop, or hidden while
     // a box change holds them (a ball merged then waits hidden until the balls are let go).
