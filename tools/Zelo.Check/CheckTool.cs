@@ -142,7 +142,7 @@ public static class CheckTool
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, LevelFile.MaxBytes, "level text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

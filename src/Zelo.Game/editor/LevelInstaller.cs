@@ -21,7 +21,7 @@ public static class LevelInstaller
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(source);
+            bytes = BoundedFile.ReadAllBytes(source, LevelFile.MaxBytes, "level text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
