@@ -151,7 +151,7 @@ public static class CheckTool
         }
         if (!LevelFile.TryParse(text, out levels, out var parseError))
         {
-            error = $"{path} is not a level file: {parseError}";
+            error = DisplayText.Escape($"{path} is not a level file: {parseError}");
             return false;
         }
         error = null;
