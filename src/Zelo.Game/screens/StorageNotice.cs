@@ -12,6 +12,7 @@ public static class StorageNotice
         StorageEventKind.RestoredFromCopy when report.Detail.Length == 0 => "Your progress file was missing; restored from the previous copy.",
         StorageEventKind.RestoredFromCopy => $"Your progress file was damaged; restored from the previous copy; the damaged file is kept at {report.Detail}.",
         StorageEventKind.DamagedNoCopy => $"Your progress file was damaged and no previous copy was found, so progress starts again; the damaged file is kept at {report.Detail}.",
+        StorageEventKind.ReplayNotSaved => $"The replay of this play could not be saved: {report.Detail}.",
         _ => "",
     };
 }
