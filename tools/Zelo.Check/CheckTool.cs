@@ -144,7 +144,7 @@ public static class CheckTool
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, LevelFile.MaxBytes, "level text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,7 +153,7 @@ public static class CheckTool
         }
         if (!LevelFile.TryParse(text, out levels, out var parseError))
         {
-            error = $"{path} is not a level file: {parseError}";
+            error = DisplayText.Escape($"{path} is not a level file: {parseError}");
             return false;
         }
         error = null;

@@ -19,7 +19,7 @@ if (!LevelFile.TryParse(text, out var back, out var error) || LevelFile.Serializ
 
 if (check)
 {
-    var current = File.Exists(output) ? File.ReadAllText(output) : null;
+    var current = File.Exists(output) ? BoundedFile.ReadAllText(output, LevelFile.MaxBytes, "level text") : null;
     if (current == text)
     {
         Console.WriteLine($"{output} is up to date ({back.Count} levels).");

@@ -11,7 +11,7 @@ internal static class RecordedGame
 {
     public static Scene Build(SceneServices services, GameStartOptions start)
     {
-        var store = new ReplayStore(services.Folders.PersistentData, services.Log);
+        var store = new ReplayStore(services.Folders.PersistentData, services.Log, services.Storage);
         var recorder = ReplayRecorder.Begin(services, start, store);
         var scene = GameScene.Build(services, start);
         recorder.Attach(scene);

@@ -27,7 +27,7 @@ internal static class ReplayCommand
         }
         if (replay.Build != Replay.CurrentBuild)
         {
-            errors.WriteLine($"zelo: this replay was recorded by build {replay.Build}; this is build {Replay.CurrentBuild}. " +
+            errors.WriteLine($"zelo: this replay was recorded by build {DisplayText.Escape(replay.Build)}; this is build {Replay.CurrentBuild}. " +
                 "It is played anyway, but a different build may play it differently.");
         }
         if (options.Headless) return Headless(replay, assets, output);

@@ -48,7 +48,7 @@ internal static class FirstFramePictures
         {
             var info = new FileInfo(file);
             if (!info.Exists || info.Length > MaxBytes) return none;
-            var lines = File.ReadAllLines(file, Encoding.UTF8);
+            var lines = BoundedFile.ReadAllText(file, MaxBytes, "list of pictures").ReplaceLineEndings("\n").Split('\n');
             if (lines.Length == 0 || !lines[0].StartsWith(Header, StringComparison.Ordinal)
                 || !int.TryParse(lines[0].AsSpan(Header.Length), out int reduction) || reduction is not (1 or 2 or 4)) return none;
             var paths = lines.Skip(1).Where(IsPictureName).Take(MaxPictures).ToList();
@@ -69,7 +69,7 @@ internal static class FirstFramePictures
         var file = Path.Combine(dataFolder, name);
         try
         {
-            if (File.Exists(file) && File.ReadAllText(file, Encoding.UTF8) == text.ToString()) return;
+            if (File.Exists(file) && BoundedFile.ReadAllText(file, MaxBytes, "list of pictures") == text.ToString()) return;
             AtomicFile.WriteAllText(file, text.ToString(), new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -63,7 +63,7 @@ public sealed partial class DesktopSettings
         string text;
         try
         {
-            text = File.ReadAllText(FilePath);
+            text = BoundedFile.ReadAllText(FilePath, ResourceLibrary.MaxTextBytes, "settings file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -120,7 +120,7 @@ public sealed class FilePreferences : IPreferences
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = BoundedFile.ReadAllBytes(FilePath, PreferencesFileLimit.MaxBytes, "progress file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -161,7 +161,7 @@ public sealed class FilePreferences : IPreferences
         try
         {
             if (!File.Exists(PreviousCopyPath)) { problem = "no previous copy"; return false; }
-            if (PreferencesFileFormat.TryRead(File.ReadAllBytes(PreviousCopyPath), _ints, _strings, _unusable, out var why)) { problem = ""; return true; }
+            if (PreferencesFileFormat.TryRead(BoundedFile.ReadAllBytes(PreviousCopyPath, PreferencesFileLimit.MaxBytes, "progress file"), _ints, _strings, _unusable, out var why)) { problem = ""; return true; }
             problem = "the previous copy is damaged too: " + why;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

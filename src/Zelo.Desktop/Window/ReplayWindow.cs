@@ -45,7 +45,7 @@ internal sealed class ReplayWindow : IWindowDriver
         _overlay = new ReplayOverlay(resources, closeHint);
         Speed = speed is 2 or 4 ? speed : 1;
         var replay = _playback.Replay;
-        if (replay.Build != Replay.CurrentBuild) _otherBuild = replay.Build;
+        if (replay.Build != Replay.CurrentBuild) _otherBuild = DisplayText.Escape(replay.Build);
         _overlay.SetTitle(replay.IsEndless ? "REPLAY \u00b7 ENDLESS" : "REPLAY \u00b7 LEVEL " + replay.Level.ToString(CultureInfo.InvariantCulture));
         Show();
     }

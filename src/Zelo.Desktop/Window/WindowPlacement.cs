@@ -7,7 +7,8 @@ namespace Zelo.Desktop;
 /// <summary>
 /// Remembers where the window was, how big, and whether it filled the screen, in the preferences under keys of
 /// its own per scene ("Window.game.Width" and so on), and puts it back there at the next start. A size given on
-/// the command line wins over the stored one for that run and is not stored; a stored place that no monitor shows any more is ignored.
+/// the command line wins over the stored one for that run and is not stored. Whatever the size and place, stored or
+/// asked for by a replay, the window opens where the player can reach it (<see cref="WindowFit"/>).
 /// Changes are written once the window has been still for a moment, and when it closes.
 /// </summary>
 internal sealed class WindowPlacement
@@ -24,8 +25,8 @@ internal sealed class WindowPlacement
     private readonly bool _remember;
     // A size given on the command line is for this run: the remembered one stays for the next.
     private bool _keepSize = true;
-    private (int X, int Y, int W, int H) _written;
-    private (int X, int Y, int W, int H) _seen;
+    private ScreenRect _written;
+    private ScreenRect _seen;
     private float _still;
 
     /// <param name="remember">False for a run that must neither take nor leave a stored place (a screenshot run).</param>
@@ -46,31 +47,50 @@ internal sealed class WindowPlacement
     /// </summary>
     public void Restore(DesktopOptions options)
     {
-        if (_remember) RestoreSizeAndPlace(options);
+        var opened = Current();
+        var wanted = _remember ? Remembered(options, opened) : opened;
+        var fit = WindowFit.Fit(Monitors(), wanted, keepSize: options.SizeGiven);
+        if ((fit.Width, fit.Height) != (wanted.Width, wanted.Height))
+            _log.Info($"The window of {wanted.Width}x{wanted.Height} is larger than its monitor: it opens at {fit.Width}x{fit.Height}");
+        if ((fit.X, fit.Y) != (wanted.X, wanted.Y) && wanted != opened)
+            _log.Info($"The window's last place ({wanted.X}, {wanted.Y}) is on no monitor now: it opens at ({fit.X}, {fit.Y})");
+        if ((fit.Width, fit.Height) != (opened.Width, opened.Height))
+        {
+            Raylib.SetWindowSize(fit.Width, fit.Height);
+            options.Width = fit.Width;
+            options.Height = fit.Height;
+        }
+        if ((fit.X, fit.Y) != (opened.X, opened.Y)) Raylib.SetWindowPosition(fit.X, fit.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _written = _seen = Current();
         if (_remember && _prefs.GetInt(Key("FullScreen")) != 0) SetFullScreen(true);
     }
 
-    private void RestoreSizeAndPlace(DesktopOptions options)
+    /// <summary>The stored size (unless one was given on the command line) and place, over the window as it opened.</summary>
+    private ScreenRect Remembered(DesktopOptions options, ScreenRect opened)
     {
+        var wanted = opened;
         _keepSize = !options.SizeGiven;
         if (!options.SizeGiven && _prefs.HasKey(Key("Width")) && _prefs.HasKey(Key("Height")))
         {
             int w = _prefs.GetInt(Key("Width")), h = _prefs.GetInt(Key("Height"));
-            if (w >= MinWidth && h >= MinHeight && w <= MaxSize && h <= MaxSize)
-            {
-                Raylib.SetWindowSize(w, h);
-                options.Width = w;
-                options.Height = h;
-            }
+            if (w >= MinWidth && h >= MinHeight && w <= MaxSize && h <= MaxSize) wanted = wanted with { Width = w, Height = h };
         }
-        if (_prefs.HasKey(Key("X")) && _prefs.HasKey(Key("Y")))
+        if (_prefs.HasKey(Key("X")) && _prefs.HasKey(Key("Y"))) wanted = wanted with { X = _prefs.GetInt(Key("X")), Y = _prefs.GetInt(Key("Y")) };
+        return wanted;
+    }
+
+    private static List<ScreenRect> Monitors()
+    {
+        var monitors = new List<ScreenRect>();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
         {
-            int x = _prefs.GetInt(Key("X")), y = _prefs.GetInt(Key("Y"));
-            if (OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
-            else _log.Info($"The window's last place ({x}, {y}) is on no monitor now: it opens where the system puts it");
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (w > 0 && h > 0) monitors.Add(new ScreenRect((int)at.X, (int)at.Y, w, h));
         }
+        return monitors;
     }
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -108,34 +128,21 @@ internal sealed class WindowPlacement
         if (now != _written) Write(now);
     }
 
-    private void Write((int X, int Y, int W, int H) p)
+    private void Write(ScreenRect p)
     {
         _prefs.SetInt(Key("X"), p.X);
         _prefs.SetInt(Key("Y"), p.Y);
         if (_keepSize)
         {
-            _prefs.SetInt(Key("Width"), p.W);
-            _prefs.SetInt(Key("Height"), p.H);
+            _prefs.SetInt(Key("Width"), p.Width);
+            _prefs.SetInt(Key("Height"), p.Height);
         }
         _written = p;
     }
 
-    private static (int X, int Y, int W, int H) Current()
+    private static ScreenRect Current()
     {
         Vector2 pos = Raylib.GetWindowPosition();
-        return ((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-    }
-
-    /// <summary>Whether the window's top left corner at (x, y) lies on one of the monitors.</summary>
-    private static bool OnSomeMonitor(int x, int y)
-    {
-        int count = Raylib.GetMonitorCount();
-        for (int i = 0; i < count; i++)
-        {
-            var at = Raylib.GetMonitorPosition(i);
-            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
-            if (x >= at.X && y >= at.Y && x < at.X + w - 40 && y < at.Y + h - 40) return true;
-        }
-        return false;
+        return new ScreenRect((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 }

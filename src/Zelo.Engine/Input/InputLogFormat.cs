@@ -10,8 +10,11 @@ namespace Zelo.Engine;
 /// </summary>
 public static class InputLogFormat
 {
-    /// <summary>More entries than a day of play at 60 frames a second: a count beyond it is damage, not play.</summary>
-    public const int MaxEntries = 6_000_000;
+    /// <summary>A day of play at 60 frames a second: a log that claims more frames is damage, not play.</summary>
+    public const int MaxFrames = 24 * 60 * 60 * 60;
+
+    /// <summary>At most an entry a frame.</summary>
+    public const int MaxEntries = MaxFrames;
 
     private const int MaxTextPerFrame = 1024;
 
@@ -97,6 +100,8 @@ public static class InputLogFormat
         int count = reader.Read7BitEncodedInt();
         int frames = reader.Read7BitEncodedInt();
         if (count < 1 || count > MaxEntries) throw new InvalidDataException($"the input log claims {count} entries");
+        // Checked before anything is read or played: a log of few entries can claim billions of frames.
+        if (frames < count || frames > MaxFrames) throw new InvalidDataException($"the input log claims {frames} frames (a replay covers at most {MaxFrames}, a day of play)");
         var log = new InputLog(Math.Min(count, InputLog.DefaultCapacity));
         var e = Start();
         Span<char> text = stackalloc char[MaxTextPerFrame];

@@ -17,6 +17,12 @@ public sealed class ResourceLibrary
     private Scene? _scene;
     private GameObject? _holder;
 
+    /// <summary>
+    /// The most a text resource may hold. The largest is the level text: the 44 shipped levels take 48 KB, so
+    /// this leaves room for thousands of levels, and a file far larger is not one of ours.
+    /// </summary>
+    public const long MaxTextBytes = 4L * 1024 * 1024;
+
     public ResourceLibrary(string assetsFolder) => AssetsFolder = assetsFolder;
 
     public string AssetsFolder { get; }
@@ -31,13 +37,17 @@ public sealed class ResourceLibrary
     /// <summary>Overrides or supplies a text resource in memory (tests, tools).</summary>
     public void SetText(string path, string text) => _texts[path] = text;
 
+    /// <summary>
+    /// The text at <paramref name="path"/>, or null when there is none. Throws <see cref="IOException"/> for one
+    /// that cannot be read: not a regular file, or larger than <see cref="MaxTextBytes"/>.
+    /// </summary>
     public string? LoadText(string path)
     {
         if (_texts.TryGetValue(path, out var t)) return t;
         foreach (var ext in new[] { ".txt", ".json" })
         {
             var file = FilePath(path, ext);
-            if (File.Exists(file)) return File.ReadAllText(file);
+            if (File.Exists(file)) return BoundedFile.ReadAllText(file, MaxTextBytes, "text resource");
         }
         return null;
     }

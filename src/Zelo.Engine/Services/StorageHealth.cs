@@ -17,6 +17,9 @@ public enum StorageEventKind
 
     /// <summary>Some values in the progress file could not be used and read as their defaults; every other key was kept. The detail names them.</summary>
     ValuesReset,
+
+    /// <summary>The replay of a play could not be saved; the detail says why in a few words. Said once until a replay is saved again.</summary>
+    ReplayNotSaved,
 }
 
 public readonly record struct StorageEvent(StorageEventKind Kind, string Detail);
@@ -24,7 +27,8 @@ public readonly record struct StorageEvent(StorageEventKind Kind, string Detail)
 /// <summary>
 /// The host's word on the storage of the player's progress, for the game to pass on to the player: the host
 /// reports what it saw, the game takes the reports in order when it can show them (reports made at start-up wait
-/// for the first screen). A run of failures is reported once, until saving works again. Main thread only.
+/// for the first screen). A run of failures is reported once, until saving works again. Reports may come from
+/// any thread (replays are saved on a worker); they are taken on the main thread.
 /// </summary>
 public sealed class StorageHealth
 {
@@ -37,6 +41,11 @@ public sealed class StorageHealth
     public bool CanSave { get; private set; } = true;
 
     public void Report(StorageEvent report)
+    {
+        lock (_pending) Add(report);
+    }
+
+    private void Add(StorageEvent report)
     {
         switch (report.Kind)
         {
@@ -55,5 +64,8 @@ public sealed class StorageHealth
     }
 
     /// <summary>The oldest report not yet taken, if any.</summary>
-    public bool TryTake(out StorageEvent report) => _pending.TryDequeue(out report);
+    public bool TryTake(out StorageEvent report)
+    {
+        lock (_pending) return _pending.TryDequeue(out report);
+    }
 }

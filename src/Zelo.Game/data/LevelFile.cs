@@ -17,6 +17,9 @@ public static class LevelFile
     /// <summary>The file the editor writes into the streaming-assets folder.</summary>
     public const string FileName = "Zelo.txt";
 
+    /// <summary>The most a level text may hold wherever it is read from: see <see cref="ResourceLibrary.MaxTextBytes"/>.</summary>
+    public const long MaxBytes = ResourceLibrary.MaxTextBytes;
+
     public static string Serialize(Dictionary<int, LevelInfo> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);

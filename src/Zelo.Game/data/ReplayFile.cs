@@ -19,8 +19,29 @@ public static class ReplayFile
     public const int Format = 1;
     public const string Extension = ".zreplay";
 
-    /// <summary>Larger than any session's replay: a bigger file is not one.</summary>
-    public const long MaxBytes = 256L * 1024 * 1024;
+    /// <summary>
+    /// The most frames a replay may cover: a day of play at 60 frames a second. A two-hour session is 432,000
+    /// frames, so this leaves about twelve times that; a file that claims more is not a session anyone played, and
+    /// watching it would run for hours.
+    /// </summary>
+    public const int MaxFrames = InputLogFormat.MaxFrames;
+
+    /// <summary>
+    /// The most the header line may hold. It carries the whole level text and its played entry (each at most
+    /// <see cref="LevelFile.MaxBytes"/>, a little longer once quoted in JSON), the preferences the game reads and
+    /// the settings: 16 MB holds all of them at their largest, while reading it stays far below a gigabyte.
+    /// </summary>
+    public const int MaxHeaderBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// The most the compressed input may hold. Two hours of play take about 120 KB, so a day takes under 2 MB; a
+    /// day of a pointer that moves every frame with values that hardly compress (about 12 bytes a frame) still
+    /// fits in 64 MB.
+    /// </summary>
+    public const int MaxInputBytes = 64 * 1024 * 1024;
+
+    /// <summary>The largest file a replay can be: its first line ("ZELO REPLAY"), the header line, the input's length, the input.</summary>
+    public const long MaxBytes = 11 + 1 + MaxHeaderBytes + 1 + 4 + (long)MaxInputBytes;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -71,10 +92,11 @@ public static class ReplayFile
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFileException($"{path}: there is no such file");
-            if (info.Length > MaxBytes) throw new ReplayFileException($"{path}: {info.Length} bytes is too large to be a replay");
-            return File.ReadAllBytes(path);
+            return BoundedFile.ReadAllBytes(path, MaxBytes, "replay");
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new ReplayFileException($"{path}: there is no such file", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -87,7 +109,9 @@ public static class ReplayFile
         int first = Array.IndexOf(bytes, (byte)'\n');
         if (first < 0 || !bytes.AsSpan(0, first).SequenceEqual(Encoding.ASCII.GetBytes(Magic)))
             throw new ReplayFileException($"{name}: not a replay file (it does not begin with \"{Magic}\")");
-        int second = Array.IndexOf(bytes, (byte)'\n', first + 1);
+        int second = Array.IndexOf(bytes, (byte)'\n', first + 1, Math.Min(bytes.Length - first - 1, MaxHeaderBytes + 1));
+        if (second < 0 && bytes.Length - first - 1 > MaxHeaderBytes)
+            throw new ReplayFileException($"{name}: the replay is damaged: its header line is longer than a replay's can be ({MaxHeaderBytes} bytes)");
         if (second < 0) throw new ReplayFileException($"{name}: the replay is damaged: its header line is cut short");
         ReplayHeader header;
         try
@@ -123,6 +147,8 @@ public static class ReplayFile
         if (bytes.Length - at < 4) throw new ReplayFileException($"{name}: the replay is damaged: its input is missing");
         int length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at, 4));
         at += 4;
+        if (length < 0 || length > MaxInputBytes || header.InputBytes < 0 || header.InputBytes > MaxInputBytes)
+            throw new ReplayFileException($"{name}: the replay is damaged: its input claims {Math.Max(length, header.InputBytes)} bytes, more than a replay's can be ({MaxInputBytes})");
         if (length != header.InputBytes || length != bytes.Length - at)
             throw new ReplayFileException($"{name}: the replay is damaged: its input holds {bytes.Length - at} bytes where {header.InputBytes} were written (cut short or added to)");
         var packed = bytes.AsSpan(at, length);
@@ -146,6 +172,7 @@ public static class ReplayFile
         if (r.Mode is not (1 or 2)) return $"it names mode {r.Mode}";
         if (r.ScreenWidth < 1 || r.ScreenHeight < 1 || r.ScreenWidth > 65536 || r.ScreenHeight > 65536) return $"its screen is {r.ScreenWidth}x{r.ScreenHeight}";
         if (r.PlayStartFrame < 0 || r.LastFrame < r.PlayStartFrame) return $"its play runs from frame {r.PlayStartFrame} to {r.LastFrame}";
+        if (r.LastFrame >= MaxFrames) return $"its play ends at frame {r.LastFrame}, past the {MaxFrames} frames (a day of play) a replay can cover";
         if (!Enum.IsDefined(r.Outcome)) return $"its outcome {(int)r.Outcome} is unknown";
         if (r.StateHash.Length != 16 || r.StateHash.AsSpan().ContainsAnyExcept("0123456789abcdef")) return $"its state hash \"{r.StateHash}\" is not 16 hexadecimal digits";
         if (!Game.LevelFile.TryParse(r.LevelFile, out var levels, out var error)) return "its level text cannot be read: " + error;

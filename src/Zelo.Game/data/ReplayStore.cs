@@ -9,26 +9,47 @@ namespace Zelo.Game;
 /// the order played; the last <see cref="KeptRuns"/> stay), and the best play of each level as
 /// "best-level3.zreplay" ("best-endless.zreplay" for endless play), which is kept however old it gets. Saving
 /// runs on a worker thread, so a frame never waits for the disk; files are written atomically. A best file that
-/// cannot be read any more is kept aside as ".damaged" and reported, never silently replaced.
+/// cannot be read any more is kept aside as ".damaged" and reported, never silently replaced. Whatever else is in
+/// the folder (a name that does not parse, a folder where a file should be, a number no run of ours reaches) is
+/// left alone and never stops the numbering or the clean-up; a save that fails is said on the notice strip.
 /// </summary>
 public sealed partial class ReplayStore
 {
     public const string FolderName = "replays";
     public const int KeptRuns = 50;
 
+    /// <summary>
+    /// The highest run number. Eight digits last two centuries at a play a minute, so a larger number is not one
+    /// of ours: such a file is left alone, and numbering goes on from the largest number at or below this. Were
+    /// the numbers ever used up, each new run takes this last number, replacing the run before it.
+    /// </summary>
+    public const int MaxNumber = 99_999_999;
+
     private readonly ILog _log;
+    private readonly StorageHealth? _storage;
+    private bool _failing;
     private readonly object _gate = new();
     private Task _tail = Task.CompletedTask;
     private int _next;
 
-    public ReplayStore(string dataFolder, ILog log)
+    /// <param name="storage">Where a save that fails is reported for the player (the notice strip), if anywhere.</param>
+    public ReplayStore(string dataFolder, ILog log, StorageHealth? storage = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         Folder = Path.Combine(dataFolder, FolderName);
         _log = log;
-        _next = NumberedRuns().Select(r => r.Number).DefaultIfEmpty(0).Max() + 1;
-        AtomicFile.SweepLeftoversIn(Folder);
+        _storage = storage;
+        try
+        {
+            _next = NumberedRuns().Select(r => r.Number).DefaultIfEmpty(0).Max() + 1;
+            AtomicFile.SweepLeftoversIn(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _next = 1;
+            _log.Error($"The replays folder {Folder} could not be looked through: {e.Message}");
+        }
     }
 
     public string Folder { get; }
@@ -60,10 +81,14 @@ public sealed partial class ReplayStore
         try
         {
             Save(replay);
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"The replay of {Describe(replay)} could not be saved in {Folder}: {e.Message}");
+            // Said once until a save works again: a read-only folder would otherwise speak up at every restart.
+            if (!_failing) _storage?.Report(new StorageEvent(StorageEventKind.ReplayNotSaved, StorageFailure.Describe(e)));
+            _failing = true;
         }
     }
 
@@ -72,13 +97,21 @@ public sealed partial class ReplayStore
     {
         ArgumentNullException.ThrowIfNull(replay);
         var bytes = ReplayFile.ToBytes(replay);
-        int number = Interlocked.Increment(ref _next) - 1;
+        int number = Math.Min(Interlocked.Increment(ref _next) - 1, MaxNumber);
+        if (number >= MaxNumber) Volatile.Write(ref _next, MaxNumber);
         string name = string.Create(CultureInfo.InvariantCulture, $"{number:D6}-{LevelPart(replay)}-{replay.Outcome.ToString().ToLowerInvariant()}{ReplayFile.Extension}");
         string path = Path.Combine(Folder, name);
         AtomicFile.WriteAllBytes(path, bytes);
         LastSaved = path;
-        KeepBest(replay, bytes);
-        DropOldRuns();
+        try
+        {
+            KeepBest(replay, bytes);
+        }
+        finally
+        {
+            // The clean-up runs whatever became of the best file, so the folder never grows past its runs.
+            DropOldRuns();
+        }
         return path;
     }
 
@@ -88,6 +121,7 @@ public sealed partial class ReplayStore
     private void KeepBest(Replay replay, byte[] bytes)
     {
         string best = BestPath(replay);
+        if (Directory.Exists(best)) throw new IOException($"the best replay's place {best} is taken by a folder; the play is kept among the numbered runs only");
         if (File.Exists(best))
         {
             Replay stored;
@@ -131,8 +165,18 @@ public sealed partial class ReplayStore
 
     private void DropOldRuns()
     {
-        var runs = NumberedRuns().OrderBy(r => r.Number).ToList();
-        for (int i = 0; i < runs.Count - KeptRuns; i++) File.Delete(runs[i].Path);
+        var runs = NumberedRuns().OrderBy(r => r.Number).ThenBy(r => r.Path, StringComparer.Ordinal).ToList();
+        for (int i = 0; i < runs.Count - KeptRuns; i++)
+        {
+            try
+            {
+                File.Delete(runs[i].Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"The old replay {runs[i].Path} could not be removed: {e.Message}");
+            }
+        }
     }
 
     private IEnumerable<(int Number, string Path)> NumberedRuns()
@@ -141,7 +185,10 @@ public sealed partial class ReplayStore
         foreach (var path in Directory.EnumerateFiles(Folder, "*" + ReplayFile.Extension))
         {
             var m = RunName().Match(Path.GetFileName(path));
-            if (m.Success && int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) yield return (n, path);
+            if (!m.Success || !int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > MaxNumber) continue;
+            // Only plain files are runs: a link could lead the clean-up to delete something elsewhere.
+            if (new FileInfo(path).LinkTarget != null) continue;
+            yield return (n, path);
         }
     }
 

@@ -39,17 +39,27 @@ public sealed partial class Editor_Zelo
         }
     }
 
-    private byte[]? EarlierSaveNotInstalled(string? shipped)
+    /// <param name="unreadable">
+    /// Why a "Zelo.txt" that is there could not be read (a pipe, a device, far too large), or null. A save would
+    /// replace what was never looked at, so the caller keeps saving off.
+    /// </param>
+    private byte[]? EarlierSaveNotInstalled(string? shipped, out string? unreadable)
     {
+        unreadable = null;
         try
         {
-            if (!File.Exists(WrittenPath)) return null;
-            var bytes = File.ReadAllBytes(WrittenPath);
+            if (!File.Exists(WrittenPath) && !Directory.Exists(WrittenPath)) return null;
+            var bytes = BoundedFile.ReadAllBytes(WrittenPath, LevelFile.MaxBytes, "level text");
             string written = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
             return written == (shipped ?? "").TrimStart('\uFEFF') ? null : bytes;
         }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            unreadable = "the earlier save " + e.Message;
             return null;
         }
     }

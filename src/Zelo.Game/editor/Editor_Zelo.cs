@@ -112,7 +112,8 @@ public sealed partial class Editor_Zelo : Component
             // What could not be placed is left out of the level, so the next save writes it without: say so.
             foreach (var line in repairs) Scene.Log.Error(line);
         }
-        _earlierSave = EarlierSaveNotInstalled(text);
+        _earlierSave = EarlierSaveNotInstalled(text, out var earlierUnreadable);
+        _readFailure ??= earlierUnreadable;
         if (_earlierSave != null) Notice?.Invoke(EarlierSaveNotice);
         // Logged last, so the message line shows the failure rather than the notice.
         if (_readFailure != null) Scene.Log.Error(ReadFailedPrefix + _readFailure);

@@ -21,7 +21,7 @@ public static class LevelInstaller
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(source);
+            bytes = BoundedFile.ReadAllBytes(source, LevelFile.MaxBytes, "level text");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -64,5 +64,5 @@ public static class LevelInstaller
     public static List<string> Check(IReadOnlyDictionary<int, LevelInfo> levels)
         => LevelChecks.Numbering(levels).ConvertAll(f => f.Text);
 
-    private static Result Refused(string why) => new(false, "refused: " + why + " The shipped level text is unchanged.", []);
+    private static Result Refused(string why) => new(false, "refused: " + DisplayText.Escape(why) + " The shipped level text is unchanged.", []);
 }

@@ -13,6 +13,7 @@ public static class StorageNotice
         StorageEventKind.RestoredFromCopy => $"Your progress file was damaged; restored from the previous copy; the damaged file is kept at {report.Detail}.",
         StorageEventKind.DamagedNoCopy => $"Your progress file was damaged and no previous copy was found, so progress starts again; the damaged file is kept at {report.Detail}.",
         StorageEventKind.ValuesReset => $"Some saved values could not be used and are back to their defaults ({report.Detail}); everything else is kept.",
+        StorageEventKind.ReplayNotSaved => $"The replay of this play could not be saved: {report.Detail}.",
         _ => "",
     };
 }

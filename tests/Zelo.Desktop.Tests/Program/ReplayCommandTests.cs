@@ -121,4 +121,40 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.Equal("", output);
         Assert.Contains($"zelo: {path}: the replay is damaged", errors, StringComparison.Ordinal);
     }
+
+    private string Fixture(string name, [System.Runtime.CompilerServices.CallerFilePath] string source = "")
+    {
+        string to = Path.Combine(_dir, name);
+        File.Copy(Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "Zelo.Game.Tests", "Replays", name), to);
+        return to;
+    }
+
+    [Fact]
+    public void Control_characters_a_replay_holds_are_shown_as_codes_and_never_reach_the_terminal()
+    {
+        // A build name that would retitle the terminal, clear it and turn it red.
+        var (code, _, errors) = ProgramRunner.RunWithOutput(Timeout, "--replay", Fixture("build-with-escapes.zreplay"), "--headless");
+        Assert.Equal(0, code);
+        Assert.Contains("recorded by build \\u001b]2;PWNED-TITLE\\u0007\\u001b[2J\\u001b[31mRED; this is build", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001b', errors);
+
+        // A damaged header quoted in the refusal, with a NUL and an escape in it.
+        (code, _, errors) = ProgramRunner.RunWithOutput(Timeout, "--replay", Write(Record(), h => Edit(h, "mode", "\u0000\u001b[2J")), "--headless");
+        Assert.Equal(2, code);
+        Assert.Contains("\"mode\" \"\\u0000\\u001b[2J\" is neither stage nor endless", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001b', errors);
+        Assert.DoesNotContain('\0', errors);
+    }
+
+    [Fact]
+    public void A_two_hour_session_plays_back_while_a_file_claiming_billions_of_frames_is_refused_at_once()
+    {
+        var (code, output, errors) = ProgramRunner.RunWithOutput(Timeout, "--replay", Fixture("two-hour-endless.zreplay"), "--headless");
+        Assert.True(code is 0 or 1, errors);
+        Assert.Contains("frames 0 to 432009", output, StringComparison.Ordinal);
+
+        (code, _, errors) = ProgramRunner.RunWithOutput(TimeSpan.FromSeconds(30), "--replay", Fixture("long-frames.zreplay"), "--headless");
+        Assert.Equal(2, code);
+        Assert.Contains("claims 2147483647 frames (a replay covers at most 5184000, a day of play)", errors, StringComparison.Ordinal);
+    }
 }

@@ -65,4 +65,37 @@ public class ReplayWindowTests
         Assert.False(Directory.Exists(Path.Combine(viewerData, ReplayStore.FolderName)));
         Directory.Delete(dir, true);
     }
+
+    [DisplayFact(Tool = "xdotool")]
+    public void A_replay_recorded_on_a_screen_larger_than_any_monitor_opens_in_a_window_that_fits()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var source = Path.Combine(Zelo.Desktop.Tests.Publish.Repository.Root, "tests", "Zelo.Game.Tests", "Replays", "build-with-escapes.zreplay");
+        var bytes = File.ReadAllBytes(source);
+        var text = System.Text.Encoding.UTF8.GetString(bytes);
+        int at = text.IndexOf("\"screen\":[540,960]", StringComparison.Ordinal);
+        Assert.True(at > 0);
+        var huge = System.Text.Encoding.UTF8.GetBytes(text[..at] + "\"screen\":[65536,65536]");
+        var path = Path.Combine(dir, "huge.zreplay");
+        File.WriteAllBytes(path, [.. huge, .. bytes[System.Text.Encoding.UTF8.GetByteCount(text[..at] + "\"screen\":[540,960]")..]]);
+        try
+        {
+            using var program = ProgramRunner.Start("--replay", path, "--data", Path.Combine(dir, "data"));
+            var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo")?.Split('\n')[0].Trim();
+            Assert.False(string.IsNullOrEmpty(window));
+            Thread.Sleep(700);
+            var geometry = ProgramRunner.Tool("xdotool", "getwindowgeometry", window!) ?? "";
+            var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
+            var place = System.Text.RegularExpressions.Regex.Match(geometry, @"Position: (-?\d+),(-?\d+)");
+            ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture));
+            Assert.True(program.WaitForExit(Timeout));
+            // The virtual screen of the test run is 1920x1200.
+            Assert.True(size.Success && int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture) <= 1920 && int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture) <= 1200, geometry);
+            Assert.True(place.Success && int.Parse(place.Groups[1].Value, CultureInfo.InvariantCulture) >= 0 && int.Parse(place.Groups[2].Value, CultureInfo.InvariantCulture) >= 0, geometry);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -49,6 +49,10 @@ public class ReplayFileTests
         { "the input cut short", b => b[..^3], "cut short or added to" },
         { "a byte of the input changed", b => Flip(b, b.Length - 2), "does not match the hash" },
         { "the input missing", b => b[..(Split(b).Magic.Length + Split(b).Header.Length + 2)], "input is missing" },
+        { "a play ending past a day of frames", b => Edit(b, j => j["lastFrame"] = ReplayFile.MaxFrames), "a day of play" },
+        { "an input of more than a day of frames", _ => ReplayFile.ToBytes(ReplayFixture.Make(frames: ReplayFile.MaxFrames + 1)), "a day of play" },
+        { "a header longer than any replay's", _ => [.. "ZELO REPLAY\n"u8, .. new byte[ReplayFile.MaxHeaderBytes + 1], .. "\n"u8], "header line is longer than a replay's can be" },
+        { "an input said to be larger than any replay's", b => Edit(b, j => j["inputBytes"] = ReplayFile.MaxInputBytes + 1), "more than a replay's can be" },
     };
 
     [Theory]
@@ -59,6 +63,33 @@ public class ReplayFileTests
         var e = Assert.Throws<ReplayFileException>(() => ReplayFile.FromBytes(bytes, "run.zreplay"));
         Assert.True(e.Message.Contains(message, StringComparison.Ordinal), $"{what}: {e.Message}");
         Assert.StartsWith("run.zreplay: ", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_claiming_billions_of_frames_is_refused_while_a_two_hour_session_reads()
+    {
+        var dir = Directory.CreateTempSubdirectory("zelo-replays-").FullName;
+        try
+        {
+            // Copies, as a player would hand them over: the fixtures themselves stay as they are.
+            var crafted = Copy("long-frames.zreplay", dir);
+            var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(crafted));
+            Assert.Contains("claims 2147483647 frames", e.Message, StringComparison.Ordinal);
+
+            var session = ReplayFile.Read(Copy("two-hour-endless.zreplay", dir));
+            Assert.Equal(432_009, session.LastFrame);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    internal static string Copy(string fixture, string folder, [System.Runtime.CompilerServices.CallerFilePath] string source = "")
+    {
+        var to = Path.Combine(folder, fixture);
+        File.Copy(Path.Combine(Path.GetDirectoryName(source)!, fixture), to);
+        return to;
     }
 
     [Fact]

@@ -85,4 +85,56 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.True(failing.Flush(TimeSpan.FromSeconds(10)));
         Assert.Contains(_log.Errors, e => e.Contains("a play of level 2 could not be saved", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("2147483647-level1-won.zreplay", false)]
+    [InlineData("99999999999-level1-won.zreplay", false)]
+    [InlineData("best-level1.zreplay", true)]
+    [InlineData("000003-level1-won.zreplay", true)]
+    [InlineData("000abc-level1-won.zreplay", false)]
+    public void Odd_entries_in_the_folder_never_stop_the_numbering_or_the_clean_up(string odd, bool folder)
+    {
+        var replays = Path.Combine(_data, ReplayStore.FolderName);
+        Directory.CreateDirectory(replays);
+        File.WriteAllText(Path.Combine(replays, "000040-level2-left.zreplay"), "an older run");
+        if (folder) Directory.CreateDirectory(Path.Combine(replays, odd));
+        else File.WriteAllText(Path.Combine(replays, odd), "not ours");
+
+        var store = new ReplayStore(_data, _log);
+        for (int i = 0; i < ReplayStore.KeptRuns + 5; i++) store.SaveInBackground(ReplayFixture.Make());
+        Assert.True(store.Flush(TimeSpan.FromSeconds(30)));
+
+        // Numbered past the largest run of ours, each new name one the clean-up knows, and no more than 50 kept.
+        var runs = Runs(store).Where(n => n != odd).ToArray();
+        Assert.Equal(ReplayStore.KeptRuns, runs.Length);
+        Assert.Equal("000046-level1-won.zreplay", runs[0]);
+        Assert.Equal("000095-level1-won.zreplay", runs[^1]);
+        Assert.True(folder ? Directory.Exists(Path.Combine(replays, odd)) : File.Exists(Path.Combine(replays, odd)));
+    }
+
+    [Fact]
+    public void A_replay_that_cannot_be_saved_is_said_for_the_player_once_until_saving_works_again()
+    {
+        var storage = new StorageHealth();
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(_data).FullName, ReplayStore.FolderName), "a file where the folder goes");
+        var store = new ReplayStore(_data, _log, storage);
+        store.SaveInBackground(ReplayFixture.Make());
+        store.SaveInBackground(ReplayFixture.Make(level: 2));
+        Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+
+        Assert.True(storage.TryTake(out var report));
+        Assert.Equal(StorageEventKind.ReplayNotSaved, report.Kind);
+        Assert.StartsWith("The replay of this play could not be saved: ", StorageNotice.TextOf(report), StringComparison.Ordinal);
+        Assert.False(storage.TryTake(out _));
+
+        File.Delete(Path.Combine(_data, ReplayStore.FolderName));
+        store.SaveInBackground(ReplayFixture.Make());
+        Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+        File.Delete(store.LastSaved!);
+        Directory.Delete(store.Folder, recursive: true);
+        File.WriteAllText(Path.Combine(_data, ReplayStore.FolderName), "blocked again");
+        store.SaveInBackground(ReplayFixture.Make());
+        Assert.True(store.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(storage.TryTake(out _));
+    }
 }

@@ -1,7 +1,7 @@
-namespace Zelo.Desktop;
+namespace Zelo.Engine;
 
 /// <summary>A write failure in the few words a player can act on.</summary>
-internal static class StorageFailure
+public static class StorageFailure
 {
     // On Unix-like systems the runtime carries the system's error number in the exception's HResult; on Windows
     // the system error wrapped as an HResult.
