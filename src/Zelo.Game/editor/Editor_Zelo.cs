@@ -269,7 +269,8 @@ public sealed partial class Editor_Zelo : Component
         string json = LevelFile.Serialize(_levelInfoDic);
         if (!KeepEarlierSave(json)) return;
         // A failed write is logged by SaveConfig itself (and shown on the editor's message line).
-        if (!Utils.SaveConfig(Scene, json, "Zelo.txt")) return;
+        // Without a byte-order mark, as the shipped level text is stored: an unedited save is the shipped file.
+        if (!Utils.SaveConfig(Scene, json, "Zelo.txt", byteOrderMark: false)) return;
         MarkSaved();
         Saved?.Invoke(Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt"), _levelInfoDic.Count);
     }
