@@ -123,6 +123,11 @@ public sealed class ZeloCommandLine
             var lines = result.Errors.Select(e => "zelo: " + e.Message).Distinct(StringComparer.Ordinal);
             return new Outcome(null, UsageErrorExitCode, string.Join('\n', lines) + "\nTry 'zelo --help' for the list of options.");
         }
+        if (result.GetResult(_root.Options.OfType<VersionOption>().First()) != null)
+        {
+            // The build as replays record it, so a replay's header and the program that made it read alike.
+            return new Outcome(null, 0, Zelo.Game.Replay.CurrentBuild);
+        }
         if (result.Action != null)
         {
             // --help or --version: let the library write its text, then stop.

@@ -132,6 +132,9 @@ public class CommandLineTests
         var outcome = Parse("--version");
         Assert.Equal(0, outcome.ExitCode);
         Assert.Matches(@"^\d+\.\d+\.\d+", outcome.Message);
+        // What the replays record as the build that made them.
+        Assert.Equal(Zelo.Game.Replay.CurrentBuild, outcome.Message);
+        Assert.StartsWith(typeof(ZeloCommandLine).Assembly.GetName().Version!.ToString(3) + "+", Zelo.Game.Replay.CurrentBuild, StringComparison.Ordinal);
     }
 
     [Fact]
