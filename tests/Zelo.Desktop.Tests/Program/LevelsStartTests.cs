@@ -63,12 +63,17 @@ public sealed class LevelsStartTests : IDisposable
         }
     }
 
+    /// <summary>How many levels ship: a designer may add one, and these tests go on holding.</summary>
+    private static int ShippedCount => LevelFile.Parse(new ResourceLibrary(AssetPaths.FindAssetsFolder()).LoadText(LevelFile.ResourcePath)).Count;
+
+    private static string NoLevel99 => $"there is no level 99 in the shipped levels (it holds levels 1 to {ShippedCount})";
+
     [Fact]
     public void A_level_the_shipped_set_does_not_hold_is_said_and_one_it_holds_starts()
     {
         var assets = AssetPaths.FindAssetsFolder();
-        Assert.Equal("there is no level 99 in the shipped levels (it holds levels 1 to 44)", LevelsStart.Problem(Options("--level", "99"), assets));
-        Assert.Null(LevelsStart.Problem(Options("--level", "44"), assets));
+        Assert.Equal(NoLevel99, LevelsStart.Problem(Options("--level", "99"), assets));
+        Assert.Null(LevelsStart.Problem(Options("--level", ShippedCount.ToString(System.Globalization.CultureInfo.InvariantCulture)), assets));
         Assert.Null(LevelsStart.Problem(Options(), assets));
     }
 
@@ -99,7 +104,7 @@ public sealed class LevelsStartTests : IDisposable
     {
         var (code, output, errors) = ProgramRunner.RunWithOutput(TimeSpan.FromSeconds(60), "--level", "99", "--data", Path.Combine(_dir, "data"));
         Assert.Equal((2, ""), (code, output));
-        Assert.Equal("zelo: there is no level 99 in the shipped levels (it holds levels 1 to 44)", errors.Trim());
+        Assert.Equal("zelo: " + NoLevel99, errors.Trim());
     }
 
     [Fact]
