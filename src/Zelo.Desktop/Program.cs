@@ -32,10 +32,18 @@ internal static class Program
             return DataFolderLock.InUseExitCode;
         }
         if (options.ReplayFile != null) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
+        // A level file that does not read, or a --level the set does not hold, is said before any window opens.
+        if (LevelsStart.Problem(options, assets) is { } problem)
+        {
+            Console.Error.WriteLine("zelo: " + problem);
+            return ZeloCommandLine.UsageErrorExitCode;
+        }
         // The game opens on its title unless a start option asks for a level or endless mode at once.
         // The size is read when the scene is built: the window may have taken its remembered size by then.
         SceneCatalog.Register("game", services => RecordedGame.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));
         SceneCatalog.DefaultName = "game";
+        var launcher = new GameWindowLauncher(options);
+        SceneCatalog.Register("editor", services => Zelo.Game.EditorScene.Build(services, Zelo.Bot.EditorCheck.Run, launcher.Launch));
         StartupJit.Begin(options.ResolveDataFolder(), options.SceneToRun);
         SceneCatalog.TryGet(options.SceneName, out var build);
         if (SceneCatalog.TryGetPreferredSize(options.SceneName, out var size)) options.SuggestSize(size.Width, size.Height);

@@ -115,9 +115,9 @@ public class CheckerTests
     public static TheoryData<string, string?> Levels() => new()
     {
         { """{"level":1,"targetScore":10,"targetList":[9],"creatList":[1,2]}""", null },
-        { """{"level":2,"targetScore":10,"targetList":[9],"creatList":[1,2]}""", "it is stored under 1 but says it is level 2" },
-        { """{"level":1,"targetScore":0,"targetList":[9],"creatList":[1,2]}""", "its target score 0 is not above 0, so it ends at the first merge" },
-        { """{"level":1,"targetScore":10,"propID":3,"creatList":[1]}""", "its prop 3 is none of 0 (none), 1 (magnet), 2 (wind)" },
+        { """{"level":2,"targetScore":10,"targetList":[9],"creatList":[1,2]}""", "level stored under 1 says \"level\":2" },
+        { """{"level":1,"targetScore":0,"targetList":[9],"creatList":[1,2]}""", "the target score is 0, so the level is won at the first merge" },
+        { """{"level":1,"targetScore":10,"propID":3,"creatList":[1]}""", "the prop 3 is none of 0 (none), 1 (magnet), 2 (wind)" },
         { """{"level":1,"targetScore":10,"ballList":[{"score":2,"ballType":9}],"creatList":[1]}""", "ball list entry 1: kind 9 is not a ball kind (0 to 4)" },
         { """{"level":1,"targetScore":10,"ballList":[{"score":2},{"score":51}],"creatList":[1]}""", "ball list entry 2: index 51 is outside 1 to 50" },
         { """{"level":1,"targetScore":10,"ballList":[{"score":0,"ballType":1},{"score":0,"ballType":4}],"creatList":[1]}""", null },
@@ -130,7 +130,7 @@ public class CheckerTests
     public void A_level_the_game_cannot_play_as_designed_is_named_with_its_first_problem(string level, string? problem)
     {
         var levels = LevelFile.Parse("{\"1\":" + level + "}");
-        Assert.Equal(problem, LevelValidator.Problem(1, levels[1]));
+        Assert.Equal(problem, LevelChecks.FirstUnplayable(1, levels[1])?.Detail);
     }
 }
 

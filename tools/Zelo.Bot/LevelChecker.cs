@@ -29,7 +29,7 @@ public sealed class LevelChecker
         var work = new List<(LevelInfo Level, int Run)>();
         foreach (var (key, level) in levels)
         {
-            var problem = LevelValidator.Problem(key, level);
+            var problem = LevelChecks.FirstUnplayable(key, level)?.Detail;
             if (problem != null)
             {
                 problems[key] = problem;
@@ -78,6 +78,6 @@ public sealed class LevelChecker
     public int RunCount(IReadOnlyDictionary<int, LevelInfo> levels)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        return levels.Count(kv => LevelValidator.Problem(kv.Key, kv.Value) == null) * RunsPerLevel;
+        return levels.Count(kv => LevelChecks.FirstUnplayable(kv.Key, kv.Value) == null) * RunsPerLevel;
     }
 }

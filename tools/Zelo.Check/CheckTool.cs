@@ -27,18 +27,19 @@ public static class CheckTool
             Description = "The level file to check (default: the shipped levels, assets/Config/Zelo/Zelo.txt).",
             Arity = ArgumentArity.ZeroOrOne,
         };
-        var runs = new Option<int>("--runs", "-n") { Description = "Runs per level, each with its own seed.", DefaultValueFactory = _ => 20 };
-        var seed = new Option<ulong>("--seed") { Description = "The check's seed; the same seed gives the same report.", DefaultValueFactory = _ => 1 };
-        var threads = new Option<int>("--threads", "-j") { Description = "Runs played at once (default: every core).", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var output = new Option<DirectoryInfo>("--out", "-o") { Description = "Folder for report.csv, report.json and curve.png.", DefaultValueFactory = _ => new DirectoryInfo("check-report") };
-        var only = new Option<string?>("--only") { Description = "Check only these levels, for example 1-5,9." };
-        var maxDrops = new Option<int>("--max-drops") { Description = "Drops after which a run that has not won counts as lost.", DefaultValueFactory = _ => 400 };
+        // An option that looks like a file is a mistyped option, not a level file named "--bogus".
+        file.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value.StartsWith('-')) r.AddError($"'{r.Tokens[0].Value}' is not an option of the checker");
+        });
+        var runs = new Option<int>("--runs", "-n") { Description = "Runs per level, each with its own seed.", HelpName = "N", DefaultValueFactory = _ => 20, CustomParser = r => Count(r, "--runs") };
+        var seed = new Option<ulong>("--seed") { Description = "The check's seed; the same seed gives the same report.", HelpName = "N", DefaultValueFactory = _ => 1, CustomParser = Seed };
+        var threads = new Option<int>("--threads", "-j") { Description = "Runs played at once (default: every core).", HelpName = "N", DefaultValueFactory = _ => Environment.ProcessorCount, CustomParser = r => Count(r, "--threads") };
+        var output = new Option<DirectoryInfo>("--out", "-o") { Description = "Folder for report.csv, report.json and curve.png.", HelpName = "DIR", DefaultValueFactory = _ => new DirectoryInfo("check-report") };
+        var only = new Option<string?>("--only") { Description = "Check only these levels, for example 1-5,9.", HelpName = "LEVELS" };
+        var maxDrops = new Option<int>("--max-drops") { Description = "Drops after which a run that has not won counts as lost.", HelpName = "N", DefaultValueFactory = _ => 400, CustomParser = r => Count(r, "--max-drops") };
         var noPicture = new Option<bool>("--no-picture") { Description = "Skip the difficulty curve picture." };
-        var soak = new Option<float?>("--soak") { Description = "Instead of the levels: play endless mode for this many minutes of game time and check that no drop stays refused unexplained and the balls stay bounded." };
-        soak.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is float m && !(m > 0 && m <= 24 * 60)) r.AddError("--soak takes minutes, more than 0 and at most a day."); });
-        runs.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--runs must be 1 or more."); });
-        threads.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--threads must be 1 or more."); });
-        maxDrops.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--max-drops must be 1 or more."); });
+        var soak = new Option<float?>("--soak") { Description = "Play endless mode instead, for this many minutes of game time, and check that refusals are explained and the balls stay bounded.", HelpName = "MINUTES", CustomParser = Minutes };
 
         var root = new RootCommand("Plays every level of a level file headless with a careful bot and reports how winnable each is.")
         {
@@ -63,10 +64,44 @@ public static class CheckTool
                 !parse.GetValue(noPicture)));
             return exit;
         });
-        var config = new InvocationConfiguration { Output = new ConsoleWriter(console), Error = new ConsoleWriter(console) };
-        int code = root.Parse(args).Invoke(config);
-        // A mistyped option is a bad command, reported by the parser with exit 1; keep it apart from "never won".
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One line before any run: the first mistake, and where to look.
+            Say(console, $"zelo-check: {parsed.Errors[0].Message} (see --help)");
+            return CheckExit.BadLevels;
+        }
+        // The help goes out as the parser lays it out, one option a line, not re-wrapped by the console.
+        var raw = console.Profile.Out.Writer;
+        int code = parsed.Invoke(new InvocationConfiguration { Output = raw, Error = raw });
         return code != exit && code == 1 ? CheckExit.BadLevels : code;
+    }
+
+    /// <summary>A message of one line, kept on one line: the console would wrap it at its width.</summary>
+    private static void Say(IAnsiConsole console, string line) => console.Profile.Out.Writer.WriteLine(line);
+
+    private static int Count(System.CommandLine.Parsing.ArgumentResult r, string name)
+    {
+        string? text = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) return n;
+        r.AddError($"{name} needs a whole number of 1 or more, not '{text}'");
+        return 1;
+    }
+
+    private static ulong Seed(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        string? text = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong n)) return n;
+        r.AddError($"--seed needs a whole number of 0 or more, not '{text}'");
+        return 0;
+    }
+
+    private static float? Minutes(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        string? text = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float m) && m > 0 && m <= 24 * 60) return m;
+        r.AddError($"--soak takes minutes, more than 0 and at most a day, not '{text}'");
+        return null;
     }
 
     public static string ShippedLevelFile() => Path.Combine(AssetPaths.FindAssetsFolder(), "Config", "Zelo", "Zelo.txt");
@@ -87,11 +122,25 @@ public static class CheckTool
                 console.MarkupLine($"[red]{Markup.Escape(rangeError!)}[/]");
                 return CheckExit.BadLevels;
             }
+            var missing = wanted.Where(n => !levels.ContainsKey(n)).Order().ToList();
+            if (missing.Count > 0)
+            {
+                string held = levels.Count == 0 ? "it holds none" : $"it holds levels {levels.Keys.Min()} to {levels.Keys.Max()}";
+                Say(console, $"--only: there is no level {string.Join(", ", missing.Take(5))}{(missing.Count > 5 ? ", ..." : "")} in {request.LevelFile} ({held}).");
+                return CheckExit.BadLevels;
+            }
             levels = levels.Where(kv => wanted.Contains(kv.Key)).ToDictionary(kv => kv.Key, kv => kv.Value);
         }
         if (levels.Count == 0)
         {
             console.MarkupLine($"[red]{Markup.Escape(request.LevelFile)} holds no level to check.[/]");
+            return CheckExit.BadLevels;
+        }
+
+        // The reports are written after every run: a folder that cannot take them is said now, not after the runs.
+        if (Unwritable(request.OutFolder) is { } outError)
+        {
+            Say(console, "--out: " + outError);
             return CheckExit.BadLevels;
         }
 
@@ -137,6 +186,23 @@ public static class CheckTool
         return report.ExitCode;
     }
 
+    /// <summary>Why the reports could not be written into <paramref name="folder"/>, or null: tried with a file of its own.</summary>
+    internal static string? Unwritable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".zelo-check-" + Guid.NewGuid().ToString("N"));
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the reports cannot be written to {folder}: {e.Message}";
+        }
+    }
+
     /// <summary>Reads a level file with the game's own reader; a missing or unreadable file is reported the same way.</summary>
     internal static bool TryRead(string path, out Dictionary<int, LevelInfo> levels, out string? error)
     {
@@ -158,13 +224,5 @@ public static class CheckTool
         }
         error = null;
         return true;
-    }
-
-    /// <summary>Lets the parser's help and messages go through the same console as the rest.</summary>
-    private sealed class ConsoleWriter(IAnsiConsole console) : StringWriter(CultureInfo.InvariantCulture)
-    {
-        public override void Write(char value) => console.Write(value.ToString());
-        public override void Write(string? value) { if (value != null) console.Write(new Spectre.Console.Text(value)); }
-        public override void WriteLine(string? value) { console.Write(new Spectre.Console.Text(value ?? "")); console.WriteLine(); }
     }
 }

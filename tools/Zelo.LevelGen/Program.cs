@@ -3,12 +3,21 @@ using Zelo.Engine;
 using Zelo.Game;
 using Zelo.LevelGen;
 
-// Writes the shipped level text (assets/Config/Zelo/Zelo.txt) from the level design in ShippedLevels.
-// Usage: zelo-levelgen [output file] [--check]
-// --check compares instead of writing and fails when the shipped file is not what the design gives.
-var check = args.Contains("--check");
-var output = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal))
-    ?? Path.Combine(AssetPaths.FindAssetsFolder(), "Config", "Zelo", "Zelo.txt");
+// Writes the level design in ShippedLevels as a new level file: the seed the shipped levels grew from. The level
+// file (assets/Config/Zelo/Zelo.txt) is the source of the shipped levels now, edited in the editor, so this never
+// writes over an existing file: a designer's later levels would be lost.
+// Usage: zelo-levelgen OUTPUT
+var output = args.Length == 1 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : null;
+if (output == null)
+{
+    Console.Error.WriteLine("usage: zelo-levelgen OUTPUT   (writes the seed level set to a new file OUTPUT)");
+    return 2;
+}
+if (File.Exists(output))
+{
+    Console.Error.WriteLine($"{output} exists; the generator only seeds a new level file and never writes over one.");
+    return 1;
+}
 
 var text = LevelFile.Serialize(ShippedLevels.Build());
 if (!LevelFile.TryParse(text, out var back, out var error) || LevelFile.Serialize(back) != text)
@@ -16,19 +25,6 @@ if (!LevelFile.TryParse(text, out var back, out var error) || LevelFile.Serializ
     Console.Error.WriteLine($"The generated text does not read back the same: {error}");
     return 2;
 }
-
-if (check)
-{
-    var current = File.Exists(output) ? BoundedFile.ReadAllText(output, LevelFile.MaxBytes, "level text") : null;
-    if (current == text)
-    {
-        Console.WriteLine($"{output} is up to date ({back.Count} levels).");
-        return 0;
-    }
-    Console.Error.WriteLine($"{output} differs from the level design; run the generator to rewrite it.");
-    return 1;
-}
-
 AtomicFile.WriteAllText(output, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
 Console.WriteLine($"Wrote {back.Count} levels to {output}.");
 return 0;

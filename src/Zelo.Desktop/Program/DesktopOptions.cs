@@ -36,6 +36,12 @@ public sealed class DesktopOptions
     /// <summary>A replay file to watch (or, with <see cref="Headless"/>, to play back without a window).</summary>
     public string? ReplayFile { get; internal set; }
 
+    /// <summary>A level file to play instead of the shipped levels, or null.</summary>
+    public string? LevelsFile { get; internal set; }
+
+    /// <summary>The text of <see cref="LevelsFile"/>, read and checked before the window opens (<see cref="LevelsStart"/>).</summary>
+    public string? LevelsText { get; internal set; }
+
     /// <summary>Play the replay back without a window and print its final score and state hash.</summary>
     public bool Headless { get; internal set; }
 
@@ -54,7 +60,17 @@ public sealed class DesktopOptions
     public string ResolveAssetsFolder() => AssetsFolder ?? Zelo.Engine.AssetPaths.FindAssetsFolder();
 
     /// <summary>The data folder to use: the option, else $XDG_DATA_HOME/zelo (or ~/.local/share/zelo).</summary>
+    /// <remarks>
+    /// With <see cref="LevelsFile"/>, a folder of that file's own inside it, so the progress on another level set
+    /// never touches the shipped set's.
+    /// </remarks>
     public string ResolveDataFolder()
+    {
+        var data = DataFolderOption();
+        return LevelsFile == null ? data : Path.Combine(data, LevelsStart.FolderName(LevelsFile));
+    }
+
+    private string DataFolderOption()
     {
         if (DataFolder != null) return DataFolder;
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);

@@ -23,6 +23,9 @@ public static class HostServices
         AtomicFile.SweepLeftoversIn(data);
         AtomicFile.SweepLeftoversIn(streaming);
         var resources = new ResourceLibrary(options.ResolveAssetsFolder());
+        // Another level file is played through the same resource the shipped levels come from, so every screen
+        // and the replays (which record the level text) see it.
+        if (options.LevelsText != null) resources.SetText(Zelo.Game.LevelFile.ResourcePath, options.LevelsText);
         var storage = new StorageHealth();
         return new SceneServices
         {

@@ -82,6 +82,14 @@ public sealed class ZeloCommandLine
         CustomParser = r => NotBlank(r, "--replay needs a replay file"),
     };
 
+    private readonly Option<string> _levels = new("--levels")
+    {
+        Description = "play the levels of this level file (an editor's save, say) instead of the shipped ones; its progress is kept apart",
+        HelpName = "FILE",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => NotBlank(r, "--levels needs a level file"),
+    };
+
     private readonly Option<bool> _headless = new("--headless")
     {
         Description = "with --replay: play it back without a window, print the final score and state hash (exit code 1 if it plays differently)",
@@ -97,6 +105,7 @@ public sealed class ZeloCommandLine
         _root.Options.Add(_size);
         _root.Options.Add(_screenshot);
         _root.Options.Add(_frames);
+        _root.Options.Add(_levels);
         _root.Options.Add(_replay);
         _root.Options.Add(_headless);
         _root.Validators.Add(CheckCombinations);
@@ -113,6 +122,11 @@ public sealed class ZeloCommandLine
         {
             var lines = result.Errors.Select(e => "zelo: " + e.Message).Distinct(StringComparer.Ordinal);
             return new Outcome(null, UsageErrorExitCode, string.Join('\n', lines) + "\nTry 'zelo --help' for the list of options.");
+        }
+        if (result.GetResult(_root.Options.OfType<VersionOption>().First()) != null)
+        {
+            // The build as replays record it, so a replay's header and the program that made it read alike.
+            return new Outcome(null, 0, Zelo.Game.Replay.CurrentBuild);
         }
         if (result.Action != null)
         {
@@ -146,6 +160,7 @@ public sealed class ZeloCommandLine
         }
         options.ScreenshotFile = FullPathOrNull(result.GetValue(_screenshot));
         options.ReplayFile = FullPathOrNull(result.GetValue(_replay));
+        options.LevelsFile = FullPathOrNull(result.GetValue(_levels));
         options.Headless = result.GetValue(_headless);
         if (result.GetValue(_frames) is int frames) options.Frames = frames;
         return options;
@@ -161,6 +176,8 @@ public sealed class ZeloCommandLine
             && string.Equals(FirstToken(result.GetResult(_scene)) ?? "game", "game", StringComparison.OrdinalIgnoreCase);
         if (_game.AnyGiven(result) && !gameScene)
             result.AddError("--level and --endless only go with the game");
+        if (result.GetResult(_levels) != null && (!gameScene || result.GetResult(_replay) != null))
+            result.AddError("--levels only goes with the game (a replay holds its own levels)");
         if (result.GetResult(_headless) != null && result.GetResult(_replay) == null)
             result.AddError("--headless only goes with --replay");
         if (result.GetResult(_replay) != null && (_game.AnyGiven(result) || result.GetResult(_editor) != null || result.GetResult(_scene) != null))

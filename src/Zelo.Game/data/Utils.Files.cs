@@ -39,11 +39,17 @@ public static partial class Utils
     public static bool SaveConfig(string s, string p) => Scene.Current is { } scene && SaveConfig(scene, s, p);
 
     /// <summary><see cref="SaveConfig(string, string)"/> in the streaming-assets folder of <paramref name="scene"/>.</summary>
-    public static bool SaveConfig(Scene scene, string s, string p)
+    public static bool SaveConfig(Scene scene, string s, string p) => SaveConfig(scene, s, p, byteOrderMark: true);
+
+    /// <summary>
+    /// <see cref="SaveConfig(Scene, string, string)"/>, with or without the byte-order mark: the editor writes its
+    /// level file as the shipped one is stored (without), so installing it changes no byte it did not edit.
+    /// </summary>
+    internal static bool SaveConfig(Scene scene, string s, string p, bool byteOrderMark)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var folder = scene.Folders.StreamingAssets;
-        return WriteInside(scene.Log, folder, folder + "/" + p, s, StoredJson.Utf8WithMark, nameof(SaveConfig));
+        return WriteInside(scene.Log, folder, folder + "/" + p, s, byteOrderMark ? StoredJson.Utf8WithMark : StoredJson.Utf8NoMark, nameof(SaveConfig));
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Zelo.Game;
 /// texts up to date and tells the designer on the message area what happened. The check plays a copy of the level
 /// on worker threads, in scenes of its own; the editor goes on meanwhile and shows the result when it comes.
 /// </summary>
-public sealed class DesignerTools : Component, IUpdatable
+public sealed partial class DesignerTools : Component, IUpdatable
 {
     public Editor_Zelo editor = null!;
     public MessageLine? messages;
@@ -66,6 +66,7 @@ public sealed class DesignerTools : Component, IUpdatable
         deleteLevelBtn?.OnClick.AddListener(AskToDeleteLevel);
         renumberBtn?.OnClick.AddListener(Renumber);
         if (playTest != null) playBtn?.OnClick.AddListener(() => playTest.Play());
+        playInGameBtn?.OnClick.AddListener(PlayInGame);
         if (findings != null) findings.picked = ShowFinding;
         gridToggle?.OnValueChanged.AddListener(ShowGrid);
         editor.HistoryChanged += Refresh;

@@ -72,7 +72,7 @@ public sealed partial class Editor_Zelo
         var data = new BallData();
         data.Init(n, true, _creatBallType);
         // A new ball goes to the free place nearest the middle, not on top of the one before.
-        data.pos = NewBallSpot(n, _creatBallType);
+        data.pos = PlaceRounding.Round(NewBallSpot(n, _creatBallType));
         var ball = MakeStaticBall(n, _creatBallType, data.pos, _staticBallList.Count);
         levelInfo.staticBallList.Add(data);
         _staticBallList.Add(ball);
@@ -111,7 +111,7 @@ public sealed partial class Editor_Zelo
                 levelInfo.staticBallList.RemoveAt(i);
                 continue;
             }
-            levelInfo.staticBallList[i].pos = ball.Transform.AnchoredPosition;
+            levelInfo.staticBallList[i].pos = PlaceRounding.Round(ball.Transform.AnchoredPosition);
             i++;
         }
         onSaveBlockClick();
@@ -124,7 +124,7 @@ public sealed partial class Editor_Zelo
         for (int i = 0; i < _staticBallList.Count; i++)
         {
             // A ball already merged away keeps the place its record holds, ready for the reset.
-            if (_staticBallList[i].Alive()) levelInfo.staticBallList[i].pos = _staticBallList[i].Transform.AnchoredPosition;
+            if (_staticBallList[i].Alive()) levelInfo.staticBallList[i].pos = PlaceRounding.Round(_staticBallList[i].Transform.AnchoredPosition);
         }
         foreach (var ball in _staticBallList)
         {
@@ -202,7 +202,7 @@ public sealed partial class Editor_Zelo
         var list = new List<BlockInfo>();
         foreach (var block in _blockList)
         {
-            list.Add(new BlockInfo { pos = block.Transform.AnchoredPosition, rotation = block.Transform.LocalEulerAngles });
+            list.Add(new BlockInfo { pos = PlaceRounding.Round(block.Transform.AnchoredPosition), rotation = PlaceRounding.Round(block.Transform.LocalEulerAngles) });
         }
         levelInfo.blockList = list;
     }

@@ -15,7 +15,25 @@ public sealed partial class Editor_Zelo
         }
         var blocks = new List<Shape>(_blockList.Count);
         foreach (var block in _blockList) blocks.Add(ShapeOf(block));
-        return LevelChecks.Check(AsSaveWouldWrite(), levelInfo, balls, blocks);
+        return LevelChecks.Check(AsSaveWouldWrite(), levelInfo, balls, blocks, ShippedBreathers());
+    }
+
+    /// <summary>The breathers listed beside the shipped level text; a list that does not read is said and counts as none.</summary>
+    private HashSet<int> ShippedBreathers()
+    {
+        string? text;
+        try
+        {
+            text = Scene.Resources.LoadText(Breathers.ResourcePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Scene.Log.Error($"{Breathers.FileName} could not be read: {e.Message}");
+            return new HashSet<int>();
+        }
+        if (Breathers.TryParse(text, out var breathers, out var error)) return breathers;
+        Scene.Log.Error(error!);
+        return breathers;
     }
 
     /// <summary>

@@ -151,7 +151,7 @@ public sealed partial class Editor_Zelo
         foreach (var original in selected)
         {
             var shape = ShapeOf(original);
-            var pos = BesideOrFree(shape, taken);
+            var pos = PlaceRounding.Round(BesideOrFree(shape, taken));
             GameObject copy;
             int i = _staticBallList.IndexOf(original);
             if (i >= 0)

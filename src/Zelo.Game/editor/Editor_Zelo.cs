@@ -258,20 +258,28 @@ public sealed partial class Editor_Zelo : Component
 
     // ---- save -----------------------------------------------------------------------------------------------
 
-    private void saveClick()
+    private void saveClick() => SaveNow();
+
+    /// <summary>The file a save writes.</summary>
+    internal string SavedFile => WrittenPath;
+
+    /// <summary>The save button's work; false when nothing was written (the reason is already logged).</summary>
+    internal bool SaveNow()
     {
         if (_readFailure != null)
         {
             Scene.Log.Error(SaveRefused);
-            return;
+            return false;
         }
         BeforeSave?.Invoke();
         _levelInfoDic[levelInfo.level] = levelInfo;
         string json = LevelFile.Serialize(_levelInfoDic);
-        if (!KeepEarlierSave(json)) return;
+        if (!KeepEarlierSave(json)) return false;
         // A failed write is logged by SaveConfig itself (and shown on the editor's message line).
-        if (!Utils.SaveConfig(Scene, json, "Zelo.txt")) return;
+        // Without a byte-order mark, as the shipped level text is stored: an unedited save is the shipped file.
+        if (!Utils.SaveConfig(Scene, json, "Zelo.txt", byteOrderMark: false)) return false;
         MarkSaved();
-        Saved?.Invoke(Path.Combine(Scene.Folders.StreamingAssets, "Zelo.txt"), _levelInfoDic.Count);
+        Saved?.Invoke(WrittenPath, _levelInfoDic.Count);
+        return true;
     }
 }

@@ -2,29 +2,23 @@ using System.Globalization;
 
 namespace Zelo.Game;
 
-/// <summary>One thing the checks found: which level, what, and which balls and blocks of it (by place in the level's lists).</summary>
-public sealed record LevelFinding(int Level, string Text, IReadOnlyList<int> Balls, IReadOnlyList<int> Blocks)
-{
-    public LevelFinding(int level, string text) : this(level, text, [], []) { }
-
-    /// <summary>False for a number that no level is stored under (a gap in 1 to N): there is nothing to show.</summary>
-    public bool HasLevel { get; init; } = true;
-}
-
 /// <summary>
-/// What the editor checks before a save (and on demand): level numbers that are not 1 to N or records kept under
-/// another number (what the install script warns about), levels with nothing to drop or no targets, target
-/// scores of 0 or less, and balls or blocks that overlap each other, reach into the walls or the floor, or stand
-/// outside the box. Nothing here refuses anything: the designer decides.
+/// The one set of rules a level set is held to, with the same words wherever they are said: the editor's Find
+/// problems and every save, the install step (which refuses a file that breaks any), the level checker (which
+/// plays no level the game cannot play as designed) and the tests of the shipped file. The rules: level numbers
+/// 1 to N, each record under its own number; a target score above 0, a known prop, known ball kinds and indices,
+/// no wild card lying in the box, a target list in rising order and a random list; lying balls and blocks inside
+/// the box and apart; and a set whose target score and first target never fall from one level to the next,
+/// except on a level listed as a breather (<see cref="Breathers"/>). Nothing here changes a level.
 /// </summary>
-public static class LevelChecks
+public static partial class LevelChecks
 {
     /// <summary>
     /// Checks every level. The level <paramref name="shown"/> (the one being edited) is checked as it stands on
     /// screen, with the shapes given, one per ball record and one per block object; the others as stored.
     /// </summary>
     public static List<LevelFinding> Check(IReadOnlyDictionary<int, LevelInfo> levels, LevelInfo? shown = null,
-        IReadOnlyList<Shape>? shownBalls = null, IReadOnlyList<Shape>? shownBlocks = null)
+        IReadOnlyList<Shape>? shownBalls = null, IReadOnlyList<Shape>? shownBlocks = null, IReadOnlySet<int>? breathers = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
         var findings = new List<LevelFinding>();
@@ -36,20 +30,31 @@ public static class LevelChecks
             bool onScreen = ReferenceEquals(level, shown);
             var balls = onScreen && shownBalls != null ? shownBalls : level.staticBallList.Select(LevelGeometry.Ball).ToList();
             var blocks = onScreen && shownBlocks != null ? shownBlocks : level.blockList.Select(LevelGeometry.Block).ToList();
-            var own = new List<LevelFinding>();
-            Contents(key, level, own);
+            var own = Contents(key, level);
             Layout(key, level, balls, blocks, own);
             // The level being edited comes first: its findings select objects right here.
             if (onScreen) findings.InsertRange(0, own);
             else findings.AddRange(own);
         }
+        findings.AddRange(Order(levels, breathers ?? new HashSet<int>()));
         findings.AddRange(Numbering(levels));
         return findings;
     }
 
     /// <summary>
+    /// The first reason the game cannot play the level stored under <paramref name="key"/> as designed, or null:
+    /// the level checker reports such a level instead of playing it.
+    /// </summary>
+    public static LevelFinding? FirstUnplayable(int key, LevelInfo level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.level != key) return StoredUnder(key, level);
+        return Contents(key, level).FirstOrDefault(f => f.Unplayable);
+    }
+
+    /// <summary>
     /// The numbering the game relies on and the editor allows to break: keys 1 to N, each equal to its record's
-    /// level. The texts are the install script's warnings.
+    /// level.
     /// </summary>
     public static List<LevelFinding> Numbering(IReadOnlyDictionary<int, LevelInfo> levels)
     {
@@ -58,26 +63,18 @@ public static class LevelChecks
         var findings = new List<LevelFinding>();
         foreach (var (key, level) in levels)
         {
-            if (level.level != key) findings.Add(new(key, string.Create(c, $"level stored under {key} says \"level\":{level.level}")));
-            if (key < 1 || key > levels.Count) findings.Add(new(key, string.Create(c, $"key {key} is outside 1 to {levels.Count}: stage mode will not reach it")));
+            if (level.level != key) findings.Add(StoredUnder(key, level));
+            if (key < 1 || key > levels.Count) findings.Add(new(key, string.Create(c, $"key {key} is outside 1 to {levels.Count}: stage mode will not reach it")) { Rule = LevelRule.OutsideOneToN });
         }
         for (int k = 1; k <= levels.Count; k++)
         {
-            if (!levels.ContainsKey(k)) findings.Add(new(k, string.Create(c, $"level {k} is missing: the stage select shows an empty cell there")) { HasLevel = false });
+            if (!levels.ContainsKey(k)) findings.Add(new(k, string.Create(c, $"level {k} is missing: the stage select shows an empty cell there")) { HasLevel = false, Rule = LevelRule.MissingNumber });
         }
         return findings;
     }
 
-    private static void Contents(int key, LevelInfo level, List<LevelFinding> findings)
-    {
-        var c = CultureInfo.InvariantCulture;
-        if (level.ballList.Count == 0 && level.creatList.Count == 0)
-            findings.Add(new(key, string.Create(c, $"Level {key}: the ball list and the random list are both empty, so the balls are made up near the target")));
-        if (level.targetList.Count == 0)
-            findings.Add(new(key, string.Create(c, $"Level {key}: the target list is empty")));
-        if (level.targetScore <= 0)
-            findings.Add(new(key, string.Create(c, $"Level {key}: the target score is {level.targetScore}, so the level is won at the first merge")));
-    }
+    private static LevelFinding StoredUnder(int key, LevelInfo level)
+        => new(key, string.Create(CultureInfo.InvariantCulture, $"level stored under {key} says \"level\":{level.level}")) { Rule = LevelRule.StoredUnderOtherNumber };
 
     private static void Layout(int key, LevelInfo level, IReadOnlyList<Shape> balls, IReadOnlyList<Shape> blocks, List<LevelFinding> findings)
     {
@@ -90,31 +87,32 @@ public static class LevelChecks
         {
             for (int k = i + 1; k < balls.Count; k++)
             {
-                if (LevelGeometry.Overlap(balls[i], balls[k])) findings.Add(new(key, $"Level {Decimal(key)}: {Ball(i)} overlaps {Ball(k)}", [i, k], []));
+                if (LevelGeometry.Overlap(balls[i], balls[k])) findings.Add(LevelFinding.About(LevelRule.Overlap, key, $"{Ball(i)} overlaps {Ball(k)}", [i, k], []));
             }
             for (int j = 0; j < blocks.Count; j++)
             {
-                if (LevelGeometry.Overlap(balls[i], blocks[j])) findings.Add(new(key, $"Level {Decimal(key)}: {Ball(i)} overlaps {Block(j)}", [i], [j]));
+                if (LevelGeometry.Overlap(balls[i], blocks[j])) findings.Add(LevelFinding.About(LevelRule.Overlap, key, $"{Ball(i)} overlaps {Block(j)}", [i], [j]));
             }
         }
         for (int j = 0; j < blocks.Count; j++)
         {
             for (int k = j + 1; k < blocks.Count; k++)
             {
-                if (LevelGeometry.Overlap(blocks[j], blocks[k])) findings.Add(new(key, $"Level {Decimal(key)}: {Block(j)} overlaps {Block(k)}", [], [j, k]));
+                if (LevelGeometry.Overlap(blocks[j], blocks[k])) findings.Add(LevelFinding.About(LevelRule.Overlap, key, $"{Block(j)} overlaps {Block(k)}", [], [j, k]));
             }
         }
     }
 
     private static void Edge(int key, in Shape shape, string name, int[] balls, int[] blocks, List<LevelFinding> findings)
     {
-        if (LevelGeometry.Outside(shape)) findings.Add(new(key, $"Level {Decimal(key)}: {name} is outside the box", balls, blocks));
-        else if (LevelGeometry.WallReached(shape) is { } wall) findings.Add(new(key, $"Level {Decimal(key)}: {name} reaches into {wall}", balls, blocks));
+        if (LevelGeometry.Outside(shape)) findings.Add(LevelFinding.About(LevelRule.OutsideBox, key, $"{name} is outside the box", balls, blocks));
+        else if (LevelGeometry.WallReached(shape) is { } wall) findings.Add(LevelFinding.About(LevelRule.InWall, key, $"{name} reaches into {wall}", balls, blocks));
     }
 
     /// <summary>"ball 2 (8K ice)": its place in the level's list, counted from 1, and what it is.</summary>
     public static string BallName(int i, BallData ball)
     {
+        ArgumentNullException.ThrowIfNull(ball);
         string what = ball.ballType switch
         {
             BallType.Shot => "shot",
@@ -125,6 +123,4 @@ public static class LevelChecks
         };
         return string.Create(CultureInfo.InvariantCulture, $"ball {i + 1} ({what})");
     }
-
-    private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

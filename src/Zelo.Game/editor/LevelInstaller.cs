@@ -7,11 +7,17 @@ namespace Zelo.Game;
 /// <summary>
 /// The build step that makes the editor's written level file the shipped one: it copies "Zelo.txt" from the
 /// streaming-assets folder over the shipped level text, but only a file that reads as a level file with at least
-/// one level, so a damaged or empty file never replaces the designers' levels. The copy is atomic.
+/// one level and keeps every level rule (<see cref="LevelChecks"/>), so a damaged, empty or broken set never
+/// replaces the designers' levels. The copy is atomic and byte for byte.
 /// </summary>
 public static class LevelInstaller
 {
-    public sealed record Result(bool Installed, string Message, IReadOnlyList<string> Warnings);
+    /// <param name="Warnings">What the game will leave out of an installed file when it reads it.</param>
+    public sealed record Result(bool Installed, string Message, IReadOnlyList<string> Warnings)
+    {
+        /// <summary>The level checks' findings that refused the file, one line each, in the editor's words.</summary>
+        public IReadOnlyList<string> Problems { get; init; } = [];
+    }
 
     public static Result Install(string source, string target)
     {
@@ -39,9 +45,19 @@ public static class LevelInstaller
         if (!LevelFile.TryParseAndRepair(text, out var levels, out var error, out var repairs)) return Refused($"\"{source}\" is not a level file: {error}");
         if (levels.Count == 0) return Refused($"\"{source}\" holds no levels.");
 
-        // The file goes in as written; what the game will leave out of it when it reads it is said here.
-        var warnings = Check(levels);
-        warnings.AddRange(repairs);
+        // The same checks as the editor's Find problems and the tests of the shipped file: a file that breaks one
+        // would make the build's own tests fail, so it does not go in. The breathers are the shipped list's.
+        if (!Breathers.TryRead(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(target)) ?? ".", Breathers.FileName), out var breathers, out var breatherError))
+            return Refused(breatherError!);
+        var problems = LevelChecks.Check(levels, breathers: breathers).ConvertAll(f => f.Text);
+        if (problems.Count > 0)
+        {
+            return new Result(false, string.Create(CultureInfo.InvariantCulture,
+                $"refused: \"{source}\" breaks {problems.Count} level {(problems.Count == 1 ? "rule" : "rules")} (listed above); fix them in the editor (Find problems lists the same) and save again. The shipped level text is unchanged."), repairs)
+            { Problems = problems };
+        }
+        // What the game will leave out of the file when it reads it (a value it cannot place) is said here.
+        var warnings = repairs;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(target));
@@ -56,13 +72,6 @@ public static class LevelInstaller
         }
         return new Result(true, string.Create(CultureInfo.InvariantCulture, $"installed {levels.Count} levels from \"{source}\" to \"{target}\"."), warnings);
     }
-
-    /// <summary>
-    /// What the game relies on and the editor does not enforce: keys 1 to N, each equal to its record's level.
-    /// These are reported, not refused: the designer may be mid-way through renumbering.
-    /// </summary>
-    public static List<string> Check(IReadOnlyDictionary<int, LevelInfo> levels)
-        => LevelChecks.Numbering(levels).ConvertAll(f => f.Text);
 
     private static Result Refused(string why) => new(false, "refused: " + DisplayText.Escape(why) + " The shipped level text is unchanged.", []);
 }

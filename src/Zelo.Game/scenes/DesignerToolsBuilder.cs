@@ -24,7 +24,7 @@ internal static class DesignerToolsBuilder
     public const float EarlierLinesY = -436f;
     public const float EarlierLineHeight = 30f;
 
-    public static DesignerTools Build(RectTransform controls, Editor_Zelo editor, LevelCheck? check)
+    public static DesignerTools Build(RectTransform controls, Editor_Zelo editor, LevelCheck? check, GameLauncher? launcher = null)
     {
         var c = controls.Child("DesignerTools");
         var root = c.GameObject;
@@ -36,6 +36,9 @@ internal static class DesignerToolsBuilder
         tools.check = check;
         tools.playBtn = Button("PlayBtn", c, Left + 727.5f, ToolsRowY, 185, 60, "Play level", AccentColor);
         tools.playTest = root.AddComponent<PlayTest>();
+        // In the place row, right of its Set button.
+        tools.playInGameBtn = Button("PlayInGameBtn", c, Left + 745f, PlaceRowY, 150, 60, "Play in game", AccentColor);
+        tools.launcher = launcher;
         tools.playTest.editor = editor;
         BuildPlacement(c, editor, tools);
         tools.unsavedText = Label("UnsavedText", c, 0, UnsavedRowY, EditorScene.ControlsWidth - 40, 40, DesignerTools.AllSaved, 24);

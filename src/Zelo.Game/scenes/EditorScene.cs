@@ -25,8 +25,11 @@ public static class EditorScene
 
     public static Scene Build(SceneServices services) => Build(services, check: null);
 
-    /// <summary>The editor scene; <paramref name="check"/> plays levels for the "Check level" button (null: none).</summary>
-    public static Scene Build(SceneServices services, LevelCheck? check)
+    /// <summary>
+    /// The editor scene; <paramref name="check"/> plays levels for the "Check level" button, <paramref name="launcher"/>
+    /// opens the game for "Play in game" (null: none).
+    /// </summary>
+    public static Scene Build(SceneServices services, LevelCheck? check, GameLauncher? launcher = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         // The message line listens to the log: a host log that tells nobody is wrapped in one that does.
@@ -120,7 +123,7 @@ public static class EditorScene
         editor.targetListBtn = Button("TargetListBtn", c, left + 420, 105, 250, 60, "Target list");
         editor.creatListBtn = Button("CreatListBtn", c, left + 695, 105, 250, 60, "Random list");
 
-        var tools = DesignerToolsBuilder.Build(c, editor, check);
+        var tools = DesignerToolsBuilder.Build(c, editor, check, launcher);
 
         editor.ballListPanel = BuildBallListPanel(c);
         editor.targetListPanel = BuildIndexListPanel<TargetListPanel>(c, "TargetListPanel", "Target list");

@@ -97,6 +97,9 @@ public class CommandLineTests
     [InlineData(new[] { "--replay", "a.zreplay", "--headless", "--screenshot", "a.png" }, "--headless opens no window")]
     [InlineData(new[] { "--fullscreen-please" }, "'--fullscreen-please'")]
     [InlineData(new[] { "level", "3" }, "'level'")]
+    [InlineData(new[] { "--levels" }, "--levels needs a level file")]
+    [InlineData(new[] { "--editor", "--levels", "a.txt" }, "--levels only goes with the game")]
+    [InlineData(new[] { "--replay", "a.zreplay", "--levels", "a.txt" }, "--levels only goes with the game")]
     public void A_mistake_is_named_in_one_clear_message_with_exit_code_2(string[] args, string expected)
     {
         var outcome = Parse(args);
@@ -114,7 +117,7 @@ public class CommandLineTests
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
         var lines = outcome.Message.Split('\n');
-        foreach (var option in new[] { "--level <N>", "--endless", "--editor", "--scene <NAME>", "--data <DIR>", "--assets <DIR>", "--size <WxH>", "--screenshot <FILE.png>", "--frames <N>", "--replay <FILE>", "--headless", "--help", "--version" })
+        foreach (var option in new[] { "--level <N>", "--endless", "--editor", "--scene <NAME>", "--data <DIR>", "--assets <DIR>", "--size <WxH>", "--screenshot <FILE.png>", "--frames <N>", "--replay <FILE>", "--headless", "--levels <FILE>", "--help", "--version" })
         {
             var line = Assert.Single(lines, l => l.TrimStart().StartsWith(option, StringComparison.Ordinal) || l.Contains(", " + option, StringComparison.Ordinal));
             // Each line says what the option does, not just its name.
@@ -129,6 +132,9 @@ public class CommandLineTests
         var outcome = Parse("--version");
         Assert.Equal(0, outcome.ExitCode);
         Assert.Matches(@"^\d+\.\d+\.\d+", outcome.Message);
+        // What the replays record as the build that made them.
+        Assert.Equal(Zelo.Game.Replay.CurrentBuild, outcome.Message);
+        Assert.StartsWith(typeof(ZeloCommandLine).Assembly.GetName().Version!.ToString(3) + "+", Zelo.Game.Replay.CurrentBuild, StringComparison.Ordinal);
     }
 
     [Fact]

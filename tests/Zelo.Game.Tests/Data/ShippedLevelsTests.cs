@@ -3,7 +3,7 @@ using Zelo.Game;
 
 namespace Zelo.Game.Tests.Data;
 
-/// <summary>The shipped level text: what the game relies on and the editor does not enforce.</summary>
+/// <summary>The shipped level text: read back exactly, every level rule kept, the new things spread over the set.</summary>
 public class ShippedLevelsTests
 {
     private static readonly string Text = new ResourceLibrary(AssetPaths.FindAssetsFolder()).LoadText(LevelFile.ResourcePath)
@@ -21,44 +21,34 @@ public class ShippedLevelsTests
         Assert.Equal(Text, LevelFile.Serialize(Levels()));
     }
 
-    [Fact]
-    public void Keys_run_from_1_to_N_each_equal_to_its_level()
+    /// <summary>
+    /// The level rules as this test holds the shipped file to them: the shared checks, with the shipped list of
+    /// breathers. The rules' own table (<see cref="LevelRulesTests"/>) runs each rule through here too.
+    /// </summary>
+    internal static List<string> Problems(string text, IReadOnlySet<int> breathers)
     {
-        var levels = Levels();
-        Assert.True(levels.Count >= 20, $"only {levels.Count} levels");
-        Assert.Equal(Enumerable.Range(1, levels.Count), levels.Keys);
-        foreach (var (key, level) in levels) Assert.Equal(key, level.level);
+        Assert.True(LevelFile.TryParse(text, out var levels, out var error), error);
+        return LevelChecks.Check(levels, breathers: breathers).ConvertAll(f => f.Text);
+    }
+
+    internal static HashSet<int> ShippedBreathers()
+    {
+        var text = new ResourceLibrary(AssetPaths.FindAssetsFolder()).LoadText(Breathers.ResourcePath);
+        Assert.True(Breathers.TryParse(text, out var breathers, out var error), error);
+        return breathers;
     }
 
     [Fact]
-    public void Every_index_kind_and_prop_is_one_the_game_knows()
+    public void The_shipped_levels_keep_every_level_rule()
     {
-        foreach (var (key, level) in Levels())
-        {
-            var indices = level.targetList.Concat(level.creatList)
-                .Concat(level.ballList.Select(b => b.score))
-                .Concat(level.staticBallList.Select(b => b.score));
-            Assert.All(indices, i => Assert.InRange(i, 1, 50));
-            Assert.All(level.ballList.Concat(level.staticBallList), b => Assert.True(Enum.IsDefined(b.ballType), $"level {key}: kind {(int)b.ballType}"));
-            // The level set-up creates lying balls of these four kinds only.
-            Assert.All(level.staticBallList, b => Assert.Contains(b.ballType, new[] { BallType.Normal, BallType.Freeze, BallType.Prop, BallType.Shot }));
-            Assert.InRange(level.propID, 0, 2);
-            Assert.NotEmpty(level.targetList);
-            Assert.NotEmpty(level.creatList);
-            Assert.True(level.targetScore > 0, $"level {key} has no target score");
-        }
+        Assert.True(Levels().Count >= 20, $"only {Levels().Count} levels");
+        Assert.Empty(Problems(Text, ShippedBreathers()));
     }
 
     [Fact]
-    public void Difficulty_grows_and_the_special_content_is_spread_over_the_levels()
+    public void The_special_content_is_spread_over_the_levels()
     {
         var levels = Levels().Values.ToList();
-        for (int i = 1; i < levels.Count; i++)
-        {
-            Assert.True(levels[i].targetScore >= levels[i - 1].targetScore, $"level {i + 1} asks less than level {i}");
-            Assert.True(levels[i].targetList[0] >= levels[i - 1].targetList[0], $"level {i + 1} starts on a smaller target");
-        }
-        Assert.All(levels, l => Assert.Equal(l.targetList.OrderBy(t => t), l.targetList));
         Assert.Contains(levels, l => l.blockList.Count > 0);
         Assert.Equal(new[] { BallType.Normal, BallType.Prop, BallType.Freeze, BallType.Shot },
             levels.SelectMany(l => l.staticBallList).Select(b => b.ballType).Distinct().Order());
@@ -93,39 +83,4 @@ public class ShippedLevelsTests
         Assert.All(firsts.Where(f => f.What != "blocks"), f => Assert.True(f.Count >= 3, $"level {f.Index + 1} shows only {f.Count} {f.What} balls"));
         Assert.True(levels.Count >= 40, $"only {levels.Count} levels");
     }
-
-    [Fact]
-    public void Blocks_and_lying_balls_are_inside_the_box_and_balls_do_not_overlap()
-    {
-        foreach (var (key, level) in Levels())
-        {
-            foreach (var block in level.blockList)
-            {
-                Assert.InRange(block.pos.X, -380f, 380f);
-                Assert.InRange(block.pos.Y, -450f, 300f);
-            }
-            var balls = level.staticBallList.Select(b => (b.pos, r: Radius(b))).ToList();
-            foreach (var (pos, r) in balls)
-            {
-                Assert.InRange(pos.X, -PlayfieldLayout.BoxHalfWidth + r, PlayfieldLayout.BoxHalfWidth - r);
-                Assert.InRange(pos.Y, PlayfieldLayout.FloorY + r, PlayfieldLayout.RimY - r);
-            }
-            for (int i = 0; i < balls.Count; i++)
-            {
-                for (int j = i + 1; j < balls.Count; j++)
-                {
-                    float apart = System.Numerics.Vector2.Distance(balls[i].pos, balls[j].pos);
-                    Assert.True(apart >= balls[i].r + balls[j].r, $"level {key}: lying balls {i} and {j} overlap");
-                }
-            }
-        }
-    }
-
-    private static float Radius(BallData b) => b.ballType switch
-    {
-        BallType.Prop => PlayfieldLayout.PropRadius,
-        BallType.Shot => PlayfieldLayout.ShotRadius,
-        BallType.Freeze => PlayfieldLayout.RadiusOfSlot(Utils.GetIndex(b.score)) + PlayfieldLayout.IceExtra,
-        _ => PlayfieldLayout.RadiusOfSlot(Utils.GetIndex(b.score)),
-    };
 }

@@ -18,6 +18,7 @@ public class CheckTests
             var l = new LevelInfo { level = n, targetScore = 100 };
             l.ballList.Add(EditorFixture.Ball(2, BallType.Normal, 0, 0));
             l.targetList.Add(8);
+            l.creatList.Add(1);
             return l;
         }
         var one = Sound(1);
@@ -127,11 +128,12 @@ public class CheckTests
         f.Run.Step();
         Assert.Equal(Expected.Take(5), list.Rows());
 
-        // A new check starts again from the first page.
+        // A new check starts again from the first page. It checks level 5 as a save would write it, under its own
+        // number 3 too, so the set has one finding more: that level 3 asks less than level 2.
         f.Run.Tap(list.more.Transform);
         f.Run.Step();
         f.Press(f.Tools.problemsBtn!);
-        Assert.Equal("1 to 5 of 11 shown: click here for the next", list.more.Value);
+        Assert.Equal("1 to 5 of 12 shown: click here for the next", list.more.Value);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public class EditorControllerTests
 
         var written = f.WrittenLevels;
         Assert.Equal(new[] { 1 }, written.Keys);
-        Assert.StartsWith("\uFEFF{\"1\":{\"level\":1,\"targetScore\":0,", File.ReadAllText(f.WrittenPath, new System.Text.UTF8Encoding(false)));
+        // No byte-order mark: the shipped level text has none, and the save is installed over it byte for byte.
+        Assert.StartsWith("{\"1\":{\"level\":1,\"targetScore\":0,", File.ReadAllText(f.WrittenPath, new System.Text.UTF8Encoding(false)));
     }
 
     [Fact]

@@ -21,10 +21,10 @@ internal sealed class EditorFixture
         return services;
     }
 
-    public EditorFixture(SceneServices services, LevelCheck? check = null)
+    public EditorFixture(SceneServices services, LevelCheck? check = null, GameLauncher? launcher = null)
     {
         Folders = services.Folders;
-        Scene = EditorScene.Build(services, check);
+        Scene = EditorScene.Build(services, check, launcher);
         Run = new SceneRunner(Scene, ScreenWidth, ScreenHeight);
         Editor = EditorScene.ControllerOf(Scene);
         Run.Step();

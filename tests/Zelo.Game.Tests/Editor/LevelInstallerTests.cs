@@ -41,24 +41,39 @@ public sealed class LevelInstallerTests : IDisposable
         Assert.Equal(Shipped, File.ReadAllText(Target));
     }
 
+    private const string SoundLevel = "\"targetScore\":100,\"targetList\":[6],\"creatList\":[1,2]";
+
     [Fact]
-    public void A_good_file_replaces_the_shipped_text_byte_for_byte_and_mismatched_keys_are_reported()
+    public void A_good_file_replaces_the_shipped_text_byte_for_byte()
     {
-        var text = "\uFEFF{\"1\":{\"level\":1},\"2\":{\"level\":7},\"7\":{\"level\":7}}";
+        var text = "\uFEFF{\"1\":{\"level\":1," + SoundLevel + "},\"2\":{\"level\":2," + SoundLevel + "}}";
         File.WriteAllText(Source, text, new System.Text.UTF8Encoding(true));
         var result = LevelInstaller.Install(Source, Target);
 
         Assert.True(result.Installed, result.Message);
         Assert.Equal(File.ReadAllBytes(Source), File.ReadAllBytes(Target));
-        Assert.Contains(result.Warnings, w => w.Contains("stored under 2", StringComparison.Ordinal));
-        Assert.Contains(result.Warnings, w => w.Contains("key 7 is outside 1 to 3", StringComparison.Ordinal));
-        Assert.Contains(result.Warnings, w => w.Contains("level 3 is missing", StringComparison.Ordinal));
+        Assert.Empty(result.Problems);
+    }
+
+    [Fact]
+    public void A_file_with_mismatched_keys_is_refused_with_each_problem_and_the_shipped_text_kept()
+    {
+        var text = "{\"1\":{\"level\":1," + SoundLevel + "},\"2\":{\"level\":7," + SoundLevel + "},\"7\":{\"level\":7," + SoundLevel + "}}";
+        File.WriteAllText(Source, text);
+        var result = LevelInstaller.Install(Source, Target);
+
+        Assert.False(result.Installed);
+        Assert.StartsWith("refused: ", result.Message);
+        Assert.Contains(result.Problems, w => w.Contains("stored under 2", StringComparison.Ordinal));
+        Assert.Contains(result.Problems, w => w.Contains("key 7 is outside 1 to 3", StringComparison.Ordinal));
+        Assert.Contains(result.Problems, w => w.Contains("level 3 is missing", StringComparison.Ordinal));
+        Assert.Equal(Shipped, File.ReadAllText(Target));
     }
 
     [Fact]
     public void An_install_says_what_the_game_will_leave_out_and_clears_the_leftovers_of_a_killed_one()
     {
-        File.WriteAllText(Source, "{\"1\":{\"level\":1,\"staticBallList\":[{\"score\":2,\"pos\":{\"x\":\"NaN\",\"y\":0.0}}]}}");
+        File.WriteAllText(Source, "{\"1\":{\"level\":1," + SoundLevel + ",\"staticBallList\":[{\"score\":2,\"pos\":{\"x\":\"NaN\",\"y\":0.0}}]}}");
         var leftover = Target + Zelo.Engine.AtomicFile.TempMarker + Guid.NewGuid().ToString("N");
         File.WriteAllText(leftover, "{\"1\":");
         var result = LevelInstaller.Install(Source, Target);

@@ -91,6 +91,27 @@ public class ShippedLevelsTests
         f.Press(f.Editor.saveBtn);
 
         Assert.Equal(shipped.TrimStart('\uFEFF'), f.Written!.TrimStart('\uFEFF'));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(AssetPaths.FindAssetsFolder(), "Config", "Zelo", "Zelo.txt")), File.ReadAllBytes(f.WrittenPath));
+    }
+
+    [Fact]
+    public void A_capture_stores_places_and_angles_to_the_two_decimals_the_editor_shows()
+    {
+        var sound = new LevelInfo { level = 1, targetScore = 50 };
+        sound.creatList.Add(1);
+        sound.targetList.Add(5);
+        var f = new EditorFixture(LevelFile.Serialize(new Dictionary<int, LevelInfo> { [1] = sound }));
+        f.PlaceBall("3");
+        f.AddBlock();
+        // Where a drag and a turn leave them: a float's breadth off the places the designer saw.
+        f.Editor.StaticBallObjects[0].Transform.AnchoredPosition = new System.Numerics.Vector2(188.00002f, -300.33334f);
+        f.Editor.BlockObjects[0].Transform.AnchoredPosition = new System.Numerics.Vector2(-0.0001f, 99.999985f);
+        f.Editor.BlockObjects[0].Transform.LocalRotationZ = 344.99997f;
+        f.Press(f.Editor.saveBallBtn);
+        f.Press(f.Editor.saveBtn);
+
+        Assert.Contains("\"pos\":{\"x\":188.0,\"y\":-300.33}", f.Written, StringComparison.Ordinal);
+        Assert.Contains("\"pos\":{\"x\":0.0,\"y\":100.0},\"rotation\":{\"x\":0.0,\"y\":0.0,\"z\":345.0}", f.Written, StringComparison.Ordinal);
     }
 }
 

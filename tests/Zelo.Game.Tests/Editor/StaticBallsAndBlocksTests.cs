@@ -189,7 +189,8 @@ public class StaticBallsAndBlocksTests
         f.Press(f.Editor.simulateBtn);
         f.Run.Until("the original balls merge away", () => originals[0].IsDestroyed && originals[1].IsDestroyed, 5f);
         f.Run.Run(1.5f);
-        var rest = originals[2].Transform.AnchoredPosition;
+        // The capture keeps the place to the two decimals the editor shows.
+        var rest = PlaceRounding.Round(originals[2].Transform.AnchoredPosition);
 
         f.Press(f.Editor.saveBallBtn);
         var single = Assert.Single(f.Level.staticBallList);
