@@ -46,6 +46,9 @@ public abstract class ListPanel<T> : Component
         deletaBtn.OnClick.AddListener(deleteClick);
         clearBtn.OnClick.AddListener(clearClick);
         saveBtn.OnClick.AddListener(saveClick);
+        // Enter adds, and the field keeps the keyboard: "3 Enter 2 Enter 1 Enter" makes three entries.
+        ballNumInput.KeepFocusOnSubmit = true;
+        ballNumInput.OnSubmit.AddListener(_ => addClick());
     }
 
     public void Open(List<T> list)
@@ -72,7 +75,11 @@ public abstract class ListPanel<T> : Component
 
     private void addClick()
     {
-        if (!checkInput(ballNumInput.Text))
+        bool accepted = checkInput(ballNumInput.Text);
+        // After an add, by key or by button, the next index goes into the field, over the one just typed.
+        ballNumInput.ActivateInputField();
+        ballNumInput.SelectAll();
+        if (!accepted)
         {
             Scene.Log.Error(BadInputMessage);
             return;

@@ -39,8 +39,11 @@ internal static class DesignerToolsBuilder
         tools.playTest.editor = editor;
         BuildPlacement(c, editor, tools);
         tools.unsavedText = Label("UnsavedText", c, 0, UnsavedRowY, EditorScene.ControlsWidth - 40, 40, DesignerTools.AllSaved, 24);
-        Label("KeysHint", c, 0, HintRowY, EditorScene.ControlsWidth - 40, 30,
-            "Shift+arrows 1 unit, Ctrl+arrows 10, Ctrl+D copy, G grid, Ctrl+Z undo, Ctrl+Y redo", 20, TextAlign.Left, DesignerTools.SavedColor);
+        // The row that once listed a few keys: the level's lists in one line, and "?" for every key (F1 too).
+        var summary = c.GameObject.AddComponent<ListSummary>();
+        summary.editor = editor;
+        summary.line = Label("ListSummary", c, -30, HintRowY, EditorScene.ControlsWidth - 100, 30, "", 21, TextAlign.Left, DesignerTools.SavedColor);
+        summary.line.Wrap = false;
         tools.levelCaption = controls.Find("LevelCaption")?.GameObject.GetComponent<Text>();
         root.AddComponent<EditorShortcuts>().tools = tools;
         return tools;

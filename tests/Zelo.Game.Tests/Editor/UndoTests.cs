@@ -230,7 +230,7 @@ public class UndoTests
         Assert.Equal(new[] { 9, 10, 11 }, f.Level.targetList);
         var shown = panel.ballTemplate.Transform.Parent!.Children.Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyPending)
             .Select(c => c.GameObject.GetComponentInChildren<Text>(true)!.Value);
-        Assert.Equal(new[] { "512", "1024", "2048" }, shown);
+        Assert.Equal(new[] { "9 · 512", "10 · 1024", "11 · 2048" }, shown);
         Add(f, panel.ballNumInput, panel.addBtn, "13");
         Assert.Equal(new[] { 9, 10, 11, 13 }, f.Level.targetList);
     }
