@@ -36,6 +36,8 @@ public sealed class DesignerTools : Component, IUpdatable
     public GameObject? gridOverlay;
     public GroupDrag? groupDrag;
     public ChangeWatcher? watcher;
+    public KeysHelp? keysHelp;
+    public Button? keysBtn;
 
     /// <summary>Plays a level headless; null where the host offers no checker.</summary>
     [DoNotCopy] public LevelCheck? check;
@@ -68,6 +70,7 @@ public sealed class DesignerTools : Component, IUpdatable
         if (playTest != null) playBtn?.OnClick.AddListener(() => playTest.Play());
         if (findings != null) findings.picked = ShowFinding;
         gridToggle?.OnValueChanged.AddListener(ShowGrid);
+        keysBtn?.OnClick.AddListener(ToggleKeys);
         editor.HistoryChanged += Refresh;
         editor.Saved += OnSaved;
         editor.BeforeSave += BeforeSaving;
@@ -190,6 +193,9 @@ public sealed class DesignerTools : Component, IUpdatable
     }
 
     public bool GridOn => groupDrag?.snap ?? false;
+
+    /// <summary>F1 or the "?" button: the overlay of every key, shown or hidden.</summary>
+    public void ToggleKeys() => keysHelp?.Toggle();
 
     private void ShowGrid(bool on)
     {

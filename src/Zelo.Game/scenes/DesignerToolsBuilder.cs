@@ -44,6 +44,7 @@ internal static class DesignerToolsBuilder
         summary.editor = editor;
         summary.line = Label("ListSummary", c, -30, HintRowY, EditorScene.ControlsWidth - 100, 30, "", 21, TextAlign.Left, DesignerTools.SavedColor);
         summary.line.Wrap = false;
+        tools.keysBtn = Button("KeysBtn", c, -Left - 40, HintRowY, 48, 32, "?");
         tools.levelCaption = controls.Find("LevelCaption")?.GameObject.GetComponent<Text>();
         root.AddComponent<EditorShortcuts>().tools = tools;
         return tools;
@@ -66,6 +67,7 @@ internal static class DesignerToolsBuilder
         messages.earlier = earlier;
         tools.dialog = BuildDialog(editorRoot.Transform);
         tools.renumberBtn = AddRenumberButton(editorRoot.Transform);
+        tools.keysHelp = BuildKeysHelp(editorRoot.Transform);
 
         var watcher = tools.GameObject.AddComponent<ChangeWatcher>();
         watcher.editor = tools.editor;
@@ -164,6 +166,30 @@ internal static class DesignerToolsBuilder
     }
 
     private const float RenumberRowHeight = 90f;
+
+    /// <summary>The keys overlay, over everything else, filled once from the editor's one list of keys.</summary>
+    private static KeysHelp BuildKeysHelp(RectTransform root)
+    {
+        var shade = root.Child("KeysHelp").Stretch();
+        shade.AddImage(null, Color.Black.WithAlpha(0.7f));
+        int rows = EditorShortcuts.All.Count;
+        // Lines of 27-unit text lie 1.15 sizes apart; a little more room keeps the box clear of them.
+        const float rowHeight = 27 * 1.2f;
+        float height = rows * rowHeight + 170;
+        var box = Panel("Box", shade, 0, 0, 1240, height, PanelColor);
+        box.RaycastTarget = false;
+        var b = box.Transform;
+        Label("Title", b, 0, height / 2 - 50, 1160, 50, "Keys of the editor", 36, TextAlign.Center, MarkColor);
+        var help = shade.GameObject.AddComponent<KeysHelp>();
+        float columnsY = -10;
+        help.keysColumn = Label("Keys", b, -620 + 40 + 160, columnsY, 320, rows * rowHeight, "", 27, TextAlign.Left, MarkColor);
+        help.doesColumn = Label("Does", b, -620 + 380 + 410, columnsY, 820, rows * rowHeight, "", 27, TextAlign.Left);
+        help.keysColumn.Wrap = help.doesColumn.Wrap = false;
+        Label("Close", b, 0, -height / 2 + 35, 1160, 40, "F1, Escape or a click closes this list", 22, TextAlign.Center, DesignerTools.SavedColor);
+        help.Fill(EditorShortcuts.All);
+        shade.GameObject.SetActive(false);
+        return help;
+    }
 
     private static EditorDialog BuildDialog(RectTransform root)
     {
