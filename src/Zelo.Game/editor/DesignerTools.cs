@@ -154,13 +154,13 @@ public sealed class DesignerTools : Component, IUpdatable
 
     public void Undo()
     {
-        if (editor.Undo()) Status(string.Create(CultureInfo.InvariantCulture, $"Undone ({editor.UndoCount} more steps back, {editor.RedoCount} to redo)"));
+        if (editor.Undo()) Status("Undone: " + editor.LastStepName);
         else Status(NothingToUndo);
     }
 
     public void Redo()
     {
-        if (editor.Redo()) Status(string.Create(CultureInfo.InvariantCulture, $"Redone ({editor.UndoCount} steps back, {editor.RedoCount} more to redo)"));
+        if (editor.Redo()) Status("Redone: " + editor.LastStepName);
         else Status(NothingToRedo);
     }
 

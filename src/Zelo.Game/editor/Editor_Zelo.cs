@@ -196,6 +196,7 @@ public sealed partial class Editor_Zelo : Component
             _levelInfoDic.Add(n, record);
         }
         ShowLevel(record, Decimal(showNumber ? n : record.level));
+        NameStep("go to level " + currentLevelTxt.Value);
     }
 
     /// <summary>Makes <paramref name="record"/> the level being edited and shows it: the label, its objects, its prop.</summary>
@@ -233,6 +234,7 @@ public sealed partial class Editor_Zelo : Component
             Scene.Log.Error(TargetValuesWrong);
             return;
         }
+        if (level != levelInfo.level) NameStep("target score " + Decimal(score) + ", level number " + Decimal(level));
         levelInfo.targetScore = score;
         levelInfo.level = level;
         currentLevelTxt.Value = levelInput.Text;
