@@ -12,7 +12,7 @@ public static class SceneCatalog
     {
         ["gallery"] = Gallery.GalleryScene.Build,
         ["game"] = s => Zelo.Game.GameScene.Build(s, Zelo.Game.GameStartOptions.Default),
-        ["editor"] = s => Zelo.Game.EditorScene.Build(s, Zelo.Bot.EditorCheck.Run),
+        ["editor"] = s => Zelo.Game.EditorScene.Build(s, EditorLevelCheck.Run),
     };
 
     // The editor is laid out for a landscape screen; the others are portrait (the window's default).

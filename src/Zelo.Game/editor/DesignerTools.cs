@@ -38,9 +38,14 @@ public sealed class DesignerTools : Component, IUpdatable
     public ChangeWatcher? watcher;
     public KeysHelp? keysHelp;
     public Button? keysBtn;
+    public LevelOverview? overview;
+    public Button? overviewBtn;
 
     /// <summary>Plays a level headless; null where the host offers no checker.</summary>
     [DoNotCopy] public LevelCheck? check;
+
+    /// <summary>The last check of each level, for the level overview.</summary>
+    [DoNotCopy] public readonly CheckResults checks = new();
 
     [DoNotCopy] private Task<LevelCheckResult>? _checking;
     [DoNotCopy] private CancellationTokenSource? _cancel;
@@ -71,6 +76,7 @@ public sealed class DesignerTools : Component, IUpdatable
         if (findings != null) findings.picked = ShowFinding;
         gridToggle?.OnValueChanged.AddListener(ShowGrid);
         keysBtn?.OnClick.AddListener(ToggleKeys);
+        overviewBtn?.OnClick.AddListener(ToggleOverview);
         editor.HistoryChanged += Refresh;
         editor.Saved += OnSaved;
         editor.BeforeSave += BeforeSaving;
@@ -137,6 +143,7 @@ public sealed class DesignerTools : Component, IUpdatable
             return;
         }
         var r = done.Result;
+        checks.Record(_checkedLevel, r);
         if (r.Problem != null) Scene.Log.Error(string.Create(CultureInfo.InvariantCulture, $"Level {_checkedLevel} cannot be played: {r.Problem}"));
         else Status(Describe(_checkedLevel, r));
     }
@@ -196,6 +203,9 @@ public sealed class DesignerTools : Component, IUpdatable
 
     /// <summary>F1 or the "?" button: the overlay of every key, shown or hidden.</summary>
     public void ToggleKeys() => keysHelp?.Toggle();
+
+    /// <summary>F2 or the Levels button: every level at a glance, made afresh each time it opens.</summary>
+    public void ToggleOverview() => overview?.Toggle();
 
     private void ShowGrid(bool on)
     {

@@ -29,6 +29,7 @@ public sealed class EditorShortcuts : Component, IUpdatable
         new("Click", "select or deselect a ball or block"),
         new("Drag", "move a ball or block (all selected ones with a selected one)"),
         new("Escape", "while playing a level: back to the editor"),
+        new("F2", "show or hide every level at a glance (a click opens one)", i => i.GetKeyDown(Key.F2), (t, _) => t.ToggleOverview()),
         new("F1", "show or hide this list (Escape or a click closes it)", i => i.GetKeyDown(Key.F1), (t, _) => t.ToggleKeys()),
     ];
 

@@ -51,7 +51,7 @@ public sealed partial class Editor_Zelo
         return ball;
     }
 
-    private GameObject TemplateFor(int s, BallType t) => t switch
+    internal GameObject TemplateFor(int s, BallType t) => t switch
     {
         BallType.Prop => propBallTemplate,
         BallType.Shot => shotBallTemplate,

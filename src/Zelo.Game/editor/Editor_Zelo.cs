@@ -187,6 +187,13 @@ public sealed partial class Editor_Zelo : Component
         SwitchTo(n, showNumber: true);
     }
 
+    /// <summary>Goes to the level stored under <paramref name="n"/>, as a typed Go does, and records the step.</summary>
+    internal void GoToLevel(int n)
+    {
+        SwitchTo(n, showNumber: true);
+        RecordChange();
+    }
+
     /// <summary>The steps both switches share once the number is known.</summary>
     private void SwitchTo(int n, bool showNumber)
     {
