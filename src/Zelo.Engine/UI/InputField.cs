@@ -30,6 +30,9 @@ public sealed class InputField : Component, IPointerClickHandler
     /// </summary>
     public bool KeepFocusOnSubmit;
 
+    /// <summary>Whether gaining the keyboard selects the text, so that what is typed replaces the last entry.</summary>
+    public bool SelectAllOnFocus;
+
     /// <summary>Whether the whole text is selected: the next character typed replaces it.</summary>
     public bool TextSelected { get; private set; }
 
@@ -123,7 +126,7 @@ public sealed class InputField : Component, IPointerClickHandler
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        TextSelected = false;
+        TextSelected = focused && SelectAllOnFocus && _text.Length > 0;
         Refresh();
         if (!focused) OnEndEdit.Invoke(_text);
     }

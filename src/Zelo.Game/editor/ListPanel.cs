@@ -48,6 +48,7 @@ public abstract class ListPanel<T> : Component
         saveBtn.OnClick.AddListener(saveClick);
         // Enter adds, and the field keeps the keyboard: "3 Enter 2 Enter 1 Enter" makes three entries.
         ballNumInput.KeepFocusOnSubmit = true;
+        ballNumInput.SelectAllOnFocus = true;
         ballNumInput.OnSubmit.AddListener(_ => addClick());
     }
 
@@ -91,6 +92,9 @@ public abstract class ListPanel<T> : Component
         _ballNumList.Add(element);
         float height = (_ballList.Count + PerRow - 1) / PerRow * RowHeight + Margin;
         content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, height);
+        // The entry just added is the one to see: a long list scrolls down to its last row.
+        var scroll = content.Parent?.GameObject.GetComponent<ScrollRect>();
+        if (scroll != null) scroll.Offset = scroll.MaxOffset;
     }
 
     /// <summary>

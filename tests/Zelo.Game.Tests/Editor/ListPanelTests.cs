@@ -101,6 +101,9 @@ public class ListPanelTests
         var router = f.Scene.GetSystem<PointerRouter>()!;
         var last = Entries(panel)[^1];
         var view = panel.content.Parent!;
+        // The add scrolled down to the new entry; scrolled back to the top, the entry lies outside the view.
+        f.Run.Wheel(f.Run.WorldToScreen(SceneRunner.CentreOf(view)), 5);
+        f.Run.Step();
         Assert.NotEqual(last, router.HitTest(f.Run.WorldToScreen(SceneRunner.CentreOf(last.Transform))));
 
         f.Run.Wheel(f.Run.WorldToScreen(SceneRunner.CentreOf(view)), -5);
@@ -426,6 +429,25 @@ public class ListPanelTests
         // Backspace over the selection empties the field.
         f.Run.KeyPress(Key.Backspace);
         Assert.Equal("", panel.ballNumInput.Text);
+
+        // Clicked into again after something else, the field selects its last entry: the next one replaces it.
+        f.Run.Type("8");
+        f.Run.Tap(f.Editor.ballListBtn.Transform);
+        f.Run.Tap(panel.ballNumInput.Transform);
+        f.Run.Type("9");
+        Assert.Equal("9", panel.ballNumInput.Text);
+    }
+
+    [Fact]
+    public void A_long_list_scrolls_to_the_entry_just_added()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1, l => l.creatList.AddRange(Enumerable.Range(1, 30))));
+        var panel = f.Editor.creatListPanel;
+        f.Press(f.Editor.creatListBtn);
+        Add(f, panel.ballNumInput, panel.addBtn, "4");
+        var scroll = panel.content.Parent!.GameObject.GetComponent<ScrollRect>()!;
+        Assert.True(scroll.MaxOffset > 0);
+        Assert.Equal(scroll.MaxOffset, scroll.Offset);
     }
 
     [Fact]
