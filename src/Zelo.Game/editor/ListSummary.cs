@@ -15,7 +15,7 @@ public sealed class ListSummary : Component
     public Text line = null!;
 
     /// <summary>Longest line, in characters: what the row holds at its font size.</summary>
-    public const int MaxLength = 74;
+    public const int MaxLength = 70;
 
     protected override void OnStart()
     {

@@ -42,7 +42,7 @@ internal static class DesignerToolsBuilder
         // The row that once listed a few keys: the level's lists in one line, and "?" for every key (F1 too).
         var summary = c.GameObject.AddComponent<ListSummary>();
         summary.editor = editor;
-        summary.line = Label("ListSummary", c, Left + 20 + 320, HintRowY, 640, 30, "", 20, TextAlign.Left, DesignerTools.SavedColor);
+        summary.line = Label("ListSummary", c, Left + 20 + 300, HintRowY, 600, 30, "", 20, TextAlign.Left, DesignerTools.SavedColor);
         summary.line.Wrap = false;
         tools.overviewBtn = Button("OverviewBtn", c, -Left - 134, HintRowY, 120, 32, "Levels");
         tools.keysBtn = Button("KeysBtn", c, -Left - 40, HintRowY, 48, 32, "?");

@@ -469,7 +469,7 @@ public class ListPanelTests
         { new int[0], new int[0], new int[0], 0, "Balls: - · Targets: - · Random: - · Score 0" },
         {
             Enumerable.Range(1, 30).ToArray(), new[] { 6, 7 }, Enumerable.Range(10, 20).ToArray(), 1200,
-            "Balls: 1 2 3 4 5 … · Targets: 6 7 · Random: 10 11 12 13 14 … · Score 1200"
+            "Balls: 1 2 3 4 … · Targets: 6 7 · Random: 10 11 12 13 … · Score 1200"
         },
     };
 

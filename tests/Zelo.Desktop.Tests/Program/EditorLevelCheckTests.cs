@@ -1,0 +1,21 @@
+using Zelo.Bot;
+using Zelo.Game;
+
+namespace Zelo.Desktop.Tests.Program;
+
+public class EditorLevelCheckTests
+{
+    [Fact]
+    public void The_windows_check_counts_the_runs_won_with_three_stars()
+    {
+        // A shipped level that every run wins, most with three stars; the same seeds play the same runs.
+        var text = File.ReadAllText(Path.Combine(Zelo.Engine.AssetPaths.FindAssetsFolder(), "Config", "Zelo", "Zelo.txt"));
+        var level = LevelFile.Parse(text)[21];
+        var result = EditorLevelCheck.Run(level, _ => { }, CancellationToken.None);
+        var runs = new LevelChecker { RunsPerLevel = EditorCheck.Runs }.Check(new Dictionary<int, LevelInfo> { [21] = level }).Runs;
+
+        Assert.Equal((EditorCheck.Runs, EditorCheck.Runs), (result.Runs, result.Wins));
+        Assert.Equal(runs.Count(r => r.Won && r.Stars == 3), result.ThreeStars);
+        Assert.True(result.ThreeStars > 0, "level 21 is won with three stars in some runs");
+    }
+}
