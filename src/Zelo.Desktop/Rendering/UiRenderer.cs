@@ -48,6 +48,7 @@ public sealed class UiRenderer : IDisposable
     private bool _scissorOn;
     private Rectangle _frame;
     private Text? _caretText;
+    private Text? _selectedText;
     private EColor _lookTint = EColor.White;
     private float _lookGlow;
 
@@ -161,6 +162,7 @@ public sealed class UiRenderer : IDisposable
         var focused = scene.GetSystem<PointerRouter>()?.Focused;
         // The caret of the focused input field blinks twice a second, on game time.
         _caretText = focused != null && (int)(scene.Clock.Time * 2) % 2 == 0 ? focused.TextComponent : null;
+        _selectedText = focused is { TextSelected: true } ? focused.TextComponent : null;
         _frame = new Rectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         UiOrder.CollectLayers(scene, _layers);
         SetReduction();
@@ -654,8 +656,27 @@ public sealed class UiRenderer : IDisposable
                 }
             }
         }
+        if (ReferenceEquals(text, _selectedText)) DrawSelection(text.Align, min.X, rect.X, top, lineHeight, size, m);
         DrawLines(value, bold, size, text.Align, min.X, rect.X, top, lineHeight, Vector2.Zero, Quads.ToRaylib(Multiply(text.Color, _lookTint)), m);
         if (caret) DrawCaret(text, min.X, rect.X, top - (_layout.LineCount - 1) * lineHeight, size, m);
+    }
+
+    /// <summary>A light band behind each laid-out line: the field's whole text is selected.</summary>
+    private void DrawSelection(TextAlign align, float left, float width, float top, float lineHeight, float size, in Matrix3x2 m)
+    {
+        var band = Quads.ToRaylib(new EColor(0.35f, 0.6f, 1f, 0.45f));
+        for (int li = 0; li < _layout.LineCount; li++)
+        {
+            var (_, _, lineWidth) = _layout[li];
+            float x = align switch
+            {
+                TextAlign.Left => left,
+                TextAlign.Right => left + width - lineWidth,
+                _ => left + (width - lineWidth) / 2,
+            };
+            float lineTop = top - li * lineHeight;
+            Quads.Draw(_white, m, new Vector2(x - 2, lineTop - size * 1.05f), new Vector2(x + lineWidth + 2, lineTop + size * 0.05f), Vector2.Zero, Vector2.One, band);
+        }
     }
 
     /// <summary>A thin bar after the last character of the last line.</summary>

@@ -11,7 +11,8 @@ namespace Zelo.Engine;
 /// <item>enter/exit: when the element under the pointer changes, exit on the objects left and enter on the objects
 /// entered (a shared ancestor hears neither).</item>
 /// <item>press: down, then select (the select handler becomes the selected object; the old one hears deselect).</item>
-/// <item>moving 10 pixels with the button held: begin-drag, then drag on every move, on the drag handler. If the
+/// <item>moving 10 pixels with the button held: begin-drag, then drag on every move, on the drag handler. The first
+/// drag's delta reaches back to the press, so the deltas of a drag add up to the whole way the pointer went. If the
 /// press went to another object, that object hears up at once and no click follows.</item>
 /// <item>release: up on the pressed object; click if the release is over it; end-drag if dragging.</item>
 /// <item>every frame: update-selected on the selected object; scroll on the hovered element when the wheel turns;
@@ -69,6 +70,9 @@ public sealed class PointerRouter : IFrameSystem
     public GameObject? Hovered => _hover;
 
     public bool IsDragging => _dragging;
+
+    /// <summary>Where the current (or last) press went down, in screen pixels.</summary>
+    public Vector2 PressPosition => _pressPosition;
 
     /// <summary>The object being dragged now (it hears the drag events), or null between drags.</summary>
     public GameObject? DragTarget => _dragging ? _dragTarget : null;
@@ -223,6 +227,9 @@ public sealed class PointerRouter : IFrameSystem
             _dragging = true;
             _event.Dragging = true;
             SendTo<IBeginDragHandler>(_dragTarget, static (h, e) => h.OnBeginDrag(e));
+            // The way travelled below the threshold belongs to the drag too: without it, whatever follows the
+            // deltas lags the pointer by the first move.
+            _event.Delta = pos - _pressPosition;
             if (_pressed != null && _pressed != _dragTarget)
             {
                 // The drag belongs to another object (a scroll view behind a button): the press is over.

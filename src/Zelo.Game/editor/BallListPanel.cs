@@ -5,7 +5,7 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Edits a level's <c>ballList</c> (the balls handed to the player, each with a kind) as a grid of entries; the
-/// four kind toggles choose the kind of the next ball added.
+/// kind toggles choose the kind of the next ball added, the wild card among them.
 /// </summary>
 public sealed class BallListPanel : ListPanel<BallData>
 {
@@ -13,6 +13,9 @@ public sealed class BallListPanel : ListPanel<BallData>
     public Toggle propToggle = null!;
     public Toggle freezeToggle = null!;
     public Toggle shotToggle = null!;
+
+    /// <summary>The wild card: the game hands it out from the ball list like any other kind.</summary>
+    public Toggle? specialToggle;
     private BallType _ballType = BallType.Normal;
 
     private protected override string SaveFailedMessage => "保存生成球队列失败！";
@@ -24,6 +27,7 @@ public sealed class BallListPanel : ListPanel<BallData>
         propToggle.OnValueChanged.AddListener(onPropChanged);
         freezeToggle.OnValueChanged.AddListener(onFreezeChanged);
         shotToggle.OnValueChanged.AddListener(onShotChanged);
+        specialToggle?.OnValueChanged.AddListener(onSpecialChanged);
     }
 
     private protected override BallData NewElement(int index)
@@ -45,4 +49,5 @@ public sealed class BallListPanel : ListPanel<BallData>
     private void onPropChanged(bool b) { if (b) _ballType = BallType.Prop; }
     private void onFreezeChanged(bool b) { if (b) _ballType = BallType.Freeze; }
     private void onShotChanged(bool b) { if (b) _ballType = BallType.Shot; }
+    private void onSpecialChanged(bool b) { if (b) _ballType = BallType.Special; }
 }

@@ -3,9 +3,10 @@ using Zelo.Engine;
 namespace Zelo.Game;
 
 /// <summary>
-/// Tells the editor when to look for a change to record: after a button or toggle of the editor was used, after the
-/// mouse button was let go (the end of a drag) and after an arrow key was let go (blocks turn on that release, in
-/// their own per-frame step, so the look waits one frame). An idle frame costs a few flag reads.
+/// Tells the editor when to look for a change to record: after a button or toggle of the editor was used or Enter
+/// pressed in one of its fields, after the mouse button was let go (the end of a drag) and after an arrow key was
+/// let go (blocks turn on that release, in their own per-frame step, so the look waits one frame). An idle frame
+/// costs a few flag reads.
 /// </summary>
 public sealed class ChangeWatcher : Component, IUpdatable
 {
@@ -19,12 +20,16 @@ public sealed class ChangeWatcher : Component, IUpdatable
         ArgumentNullException.ThrowIfNull(root);
         foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true)) button.OnClick.AddListener(Touched);
         foreach (var toggle in root.GetComponentsInChildren<Toggle>(includeInactive: true)) toggle.OnValueChanged.AddListener(Toggled);
+        // Enter in a field acts as its button does (a list panel adds the typed entry).
+        foreach (var field in root.GetComponentsInChildren<InputField>(includeInactive: true)) field.OnSubmit.AddListener(Submitted);
     }
 
     /// <summary>Something may have changed a level: look at the next per-frame step.</summary>
     public void Touched() => _now = true;
 
     private void Toggled(bool on) => _now = true;
+
+    private void Submitted(string text) => _now = true;
 
     public void OnUpdate()
     {

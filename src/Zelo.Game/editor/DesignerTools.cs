@@ -36,9 +36,16 @@ public sealed partial class DesignerTools : Component, IUpdatable
     public GameObject? gridOverlay;
     public GroupDrag? groupDrag;
     public ChangeWatcher? watcher;
+    public KeysHelp? keysHelp;
+    public Button? keysBtn;
+    public LevelOverview? overview;
+    public Button? overviewBtn;
 
     /// <summary>Plays a level headless; null where the host offers no checker.</summary>
     [DoNotCopy] public LevelCheck? check;
+
+    /// <summary>The last check of each level, for the level overview.</summary>
+    [DoNotCopy] public readonly CheckResults checks = new();
 
     [DoNotCopy] private Task<LevelCheckResult>? _checking;
     [DoNotCopy] private CancellationTokenSource? _cancel;
@@ -69,6 +76,8 @@ public sealed partial class DesignerTools : Component, IUpdatable
         playInGameBtn?.OnClick.AddListener(PlayInGame);
         if (findings != null) findings.picked = ShowFinding;
         gridToggle?.OnValueChanged.AddListener(ShowGrid);
+        keysBtn?.OnClick.AddListener(ToggleKeys);
+        overviewBtn?.OnClick.AddListener(ToggleOverview);
         editor.HistoryChanged += Refresh;
         editor.Saved += OnSaved;
         editor.BeforeSave += BeforeSaving;
@@ -135,6 +144,7 @@ public sealed partial class DesignerTools : Component, IUpdatable
             return;
         }
         var r = done.Result;
+        checks.Record(_checkedLevel, r);
         if (r.Problem != null) Scene.Log.Error(string.Create(CultureInfo.InvariantCulture, $"Level {_checkedLevel} cannot be played: {r.Problem}"));
         else Status(Describe(_checkedLevel, r));
     }
@@ -153,13 +163,13 @@ public sealed partial class DesignerTools : Component, IUpdatable
 
     public void Undo()
     {
-        if (editor.Undo()) Status(string.Create(CultureInfo.InvariantCulture, $"Undone ({editor.UndoCount} more steps back, {editor.RedoCount} to redo)"));
+        if (editor.Undo()) Status("Undone: " + editor.LastStepName);
         else Status(NothingToUndo);
     }
 
     public void Redo()
     {
-        if (editor.Redo()) Status(string.Create(CultureInfo.InvariantCulture, $"Redone ({editor.UndoCount} steps back, {editor.RedoCount} more to redo)"));
+        if (editor.Redo()) Status("Redone: " + editor.LastStepName);
         else Status(NothingToRedo);
     }
 
@@ -192,6 +202,12 @@ public sealed partial class DesignerTools : Component, IUpdatable
     }
 
     public bool GridOn => groupDrag?.snap ?? false;
+
+    /// <summary>F1 or the "?" button: the overlay of every key, shown or hidden.</summary>
+    public void ToggleKeys() => keysHelp?.Toggle();
+
+    /// <summary>F2 or the Levels button: every level at a glance, made afresh each time it opens.</summary>
+    public void ToggleOverview() => overview?.Toggle();
 
     private void ShowGrid(bool on)
     {

@@ -15,6 +15,9 @@ public sealed class Drag : Component
     private Vector2 _offset;
     public Canvas? canvas;
 
+    /// <summary>Where the object stood when the current (or last) drag began: what a group drag moves the others from.</summary>
+    internal Vector2 StartPosition { get; private set; }
+
     protected override void OnStart()
     {
         _img = GetComponent<Image>();
@@ -26,9 +29,21 @@ public sealed class Drag : Component
     }
 
     /// <summary>The pointer's position in the canvas's own rectangle.</summary>
-    private Vector2 PointerInCanvas()
+    private Vector2 PointerInCanvas() => InCanvas(Scene.Input.MousePosition);
+
+    /// <summary>
+    /// Where the grab happened. A drag begins only once the pointer has moved a few pixels from the press; the
+    /// offset is taken where the press went down, or the object would lag the pointer by that first move.
+    /// </summary>
+    private Vector2 GrabPoint()
     {
-        var screen = Scene.Input.MousePosition;
+        var router = Scene.GetSystem<PointerRouter>();
+        var relay = _img != null ? _img.GameObject : GameObject;
+        return router != null && router.DragTarget == relay ? InCanvas(router.PressPosition) : PointerInCanvas();
+    }
+
+    private Vector2 InCanvas(Vector2 screen)
+    {
         var space = canvas != null ? canvas.Transform : Transform.Parent ?? Transform;
         // The success flag only says whether a canvas was found; the point is usable either way.
         Canvas.ScreenPointToLocalPoint(space, screen, out var local);
@@ -40,7 +55,8 @@ public sealed class Drag : Component
         // The drag must not change the selection: the toggle stops reacting until the drag ends.
         var toggle = GetComponent<Toggle>();
         if (toggle != null) toggle.Enabled = false;
-        _offset = PointerInCanvas() - (_rect ?? Transform).AnchoredPosition;
+        StartPosition = (_rect ?? Transform).AnchoredPosition;
+        _offset = GrabPoint() - StartPosition;
     }
 
     private void onDrag() => (_rect ?? Transform).AnchoredPosition = PointerInCanvas() - _offset;

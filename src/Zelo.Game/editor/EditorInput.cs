@@ -32,13 +32,20 @@ internal static class EditorInput
         return value.ToString(CultureInfo.InvariantCulture) + letter;
     }
 
+    /// <summary>
+    /// The text of a list entry: the index the designer typed and the value as the ball in play shows it
+    /// ("7 · 128"), with the kind's mark; the wild card and the shot ball carry no number, so they show their name.
+    /// </summary>
     public static string EntryText(int index, BallType type) => type switch
     {
-        BallType.Normal => NumberText(index),
+        BallType.Normal => IndexAndValue(index),
         BallType.Special => "万能球",
-        BallType.Prop => NumberText(index) + "?",
-        BallType.Freeze => NumberText(index) + "冰",
+        BallType.Prop => IndexAndValue(index) + "?",
+        BallType.Freeze => IndexAndValue(index) + "冰",
         BallType.Shot => "铅球",
         _ => "",
     };
+
+    public static string IndexAndValue(int index)
+        => index.ToString(CultureInfo.InvariantCulture) + " · " + PlayHud.ValueText(index);
 }

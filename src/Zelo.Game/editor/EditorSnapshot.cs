@@ -34,6 +34,9 @@ internal sealed class EditorSnapshot
 
     /// <summary>The state as text, selection left out: two snapshots with equal fingerprints hold the same levels.</summary>
     public string Fingerprint { get; }
+
+    /// <summary>What the step that led to this state did, for the designer ("move ball 3"); "" for the first state.</summary>
+    public string Name { get; set; } = "";
 }
 
 /// <summary>Where one ball or block object stands: its name, anchored position, local angles and selection mark.</summary>

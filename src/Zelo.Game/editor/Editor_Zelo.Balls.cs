@@ -51,7 +51,7 @@ public sealed partial class Editor_Zelo
         return ball;
     }
 
-    private GameObject TemplateFor(int s, BallType t) => t switch
+    internal GameObject TemplateFor(int s, BallType t) => t switch
     {
         BallType.Prop => propBallTemplate,
         BallType.Shot => shotBallTemplate,
@@ -136,6 +136,8 @@ public sealed partial class Editor_Zelo
 
     private void resetClick()
     {
+        // The preview and its reset are one step; the preview captured the balls where they stood.
+        if (_simulate) NameStep("simulate and reset");
         _simulate = false;
         for (int i = 0; i < _staticBallList.Count; i++)
         {

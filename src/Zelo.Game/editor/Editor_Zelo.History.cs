@@ -19,6 +19,15 @@ public sealed partial class Editor_Zelo
     private readonly UndoHistory<EditorSnapshot> _history = new(UndoSteps);
     private bool _restoring;
 
+    /// <summary>The name the operation under way gives its step, when comparing the states would not name it well.</summary>
+    private string? _stepName;
+
+    /// <summary>The name of the step the last undo or redo went over ("move ball 3").</summary>
+    internal string LastStepName { get; private set; } = "";
+
+    /// <summary>Names the step the next record makes (it is forgotten if nothing changed).</summary>
+    internal void NameStep(string name) => _stepName = name;
+
     /// <summary>Raised when the history or the levels moved on (a recorded step, an undo, a redo, a save).</summary>
     internal event Action? HistoryChanged;
 
@@ -59,6 +68,8 @@ public sealed partial class Editor_Zelo
     internal bool RecordChange()
     {
         if (_restoring || _history.Current == null || PreviewRunning) return false;
+        string? name = _stepName;
+        _stepName = null;
         string fingerprint = Fingerprint();
         if (fingerprint == _history.Current.Fingerprint)
         {
@@ -66,7 +77,9 @@ public sealed partial class Editor_Zelo
             KeepSelection(_history.Current);
             return false;
         }
-        _history.Record(TakeSnapshot(fingerprint));
+        var next = TakeSnapshot(fingerprint);
+        next.Name = name ?? StepNames.Describe(_history.Current, next);
+        _history.Record(next);
         HistoryChanged?.Invoke();
         return true;
     }
@@ -75,14 +88,19 @@ public sealed partial class Editor_Zelo
     internal bool Undo()
     {
         if (_history.Current == null) return false;
+        // A name given by an operation that changed nothing must not stick to a later step.
+        if (PreviewRunning) _stepName = null;
         if (PreviewRunning)
         {
+            LastStepName = "simulate";
             Restore(_history.Current);
             HistoryChanged?.Invoke();
             return true;
         }
         RecordChange();
+        string undone = _history.Current.Name;
         if (!_history.TryUndo(out var state)) return false;
+        LastStepName = undone;
         Restore(state);
         HistoryChanged?.Invoke();
         return true;
@@ -94,6 +112,7 @@ public sealed partial class Editor_Zelo
         if (_history.Current == null || PreviewRunning) return false;
         RecordChange();
         if (!_history.TryRedo(out var state)) return false;
+        LastStepName = state.Name;
         Restore(state);
         HistoryChanged?.Invoke();
         return true;

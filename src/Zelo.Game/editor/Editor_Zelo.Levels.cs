@@ -35,9 +35,11 @@ public sealed partial class Editor_Zelo
             next = at > 0 ? left[at - 1] : left[0];
             record = _levelInfoDic[next];
         }
+        string gone = currentLevelTxt.Value;
         ShowLevel(record, Decimal(next));
         ReopenListPanels();
         if (targetScorePanel.ActiveSelf) openTargetScorePanel();
+        NameStep("delete level " + gone);
         RecordChange();
         return next;
     }
@@ -89,6 +91,7 @@ public sealed partial class Editor_Zelo
         }
         levelInfo.targetScore = score;
         targetScorePanel.SetActive(false);
+        NameStep("renumber level " + Decimal(from) + " to " + Decimal(number));
         RecordChange();
         return from;
     }

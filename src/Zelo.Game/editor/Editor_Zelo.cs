@@ -188,6 +188,13 @@ public sealed partial class Editor_Zelo : Component
         SwitchTo(n, showNumber: true);
     }
 
+    /// <summary>Goes to the level stored under <paramref name="n"/>, as a typed Go does, and records the step.</summary>
+    internal void GoToLevel(int n)
+    {
+        SwitchTo(n, showNumber: true);
+        RecordChange();
+    }
+
     /// <summary>The steps both switches share once the number is known.</summary>
     private void SwitchTo(int n, bool showNumber)
     {
@@ -197,6 +204,7 @@ public sealed partial class Editor_Zelo : Component
             _levelInfoDic.Add(n, record);
         }
         ShowLevel(record, Decimal(showNumber ? n : record.level));
+        NameStep("go to level " + currentLevelTxt.Value);
     }
 
     /// <summary>Makes <paramref name="record"/> the level being edited and shows it: the label, its objects, its prop.</summary>
@@ -234,6 +242,7 @@ public sealed partial class Editor_Zelo : Component
             Scene.Log.Error(TargetValuesWrong);
             return;
         }
+        if (level != levelInfo.level) NameStep("target score " + Decimal(score) + ", level number " + Decimal(level));
         levelInfo.targetScore = score;
         levelInfo.level = level;
         currentLevelTxt.Value = levelInput.Text;

@@ -31,9 +31,10 @@ public sealed class GroupDrag : Component, IUpdatable
         var pos = t.AnchoredPosition;
         if (_dragged != target)
         {
+            // The handle has already moved the object by the drag's first step this frame: the others follow from
+            // where it stood when the drag began.
             _dragged = target;
-            _last = pos;
-            return;
+            _last = target.GetComponent<Drag>() is { } handle ? handle.StartPosition : pos;
         }
         var by = pos - _last;
         _last = pos;

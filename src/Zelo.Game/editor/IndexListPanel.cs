@@ -9,5 +9,5 @@ public abstract class IndexListPanel : ListPanel<int>
 
     private protected override bool ShowsNumber(int element) => true;
 
-    private static string getShowTxt(int index) => EditorInput.NumberText(index);
+    private static string getShowTxt(int index) => EditorInput.IndexAndValue(index);
 }

@@ -9,4 +9,5 @@ public delegate LevelCheckResult LevelCheck(LevelInfo level, Action<int> runDone
 
 /// <summary>What a level check found: the runs and wins, the median drops of the wins, how often the box filled up.</summary>
 /// <param name="Problem">Why the level could not be played at all, or null.</param>
+/// <param name="ThreeStars">How many of the runs were won with three stars.</param>
 public sealed record LevelCheckResult(int Runs, int Wins, double? MedianDrops, int BoxFull, string? Problem = null, int ThreeStars = 0);

@@ -46,6 +46,10 @@ public abstract class ListPanel<T> : Component
         deletaBtn.OnClick.AddListener(deleteClick);
         clearBtn.OnClick.AddListener(clearClick);
         saveBtn.OnClick.AddListener(saveClick);
+        // Enter adds, and the field keeps the keyboard: "3 Enter 2 Enter 1 Enter" makes three entries.
+        ballNumInput.KeepFocusOnSubmit = true;
+        ballNumInput.SelectAllOnFocus = true;
+        ballNumInput.OnSubmit.AddListener(_ => addClick());
     }
 
     public void Open(List<T> list)
@@ -72,7 +76,11 @@ public abstract class ListPanel<T> : Component
 
     private void addClick()
     {
-        if (!checkInput(ballNumInput.Text))
+        bool accepted = checkInput(ballNumInput.Text);
+        // After an add, by key or by button, the next index goes into the field, over the one just typed.
+        ballNumInput.ActivateInputField();
+        ballNumInput.SelectAll();
+        if (!accepted)
         {
             Scene.Log.Error(BadInputMessage);
             return;
@@ -84,6 +92,9 @@ public abstract class ListPanel<T> : Component
         _ballNumList.Add(element);
         float height = (_ballList.Count + PerRow - 1) / PerRow * RowHeight + Margin;
         content.SizeDelta = new System.Numerics.Vector2(content.SizeDelta.X, height);
+        // The entry just added is the one to see: a long list scrolls down to its last row.
+        var scroll = content.Parent?.GameObject.GetComponent<ScrollRect>();
+        if (scroll != null) scroll.Offset = scroll.MaxOffset;
     }
 
     /// <summary>

@@ -42,8 +42,13 @@ internal static class DesignerToolsBuilder
         tools.playTest.editor = editor;
         BuildPlacement(c, editor, tools);
         tools.unsavedText = Label("UnsavedText", c, 0, UnsavedRowY, EditorScene.ControlsWidth - 40, 40, DesignerTools.AllSaved, 24);
-        Label("KeysHint", c, 0, HintRowY, EditorScene.ControlsWidth - 40, 30,
-            "Shift+arrows 1 unit, Ctrl+arrows 10, Ctrl+D copy, G grid, Ctrl+Z undo, Ctrl+Y redo", 20, TextAlign.Left, DesignerTools.SavedColor);
+        // The row that once listed a few keys: the level's lists in one line, and "?" for every key (F1 too).
+        var summary = c.GameObject.AddComponent<ListSummary>();
+        summary.editor = editor;
+        summary.line = Label("ListSummary", c, Left + 20 + 300, HintRowY, 600, 30, "", 20, TextAlign.Left, DesignerTools.SavedColor);
+        summary.line.Wrap = false;
+        tools.overviewBtn = Button("OverviewBtn", c, -Left - 134, HintRowY, 120, 32, "Levels");
+        tools.keysBtn = Button("KeysBtn", c, -Left - 40, HintRowY, 48, 32, "?");
         tools.levelCaption = controls.Find("LevelCaption")?.GameObject.GetComponent<Text>();
         root.AddComponent<EditorShortcuts>().tools = tools;
         return tools;
@@ -64,8 +69,11 @@ internal static class DesignerToolsBuilder
         }
         // The most recent of the earlier lines (the first) sits right above the newest one.
         messages.earlier = earlier;
+        // The overview lies under the dialog: the question before closing must show over it.
+        tools.overview = LevelOverviewBuilder.Build(editorRoot.Transform, tools.editor, tools);
         tools.dialog = BuildDialog(editorRoot.Transform);
         tools.renumberBtn = AddRenumberButton(editorRoot.Transform);
+        tools.keysHelp = BuildKeysHelp(editorRoot.Transform);
 
         var watcher = tools.GameObject.AddComponent<ChangeWatcher>();
         watcher.editor = tools.editor;
@@ -164,6 +172,30 @@ internal static class DesignerToolsBuilder
     }
 
     private const float RenumberRowHeight = 90f;
+
+    /// <summary>The keys overlay, over everything else, filled once from the editor's one list of keys.</summary>
+    private static KeysHelp BuildKeysHelp(RectTransform root)
+    {
+        var shade = root.Child("KeysHelp").Stretch();
+        shade.AddImage(null, Color.Black.WithAlpha(0.7f));
+        int rows = EditorShortcuts.All.Count;
+        // Lines of 27-unit text lie 1.15 sizes apart; a little more room keeps the box clear of them.
+        const float rowHeight = 27 * 1.2f;
+        float height = rows * rowHeight + 170;
+        var box = Panel("Box", shade, 0, 0, 1240, height, PanelColor);
+        box.RaycastTarget = false;
+        var b = box.Transform;
+        Label("Title", b, 0, height / 2 - 50, 1160, 50, "Keys of the editor", 36, TextAlign.Center, MarkColor);
+        var help = shade.GameObject.AddComponent<KeysHelp>();
+        float columnsY = -10;
+        help.keysColumn = Label("Keys", b, -620 + 40 + 160, columnsY, 320, rows * rowHeight, "", 27, TextAlign.Left, MarkColor);
+        help.doesColumn = Label("Does", b, -620 + 380 + 410, columnsY, 820, rows * rowHeight, "", 27, TextAlign.Left);
+        help.keysColumn.Wrap = help.doesColumn.Wrap = false;
+        Label("Close", b, 0, -height / 2 + 35, 1160, 40, "F1, Escape or a click closes this list", 22, TextAlign.Center, DesignerTools.SavedColor);
+        help.Fill(EditorShortcuts.All);
+        shade.GameObject.SetActive(false);
+        return help;
+    }
 
     private static EditorDialog BuildDialog(RectTransform root)
     {

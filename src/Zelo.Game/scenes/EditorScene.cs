@@ -240,7 +240,7 @@ public static class EditorScene
         add = Button("AddBtn", p, left + 475, top - 40, 130, 56, "Add");
         delete = Button("DeletaBtn", p, left + 615, top - 40, 130, 56, "Delete", DangerColor);
         clear = Button("ClearBtn", p, left + 750, top - 40, 120, 56, "Clear", DangerColor);
-        save = Button("SaveBtn", p, left + 735, top - 105, 150, 56, "Save", AccentColor);
+        save = Button("SaveBtn", p, left + 745, top - 105, 130, 56, "Save", AccentColor);
 
         content = ScrollView("Scroll", p, 0, -PanelHeight / 2 + ScrollHeight / 2 + 12, ScrollWidth, ScrollHeight);
         content.GameObject.AddComponent<EntryGrid>();
@@ -251,7 +251,8 @@ public static class EditorScene
         entryMark.RaycastTarget = false;
         Panel("Face", entryMark.Transform, 0, 0, 84, 84, DangerColor).RaycastTarget = false;
         entryMark.GameObject.SetActive(false);
-        Label("Text", entry.Transform, 0, 0, 96, 90, "", 28, TextAlign.Center);
+        // "13 · 8K冰" fits on two lines of this size; the index and its value read together.
+        Label("Text", entry.Transform, 0, 0, 96, 90, "", 24, TextAlign.Center);
         entry.GameObject.AddComponent<Toggle>().Graphic = entryMark.GameObject;
         entry.GameObject.SetActive(false);
         entryTemplate = entry.GameObject;
@@ -270,6 +271,7 @@ public static class EditorScene
         var prop = Toggle("PropToggle", p, left + 240, y, 130, 52, "Prop", group);
         var freeze = Toggle("FreezeToggle", p, left + 365, y, 110, 52, "Ice", group);
         var shot = Toggle("ShotToggle", p, left + 490, y, 130, 52, "Shot", group);
+        var wild = Toggle("SpecialToggle", p, left + 615, y, 110, 52, "Wild", group);
         normal.SetIsOnWithoutNotify(true);
         var component = panel.AddComponent<BallListPanel>();
         component.addBtn = add;
@@ -280,6 +282,7 @@ public static class EditorScene
         component.propToggle = prop;
         component.freezeToggle = freeze;
         component.shotToggle = shot;
+        component.specialToggle = wild;
         component.ballNumInput = input;
         component.ballTemplate = entry;
         component.content = content;

@@ -257,6 +257,28 @@ public class InputFieldTests
         Assert.Equal(new[] { "changed 12", "changed 12a", "changed 12", "end 12" }, log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_submits_and_a_field_kept_on_submit_selects_its_text_for_the_next_entry(bool keep)
+    {
+        var (ui, field, _, log) = MakeField();
+        field.KeepFocusOnSubmit = keep;
+        field.OnSubmit.AddListener(v => log.Add("submit " + v));
+        ui.Tap(field.GameObject);
+        ui.Run.Type("12");
+        ui.Run.KeyPress(Key.Enter);
+
+        Assert.Equal(keep, field.IsFocused);
+        Assert.Equal(keep, field.TextSelected);
+        ui.Run.Type("3");
+        ui.Run.KeyPress(Key.Enter);
+        // Kept, the 3 replaces the selected 12; not kept, editing ended and the 3 goes nowhere.
+        Assert.Equal(keep
+            ? new[] { "changed 12", "submit 12", "changed 3", "submit 3" }
+            : new[] { "changed 12", "submit 12", "end 12" }, log);
+    }
+
     [Fact]
     public void A_press_elsewhere_ends_editing_and_an_empty_field_shows_its_placeholder_again()
     {

@@ -41,6 +41,30 @@ public class PointerRouterTests
             journal.Where(j => !j.EndsWith("enter", StringComparison.Ordinal)));
     }
 
+    /// <summary>Adds up the deltas of the drag events it hears.</summary>
+    private sealed class DeltaSum : Component, IBeginDragHandler, IDragHandler
+    {
+        public Vector2 Sum;
+        public void OnBeginDrag(PointerEvent e) { }
+        public void OnDrag(PointerEvent e) => Sum += e.Delta;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(20)]
+    public void The_deltas_of_a_drag_add_up_to_the_whole_way_from_the_press(int steps)
+    {
+        var ui = new UiFixture();
+        var box = ui.Box("box", Vector2.Zero, new Vector2(300, 300));
+        var sum = box.AddComponent<DeltaSum>();
+        var from = ui.Screen(Vector2.Zero);
+        // In 20 steps of 3 pixels the drag begins only at the fourth: the three before it count too.
+        ui.Run.Drag(from, from + new Vector2(48, -36), steps);
+        Assert.Equal(new Vector2(48, -36), sum.Sum);
+        Assert.Equal(from, ui.Scene.Pointer.PressPosition);
+    }
+
     [Fact]
     public void Moving_between_a_child_and_its_parent_exits_and_enters_only_what_changed()
     {

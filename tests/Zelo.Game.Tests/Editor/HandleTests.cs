@@ -94,7 +94,7 @@ public class HandleTests
 
         s.Run.Press(fromScreen);
         s.Run.Step();
-        // The begin-drag comes with the first move past the threshold: the offset is measured there.
+        // The begin-drag comes with the first move past the threshold; the object is already under the pointer then.
         var firstMove = Vector2.Lerp(fromScreen, to, 1 / 8f);
         s.Run.Move(firstMove);
         s.Run.Step();
@@ -108,9 +108,37 @@ public class HandleTests
         s.Run.Step();
 
         var moved = s.Target.Transform.AnchoredPosition - start;
-        Assert.True(Vector2.Distance(to - firstMove, moved) < 0.01f, $"moved {moved}");
+        Assert.True(Vector2.Distance(to - fromScreen, moved) < 0.01f, $"moved {moved}");
         Assert.Equal(selected, s.Toggle.IsOn);
         Assert.True(s.Toggle.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_drag_in_a_few_steps_keeps_the_grabbed_point_under_the_pointer(int steps)
+    {
+        var s = new Stage();
+        // Grabbed off centre, so a drag that measured from the centre would show too.
+        var grab = s.Run.WorldToScreen(SceneRunner.CentreOf(s.Target.Transform)) + new Vector2(30, -20);
+        var start = s.Target.Transform.AnchoredPosition;
+
+        s.Run.Press(grab);
+        s.Run.Step();
+        var halfWay = grab + new Vector2(150, 100);
+        for (int i = 1; i <= steps; i++)
+        {
+            s.Run.Move(Vector2.Lerp(grab, halfWay, i / (float)steps));
+            s.Run.Step();
+            Assert.Equal(start + (Vector2.Lerp(grab, halfWay, i / (float)steps) - grab), s.Target.Transform.AnchoredPosition);
+        }
+        s.Run.Move(grab + new Vector2(300, 200));
+        s.Run.Step();
+        s.Run.Release();
+        s.Run.Step();
+
+        Assert.Equal(start + new Vector2(300, 200), s.Target.Transform.AnchoredPosition);
     }
 
     [Fact]
@@ -193,9 +221,10 @@ public class HandleTests
         f.Run.Step();
         var screen = f.Run.WorldToScreen(SceneRunner.CentreOf(ball.Transform));
 
+        var start = ball.Transform.AnchoredPosition;
         f.Run.Drag(screen, screen + new Vector2(160, 320), steps: 4);
         var moved = ball.Transform.AnchoredPosition;
-        Assert.Equal(new Vector2(120, 240), moved);
+        Assert.Equal(start + new Vector2(160, 320), moved);
         Assert.False(ball.GetComponent<Toggle>()!.IsOn);
 
         f.Press(f.Editor.saveBallBtn);

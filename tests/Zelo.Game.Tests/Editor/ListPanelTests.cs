@@ -30,7 +30,7 @@ public class ListPanelTests
 
         Add(f, panel.ballNumInput, panel.addBtn, " 7 ");
 
-        Assert.Equal(new[] { "512", "1024", "128" }, Texts(panel));
+        Assert.Equal(new[] { "9 · 512", "10 · 1024", "7 · 128" }, Texts(panel));
         Assert.Equal(new[] { 9, 10, 7 }, f.Level.targetList);
     }
 
@@ -101,6 +101,9 @@ public class ListPanelTests
         var router = f.Scene.GetSystem<PointerRouter>()!;
         var last = Entries(panel)[^1];
         var view = panel.content.Parent!;
+        // The add scrolled down to the new entry; scrolled back to the top, the entry lies outside the view.
+        f.Run.Wheel(f.Run.WorldToScreen(SceneRunner.CentreOf(view)), 5);
+        f.Run.Step();
         Assert.NotEqual(last, router.HitTest(f.Run.WorldToScreen(SceneRunner.CentreOf(last.Transform))));
 
         f.Run.Wheel(f.Run.WorldToScreen(SceneRunner.CentreOf(view)), -5);
@@ -164,7 +167,7 @@ public class ListPanelTests
         Assert.All(ballEntries.Concat(targetEntries), e => Assert.True(e.IsDestroyed));
         Assert.All(creatEntries, e => Assert.True(e.Alive() && !e.IsDestroyPending));
         f.Run.Step();
-        Assert.Equal(new[] { "64" }, Texts(f.Editor.creatListPanel));
+        Assert.Equal(new[] { "6 · 64" }, Texts(f.Editor.creatListPanel));
 
         f.Editor.creatListPanel.clearBtn.Press();
         Assert.All(creatEntries, e => Assert.True(e.Alive() && e.IsDestroyPending));
@@ -188,9 +191,9 @@ public class ListPanelTests
 
         f.ChangeLevel("1");
 
-        Assert.Equal(new[] { "4" }, Texts(f.Editor.ballListPanel));
-        Assert.Equal(new[] { "16" }, Texts(f.Editor.targetListPanel));
-        Assert.Equal(new[] { "64" }, Texts(f.Editor.creatListPanel));
+        Assert.Equal(new[] { "2 · 4" }, Texts(f.Editor.ballListPanel));
+        Assert.Equal(new[] { "4 · 16" }, Texts(f.Editor.targetListPanel));
+        Assert.Equal(new[] { "6 · 64" }, Texts(f.Editor.creatListPanel));
         Add(f, f.Editor.targetListPanel.ballNumInput, f.Editor.targetListPanel.addBtn, "8");
         Assert.Equal(new[] { 4, 8 }, f.Editor.LevelInfoDic[2].targetList);
         Assert.Equal(new[] { 3 }, f.Level.targetList);
@@ -210,7 +213,7 @@ public class ListPanelTests
         f.Press(panel.deletaBtn);
 
         Assert.Equal(new[] { 1, 3, 5 }, f.Level.targetList);
-        Assert.Equal(new[] { "2", "8", "32" }, Texts(panel));
+        Assert.Equal(new[] { "1 · 2", "3 · 8", "5 · 32" }, Texts(panel));
         Assert.Equal(new[] { entries[0].Name, entries[2].Name, entries[4].Name }, Entries(panel).Select(e => e.Name));
         Assert.True(entries[1].IsDestroyed);
     }
@@ -232,16 +235,17 @@ public class ListPanelTests
     }
 
     [Theory]
-    [InlineData(1, "2")]
-    [InlineData(11, "2048")]
-    [InlineData(12, "4K")]
-    [InlineData(21, "2048K")]
-    [InlineData(22, "4M")]
-    [InlineData(41, "2048G")]
-    [InlineData(42, "4T")]
-    [InlineData(51, "2048T")]
-    [InlineData(52, "2048M")]
-    [InlineData(100, "2048M")]
+    [InlineData(1, "1 · 2")]
+    [InlineData(11, "11 · 2048")]
+    [InlineData(12, "12 · 4K")]
+    [InlineData(21, "21 · 2048K")]
+    [InlineData(22, "22 · 4M")]
+    [InlineData(41, "41 · 2048G")]
+    [InlineData(42, "42 · 4T")]
+    [InlineData(51, "51 · 2048T")]
+    // As the ball in play shows it.
+    [InlineData(52, "52 · 2048T")]
+    [InlineData(100, "100 · 2048T")]
     public void Index_entries_show_the_value_with_its_letter(int index, string text)
     {
         var f = new EditorFixture(EditorFixture.Levels(1, l => l.creatList.Add(index)));
@@ -250,10 +254,11 @@ public class ListPanelTests
     }
 
     [Theory]
-    [InlineData("Normal", 13, "8K")]
-    [InlineData("Prop", 3, "8?")]
-    [InlineData("Freeze", 13, "8K冰")]
+    [InlineData("Normal", 13, "13 · 8K")]
+    [InlineData("Prop", 3, "3 · 8?")]
+    [InlineData("Freeze", 13, "13 · 8K冰")]
     [InlineData("Shot", 30, "铅球")]
+    [InlineData("Special", 4, "万能球")]
     public void Ball_entries_show_their_kind(string kind, int index, string text)
     {
         var f = new EditorFixture(EditorFixture.Levels(1));
@@ -264,6 +269,7 @@ public class ListPanelTests
             "Prop" => panel.propToggle,
             "Freeze" => panel.freezeToggle,
             "Shot" => panel.shotToggle,
+            "Special" => panel.specialToggle!,
             _ => panel.normalToggle,
         };
         f.Run.Tap(toggle.Transform);
@@ -361,5 +367,142 @@ public class ListPanelTests
         // The creat panel still edits the list of the level that was left.
         Add(f, f.Editor.creatListPanel.ballNumInput, f.Editor.creatListPanel.addBtn, "2");
         Assert.Equal(new[] { 2 }, f.Editor.LevelInfoDic[1].creatList);
+    }
+
+    public static TheoryData<string> Panels => new() { "ball", "target", "random" };
+
+    private static (Component Panel, InputField Input, Button Open, Func<List<int>> Indices) PanelOf(EditorFixture f, string which) => which switch
+    {
+        "ball" => (f.Editor.ballListPanel, f.Editor.ballListPanel.ballNumInput, f.Editor.ballListBtn, () => f.Level.ballList.Select(b => b.score).ToList()),
+        "target" => (f.Editor.targetListPanel, f.Editor.targetListPanel.ballNumInput, f.Editor.targetListBtn, () => f.Level.targetList),
+        _ => (f.Editor.creatListPanel, f.Editor.creatListPanel.ballNumInput, f.Editor.creatListBtn, () => f.Level.creatList),
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Typing_numbers_each_followed_by_enter_adds_them_in_order_and_keeps_the_field(string which)
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1));
+        var (panel, input, open, indices) = PanelOf(f, which);
+        f.Press(open);
+        f.Run.Tap(input.Transform);
+
+        foreach (var typed in new[] { "3", "2", "1" })
+        {
+            f.Run.Type(typed);
+            f.Run.KeyPress(Key.Enter);
+            Assert.Same(input, f.Scene.Pointer.Focused);
+            Assert.True(input.TextSelected);
+        }
+
+        Assert.Equal(new[] { 3, 2, 1 }, indices());
+        Assert.Equal(new[] { "3 · 8", "2 · 4", "1 · 2" }, Texts(panel));
+        // What comes next replaces the selected text; a wrong entry keeps the field and its text for mending.
+        f.Run.Type("x");
+        Assert.Equal("x", input.Text);
+        f.Run.KeyPress(Key.Enter);
+        Assert.Equal(InputWrong, f.MessageLine);
+        Assert.Same(input, f.Scene.Pointer.Focused);
+        Assert.Equal(new[] { 3, 2, 1 }, indices());
+
+        // Each Enter was a step of its own.
+        f.Scene.Pointer.Focus(null);
+        f.Undo();
+        Assert.Equal(new[] { 3, 2 }, indices());
+    }
+
+    [Fact]
+    public void After_the_add_button_the_field_has_the_keyboard_with_its_text_selected()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1));
+        var panel = f.Editor.targetListPanel;
+        f.Press(f.Editor.targetListBtn);
+        f.Run.Tap(panel.ballNumInput.Transform);
+        f.Run.Type("5");
+        f.Run.Tap(panel.addBtn.Transform);
+
+        Assert.Same(panel.ballNumInput, f.Scene.Pointer.Focused);
+        Assert.True(panel.ballNumInput.TextSelected);
+        f.Run.Type("6");
+        f.Run.KeyPress(Key.Enter);
+        Assert.Equal(new[] { 5, 6 }, f.Level.targetList);
+        // Backspace over the selection empties the field.
+        f.Run.KeyPress(Key.Backspace);
+        Assert.Equal("", panel.ballNumInput.Text);
+
+        // Clicked into again after something else, the field selects its last entry: the next one replaces it.
+        f.Run.Type("8");
+        f.Run.Tap(f.Editor.ballListBtn.Transform);
+        f.Run.Tap(panel.ballNumInput.Transform);
+        f.Run.Type("9");
+        Assert.Equal("9", panel.ballNumInput.Text);
+    }
+
+    [Fact]
+    public void A_long_list_scrolls_to_the_entry_just_added()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1, l => l.creatList.AddRange(Enumerable.Range(1, 30))));
+        var panel = f.Editor.creatListPanel;
+        f.Press(f.Editor.creatListBtn);
+        Add(f, panel.ballNumInput, panel.addBtn, "4");
+        var scroll = panel.content.Parent!.GameObject.GetComponent<ScrollRect>()!;
+        Assert.True(scroll.MaxOffset > 0);
+        Assert.Equal(scroll.MaxOffset, scroll.Offset);
+    }
+
+    [Fact]
+    public void A_wild_card_added_to_the_ball_list_is_handed_out_as_the_wild_card()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1));
+        var panel = f.Editor.ballListPanel;
+        f.Press(f.Editor.ballListBtn);
+        f.Run.Tap(panel.specialToggle!.Transform);
+        Add(f, panel.ballNumInput, panel.addBtn, "1");
+
+        Assert.Equal(BallType.Special, Assert.Single(f.Level.ballList).ballType);
+        Assert.Contains("\"ballType\":1", LevelFile.Serialize(new Dictionary<int, LevelInfo> { [1] = f.Level }), StringComparison.Ordinal);
+    }
+
+    public static TheoryData<int[], int[], int[], int, string> Summaries => new()
+    {
+        { new[] { 3, 2, 1 }, new[] { 6, 7, 8 }, new[] { 1, 2, 3 }, 40, "Balls: 3 2 1 · Targets: 6 7 8 · Random: 1 2 3 · Score 40" },
+        { new int[0], new int[0], new int[0], 0, "Balls: - · Targets: - · Random: - · Score 0" },
+        {
+            Enumerable.Range(1, 30).ToArray(), new[] { 6, 7 }, Enumerable.Range(10, 20).ToArray(), 1200,
+            "Balls: 1 2 3 4 … · Targets: 6 7 · Random: 10 11 12 13 … · Score 1200"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Summaries))]
+    public void The_panel_shows_the_lists_and_the_score_in_one_line_that_fits(int[] balls, int[] targets, int[] random, int score, string line)
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1, l =>
+        {
+            foreach (int b in balls) l.ballList.Add(EditorFixture.Ball(b, BallType.Normal, 0, 0));
+            l.targetList.AddRange(targets);
+            l.creatList.AddRange(random);
+            l.targetScore = score;
+        }));
+        var shown = f.Scene.FindRoot("EditorCanvas")!.GetComponentInChildren<ListSummary>(true)!.line.Value;
+        Assert.Equal(line, shown);
+        Assert.True(shown.Length <= ListSummary.MaxLength, shown);
+    }
+
+    [Fact]
+    public void The_summary_line_follows_the_lists_kinds_and_undo()
+    {
+        var f = new EditorFixture(EditorFixture.Levels(1));
+        var summary = f.Scene.FindRoot("EditorCanvas")!.GetComponentInChildren<ListSummary>(true)!.line;
+        var panel = f.Editor.ballListPanel;
+        f.Press(f.Editor.ballListBtn);
+        Add(f, panel.ballNumInput, panel.addBtn, "3");
+        f.Run.Tap(panel.freezeToggle.Transform);
+        Add(f, panel.ballNumInput, panel.addBtn, "4");
+        f.Run.Tap(panel.specialToggle!.Transform);
+        Add(f, panel.ballNumInput, panel.addBtn, "1");
+        Assert.Equal("Balls: 3 4ice wild · Targets: - · Random: - · Score 100", summary.Value);
+        f.Undo();
+        Assert.Equal("Balls: 3 4ice · Targets: - · Random: - · Score 100", summary.Value);
     }
 }

@@ -95,10 +95,11 @@ public class PlacementTests
         f.Select(block);
         var from = (At(ball), At(other), At(block));
 
-        f.Run.Drag(f.ScreenOf(ball), f.ScreenOf(ball) + new Vector2(100, 60));
+        // Two steps: the first, past the drag threshold, counts as much as the second.
+        f.Run.Drag(f.ScreenOf(ball), f.ScreenOf(ball) + new Vector2(100, 60), steps: 2);
 
         var by = At(ball) - from.Item1;
-        Assert.True(by.X > 60 && by.Y > 30, "the dragged ball moved " + by);
+        Assert.Equal(new Vector2(100, 60), by);
         Assert.Equal(from.Item3 + by, At(block));
         Assert.Equal(from.Item2, At(other));
         Assert.True(ball.GetComponent<Toggle>()!.IsOn);

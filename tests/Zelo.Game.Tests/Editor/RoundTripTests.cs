@@ -48,7 +48,7 @@ public class RoundTripTests
         Assert.Equal((1, 2500, 2), (level.level, level.targetScore, level.propID));
         Assert.Equal(new[] { 9, 10, 11 }, level.targetList);
         Assert.Equal(2, level.staticBallList.Count);
-        Assert.Equal((5, true, BallType.Normal, new Vector2(-150, -300)),
+        Assert.Equal((5, true, BallType.Normal, new Vector2(-200, -400)),
             (level.staticBallList[0].score, level.staticBallList[0].canCrash, level.staticBallList[0].ballType, level.staticBallList[0].pos));
         Assert.Equal((14, true, BallType.Freeze, new Vector2(230, -420)),
             (level.staticBallList[1].score, level.staticBallList[1].canCrash, level.staticBallList[1].ballType, level.staticBallList[1].pos));

@@ -121,6 +121,54 @@ public class UndoTests
         Assert.Equal(before, f.State());
     }
 
+    /// <summary>What the message line names each change of <see cref="Changes"/> after an undo or redo.</summary>
+    private static readonly Dictionary<string, string> StepNames = new()
+    {
+        ["add a ball"] = "add ball 3",
+        ["add a block"] = "add block 2",
+        ["delete a ball"] = "delete ball 1",
+        ["delete a block"] = "delete block 1",
+        ["move a ball with the mouse"] = "move ball 2",
+        ["turn a block with the arrow key"] = "turn block 1",
+        ["capture positions"] = "capture positions",
+        ["add to the target list"] = "add 11 to the target list",
+        ["delete from the ball list"] = "delete 1 entry from the ball list",
+        ["clear the random list and save another"] = "change the random list",
+        ["target score and level number"] = "target score 640, level number 7",
+        ["prop"] = "prop magnet",
+        ["next level makes a level"] = "go to level 3",
+        ["go to a new level"] = "go to level 9",
+        ["go to another level, leaving a move uncaptured"] = "go to level 1",
+        ["simulate and reset"] = "simulate and reset",
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangeNames))]
+    public void Undo_and_redo_name_the_step_they_go_over(string change)
+    {
+        var f = TwoLevels();
+        if (Preparations.TryGetValue(change, out var prepare)) prepare(f);
+        Changes[change](f);
+
+        f.Undo();
+        Assert.Equal("Undone: " + StepNames[change], f.MessageLine);
+        f.Redo();
+        Assert.Equal("Redone: " + StepNames[change], f.MessageLine);
+    }
+
+    [Fact]
+    public void The_steps_before_keep_their_own_names()
+    {
+        var f = TwoLevels();
+        Drag(f, f.Editor.StaticBallObjects[0], new Vector2(40, 0));
+        f.Switch(f.Editor.windToggle);
+        f.PlaceBall("6");
+
+        var undone = new List<string>();
+        for (int i = 0; i < 4; i++) { f.Undo(); undone.Add(f.MessageLine); }
+        Assert.Equal(new[] { "Undone: add ball 3", "Undone: prop wind", "Undone: move ball 1", DesignerTools.NothingToUndo }, undone);
+    }
+
     [Fact]
     public void A_selection_is_no_step_but_comes_back_with_the_step_it_was_part_of()
     {
@@ -230,7 +278,7 @@ public class UndoTests
         Assert.Equal(new[] { 9, 10, 11 }, f.Level.targetList);
         var shown = panel.ballTemplate.Transform.Parent!.Children.Where(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyPending)
             .Select(c => c.GameObject.GetComponentInChildren<Text>(true)!.Value);
-        Assert.Equal(new[] { "512", "1024", "2048" }, shown);
+        Assert.Equal(new[] { "9 · 512", "10 · 1024", "11 · 2048" }, shown);
         Add(f, panel.ballNumInput, panel.addBtn, "13");
         Assert.Equal(new[] { 9, 10, 11, 13 }, f.Level.targetList);
     }
