@@ -150,7 +150,11 @@ public class InputReplayTests
         { "no entries", _ => new byte[] { 0, 0 }, "claims 0 entries" },
         { "a huge count", b => new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x07 }.Concat(b[1..]).ToArray(), "claims" },
         { "a first entry after frame 0", b => Patch(b, FirstStep(b), 5), "out of order" },
-        { "an unknown part", b => Patch(b, FirstStep(b) + 1, 0xFF), "unknown parts" },
+        // Every bit of an entry's parts byte names a part now (the last one the pad and the window focus), so a
+        // damaged part shows in its values.
+        { "a gamepad button no pad has", _ => OnePadEntry(held: 0x8000, stick: 0, focus: 0), "unknown gamepad buttons" },
+        { "a stick pushed beyond its reach", _ => OnePadEntry(held: 1, stick: 2, focus: 0), "stick deflection" },
+        { "a window focus that is neither", _ => OnePadEntry(held: 0, stick: 0, focus: 2), "window focus" },
         { "a frame time that is not a number", b => PatchFloat(b, FirstStep(b) + 2, float.NaN), "frame time" },
     };
 
@@ -211,6 +215,26 @@ public class InputReplayTests
         int i = 0;
         for (int n = 0; n < 2; n++) while ((b[i++] & 0x80) != 0) { }
         return i;
+    }
+
+    /// <summary>A log of one frame that sets the screen and the pad part, with the pad values given.</summary>
+    private static byte[] OnePadEntry(ushort held, float stick, byte focus)
+    {
+        var stream = new MemoryStream();
+        var w = new BinaryWriter(stream);
+        w.Write7BitEncodedInt(1);
+        w.Write7BitEncodedInt(1);
+        w.Write7BitEncodedInt(0);
+        w.Write((byte)(2 | 128));
+        w.Write7BitEncodedInt(100);
+        w.Write7BitEncodedInt(100);
+        w.Write(1f);
+        w.Write(held);
+        w.Write((ushort)0);
+        w.Write(stick);
+        w.Write(focus);
+        w.Flush();
+        return stream.ToArray();
     }
 
     private static byte[] Patch(byte[] b, int at, byte value)

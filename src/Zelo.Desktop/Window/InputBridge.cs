@@ -8,7 +8,8 @@ namespace Zelo.Desktop;
 /// <summary>
 /// Reads the window's mouse and keyboard once per frame into the scene's input: the left button as touch 0
 /// (positions scaled from the viewport to the scene's screen, which the host has set, y flipped to a bottom-left
-/// origin), the wheel, keys pressed and released this frame, and typed characters.
+/// origin), the wheel, keys pressed and released this frame, typed characters, the first gamepad and whether the
+/// window has the focus.
 /// </summary>
 internal sealed class InputBridge
 {
@@ -23,7 +24,7 @@ internal sealed class InputBridge
         (KeyboardKey.D, Key.D), (KeyboardKey.G, Key.G), (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
         (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control),
-        (KeyboardKey.A, Key.A), (KeyboardKey.M, Key.M), (KeyboardKey.R, Key.R),
+        (KeyboardKey.A, Key.A), (KeyboardKey.M, Key.M), (KeyboardKey.R, Key.R), (KeyboardKey.P, Key.P),
     };
 
     private readonly PointerTracker _pointer = new();
@@ -74,6 +75,9 @@ internal sealed class InputBridge
             var (rk, key) = KeyMap[i];
             if (input.GetKey(key) && !Raylib.IsKeyDown(rk) && !AnotherHeld(key, rk)) input.ReleaseKey(key);
         }
+
+        input.SetPad(PadReader.Read());
+        input.SetFocus(Raylib.IsWindowFocused());
 
         _typed.Clear();
         int c;

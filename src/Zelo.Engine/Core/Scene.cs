@@ -190,12 +190,13 @@ public sealed partial class Scene
         Clock.Advance(deltaTime);
         Lifecycle.RunPendingStarts();
         Physics.FlushEvents();
-        Physics.Advance(deltaTime);
+        Physics.Advance(Clock.DeltaTime);
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdates();
         Physics.FlushEvents();
         Lifecycle.RunUpdates();
         Physics.FlushEvents();
-        Routines.Run();
+        // A routine may wait a frame rather than seconds: while paused it waits too.
+        if (!Clock.FrameIsPaused) Routines.Run();
         Physics.FlushEvents();
         Tweens.Run();
         Physics.FlushEvents();

@@ -170,6 +170,35 @@ public sealed class SceneRunner : SceneHost
         Step();
     }
 
+    // ---- gamepad and window ---------------------------------------------------------------------------------
+
+    /// <summary>A pad button goes down and up within one frame.</summary>
+    public void PadPress(PadButton button)
+    {
+        var pad = Scene.Input.Pad;
+        Scene.Input.SetPad(pad with { Pressed = pad.Pressed | button });
+        Step();
+    }
+
+    /// <summary>A pad button goes down (pressed this frame) and stays held until <see cref="PadRelease"/>.</summary>
+    public void PadHold(PadButton button)
+    {
+        var pad = Scene.Input.Pad;
+        Scene.Input.SetPad(pad with { Held = pad.Held | button, Pressed = pad.Pressed | button });
+    }
+
+    public void PadRelease(PadButton button)
+    {
+        var pad = Scene.Input.Pad;
+        Scene.Input.SetPad(pad with { Held = pad.Held & ~button });
+    }
+
+    /// <summary>Holds the left stick at <paramref name="x"/> (-1 left to 1 right) until set again.</summary>
+    public void PadStick(float x) => Scene.Input.SetPad(Scene.Input.Pad with { StickX = Math.Clamp(x, -1f, 1f) });
+
+    /// <summary>The window gains or loses the focus, as a desktop host reports it.</summary>
+    public void SetFocus(bool focused) => Scene.Input.SetFocus(focused);
+
     public void Type(string text)
     {
         Scene.Input.SetTypedText(text);

@@ -47,6 +47,14 @@ public struct InputFrame
     public ulong KeysPressed;
     public ulong KeysReleased;
 
+    /// <summary>The first gamepad: buttons held and pressed this frame, the left stick's sideways deflection.</summary>
+    public PadButton PadHeld;
+    public PadButton PadPressed;
+    public float PadStickX;
+
+    /// <summary>The window did not have the focus (false, the default, is focused, as every older log was).</summary>
+    public bool Unfocused;
+
     /// <summary>Characters typed this frame, as a range of the log's text.</summary>
     public int TextStart;
     public int TextLength;
@@ -63,6 +71,7 @@ public struct InputFrame
         r.Wheel = 0;
         r.KeysPressed = 0;
         r.KeysReleased = 0;
+        r.PadPressed = PadButton.None;
         r.TextStart = 0;
         r.TextLength = 0;
         r.TouchDelta = Vector2.Zero;
@@ -78,6 +87,8 @@ public struct InputFrame
         r.TouchPhase = NoTouch;
         r.Buttons = PointerButtons.None;
         r.KeysHeld = 0;
+        r.PadHeld = PadButton.None;
+        r.PadStickX = 0;
         return r;
     }
 
@@ -88,7 +99,8 @@ public struct InputFrame
         && Same(Touch, other.Touch) && Same(TouchDelta, other.TouchDelta) && Same(Pointer, other.Pointer)
         && Buttons == other.Buttons && Same(Wheel, other.Wheel) && KeysHeld == other.KeysHeld
         && KeysPressed == other.KeysPressed && KeysReleased == other.KeysReleased
-        && TextLength == 0 && other.TextLength == 0;
+        && PadHeld == other.PadHeld && PadPressed == other.PadPressed && Same(PadStickX, other.PadStickX)
+        && Unfocused == other.Unfocused && TextLength == 0 && other.TextLength == 0;
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
     private static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
@@ -108,6 +120,8 @@ public struct InputFrame
         input.SetPointer(ToScreen(Pointer), (Buttons & PointerButtons.Held) != 0, (Buttons & PointerButtons.Pressed) != 0,
             (Buttons & PointerButtons.Released) != 0, Wheel);
         input.SetKeyMasks(KeysHeld, KeysPressed, KeysReleased);
+        input.SetPad(new PadState(PadHeld, PadPressed, PadStickX));
+        input.SetFocus(!Unfocused);
         if (typed != null) input.SetTypedText(typed);
     }
 }

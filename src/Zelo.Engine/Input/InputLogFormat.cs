@@ -5,7 +5,8 @@ namespace Zelo.Engine;
 /// <summary>
 /// The binary form of an <see cref="InputLog"/>: the entry count and the frame count, then per entry the frames
 /// since the entry before, a byte naming the groups of values that changed since it, and those values (little
-/// endian). Reading checks everything a damaged file could get wrong and reports it as
+/// endian). A log written before the gamepad and the window focus were kept has no entry with their group, and
+/// reads as no pad and a focused window. Reading checks everything a damaged file could get wrong and reports it as
 /// <see cref="InvalidDataException"/> with what was wrong; a log read back is one a player can play.
 /// </summary>
 public static class InputLogFormat
@@ -28,6 +29,7 @@ public static class InputLogFormat
         Buttons = 16,
         Keys = 32,
         Text = 64,
+        Devices = 128,
     }
 
     public static void Write(BinaryWriter writer, InputLog log)
@@ -74,6 +76,13 @@ public static class InputLogFormat
                 writer.Write7BitEncodedInt(text.Length);
                 foreach (char c in text) writer.Write((ushort)c);
             }
+            if ((changed & Changed.Devices) != 0)
+            {
+                writer.Write((ushort)e.PadHeld);
+                writer.Write((ushort)e.PadPressed);
+                writer.Write(e.PadStickX);
+                writer.Write(e.Unfocused);
+            }
             before = e;
         }
     }
@@ -111,7 +120,6 @@ public static class InputLogFormat
             if (i == 0 ? step != 0 : step < 1) throw new InvalidDataException($"entry {i} of the input log is out of order (frame step {step})");
             e.Frame = checked(e.Frame + step);
             var changed = (Changed)reader.ReadByte();
-            if ((byte)changed >= 128) throw new InvalidDataException($"entry {i} of the input log has unknown parts");
             if ((changed & Changed.Time) != 0) e.DeltaTime = reader.ReadSingle();
             if ((changed & Changed.Screen) != 0)
             {
@@ -145,6 +153,15 @@ public static class InputLogFormat
                 if (length < 1 || length > MaxTextPerFrame) throw new InvalidDataException($"entry {i} of the input log types {length} characters");
                 for (int c = 0; c < length; c++) text[c] = (char)reader.ReadUInt16();
             }
+            if ((changed & Changed.Devices) != 0)
+            {
+                e.PadHeld = (PadButton)reader.ReadUInt16();
+                e.PadPressed = (PadButton)reader.ReadUInt16();
+                e.PadStickX = reader.ReadSingle();
+                byte unfocused = reader.ReadByte();
+                if (unfocused > 1) throw new InvalidDataException($"entry {i} of the input log has a window focus of {unfocused}");
+                e.Unfocused = unfocused == 1;
+            }
             Check(e, i);
             log.Append(e, text[..length]);
         }
@@ -162,6 +179,8 @@ public static class InputLogFormat
         else if (e.TouchPhase < InputFrame.NoTouch || e.TouchPhase > (sbyte)TouchPhase.Canceled) fault = $"an unknown touch phase {e.TouchPhase}";
         else if (!Finite(e.Touch) || !Finite(e.TouchDelta) || !Finite(e.Pointer) || !float.IsFinite(e.Wheel)) fault = "a position that is not a number";
         else if ((byte)e.Buttons > 7) fault = "unknown buttons";
+        else if (((e.PadHeld | e.PadPressed) & ~PadState.AllButtons) != 0) fault = "unknown gamepad buttons";
+        else if (!(e.PadStickX >= -1 && e.PadStickX <= 1)) fault = $"a stick deflection of {e.PadStickX}";
         if (fault != null) throw new InvalidDataException($"entry {i} of the input log (frame {e.Frame}) has {fault}");
     }
 
@@ -179,6 +198,7 @@ public static class InputLogFormat
         if (a.Buttons != b.Buttons || Bits(a.Wheel) != Bits(b.Wheel)) c |= Changed.Buttons;
         if (a.KeysHeld != b.KeysHeld || a.KeysPressed != b.KeysPressed || a.KeysReleased != b.KeysReleased) c |= Changed.Keys;
         if (textLength > 0) c |= Changed.Text;
+        if (a.PadHeld != b.PadHeld || a.PadPressed != b.PadPressed || Bits(a.PadStickX) != Bits(b.PadStickX) || a.Unfocused != b.Unfocused) c |= Changed.Devices;
         return c;
     }
 

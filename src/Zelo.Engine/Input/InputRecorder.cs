@@ -68,6 +68,10 @@ public sealed class InputRecorder : IInputTap
         if (input.MousePressed) entry.Buttons |= PointerButtons.Pressed;
         if (input.MouseReleased) entry.Buttons |= PointerButtons.Released;
         (entry.KeysHeld, entry.KeysPressed, entry.KeysReleased) = input.KeyMasks;
+        entry.PadHeld = input.Pad.Held;
+        entry.PadPressed = input.Pad.Pressed;
+        entry.PadStickX = input.Pad.StickX;
+        entry.Unfocused = !input.HasFocus;
         return entry;
     }
 

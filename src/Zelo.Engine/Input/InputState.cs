@@ -47,6 +47,8 @@ public enum Key
     A,
     M,
     R,
+    // P pauses play, beside Escape.
+    P,
 }
 
 /// <summary>
@@ -74,6 +76,12 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame, in order.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>The first gamepad this frame (nothing held when there is none).</summary>
+    public PadState Pad { get; private set; }
+
+    /// <summary>Whether the window has the keyboard's focus (a host without windows always has it).</summary>
+    public bool HasFocus { get; private set; } = true;
 
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
@@ -149,6 +157,8 @@ public sealed class InputState
     public void PressKey(Key key) { _pressed.Add(key); _held.Add(key); }
     public void ReleaseKey(Key key) { _released.Add(key); _held.Remove(key); }
     public void SetTypedText(string text) => TypedText = text ?? "";
+    public void SetPad(PadState pad) => Pad = pad;
+    public void SetFocus(bool focused) => HasFocus = focused;
 
     /// <summary>Clears the events that belong to one frame only, so a host that sends nothing does not repeat them.</summary>
     internal void EndFrame()
@@ -166,5 +176,6 @@ public sealed class InputState
         MousePressed = false;
         MouseReleased = false;
         WheelDelta = 0;
+        if (Pad.Pressed != PadButton.None) Pad = Pad with { Pressed = PadButton.None };
     }
 }

@@ -9,12 +9,16 @@ public sealed class SoundMix
     private bool _soundOn = true;
     private bool _musicOn = true;
     private float _volume = 1f;
+    private bool _muted;
 
     /// <summary>Goes up by one on every change.</summary>
     public int Version { get; private set; }
 
     public bool SoundOn { get => _soundOn; set => Set(ref _soundOn, value); }
     public bool MusicOn { get => _musicOn; set => Set(ref _musicOn, value); }
+
+    /// <summary>Silences everything for a while (the window in the background) without touching the choices above.</summary>
+    public bool Muted { get => _muted; set => Set(ref _muted, value); }
 
     /// <summary>From 0 (silent) to 1 (as loud as the sources ask).</summary>
     public float Volume
@@ -30,7 +34,7 @@ public sealed class SoundMix
     }
 
     /// <summary>The volume a source of <paramref name="ownVolume"/> plays at; <paramref name="music"/> for a looping one.</summary>
-    public float VolumeFor(float ownVolume, bool music) => (music ? _musicOn : _soundOn) ? ownVolume * _volume : 0f;
+    public float VolumeFor(float ownVolume, bool music) => !_muted && (music ? _musicOn : _soundOn) ? ownVolume * _volume : 0f;
 
     private void Set(ref bool field, bool value)
     {

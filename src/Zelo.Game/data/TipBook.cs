@@ -55,14 +55,19 @@ public static class TipBook
         ? "Wind: blows every plain ball\nbelow " + PlayHud.ValueText(spared) + " out of the box."
         : "Wind: blows every plain ball\nout of the box.";
 
-    /// <summary>The text on the card of <paramref name="tip"/> while <paramref name="targetIndex"/> is the target.</summary>
+    /// <summary>How to aim with the gamepad, once it is the device last used.</summary>
+    public const string PadAimText = "Left stick aims, A drops.\nThe d-pad aims too.";
+
     /// <summary>How to aim when the ball follows the mouse (the aim tip's own text tells how to slide).</summary>
     public const string MouseAimText = "Move the mouse to aim, click to drop.\nKeys: Left/Right aim, Space drops.";
 
+    /// <summary>The text on the card of <paramref name="tip"/> while <paramref name="targetIndex"/> is the target.</summary>
     /// <param name="mouseAims">Whether the ball follows the mouse (the setting): the aim tip then says so.</param>
-    public static string TextOf(Tip tip, int targetIndex, bool mouseAims = false) => tip switch
+    /// <param name="device">The device used last: after the gamepad the aim tip names its buttons.</param>
+    public static string TextOf(Tip tip, int targetIndex, bool mouseAims = false, InputDevice device = InputDevice.Pointer) => tip switch
     {
         Tip.Wind => WindText(targetIndex),
+        Tip.Aim when device == InputDevice.Pad => PadAimText,
         Tip.Aim when mouseAims => MouseAimText,
         _ => Page(tip).Text,
     };

@@ -53,6 +53,8 @@ public sealed class PlayTest : Component
         int width = Math.Max(1, (int)MathF.Round(height * PlayfieldLayout.ReferenceWidth / PlayfieldLayout.ReferenceHeight));
         var game = GameScene.Build(services, new GameStartOptions { Level = _key, ScreenWidth = width, ScreenHeight = height, Tips = false });
         PlayTestReturn.AddTo(game, Back);
+        // Escape comes back to the editor here: a pause screen would only stand in its way.
+        GameScene.Controller(game).pauseAllowed = false;
         _game = game;
         editorScene.Front = game;
         if (messages != null) messages.ignoreLog = true;

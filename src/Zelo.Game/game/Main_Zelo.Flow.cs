@@ -137,6 +137,7 @@ public partial class Main_Zelo
     {
         // Nothing is in play before a mode is chosen: there is nothing to fail or set up again.
         if (_currentLevelInfo == null) return;
+        endPause();
         AnalyticsController.Of(Scene)?.FailLevel(_currentLevelInfo.level);
         init();
     }
@@ -161,6 +162,7 @@ public partial class Main_Zelo
         // A win's dialog still waiting for its box change belongs to the play just left.
         _resultAfterBoxChange = null;
         boxFullWatch?.panel?.Hide();
+        endPause();
         if (_gameType == 2)
         {
             loadingPanel?.Open();

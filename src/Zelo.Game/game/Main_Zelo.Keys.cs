@@ -4,7 +4,8 @@ using Zelo.Engine;
 namespace Zelo.Game;
 
 // Keyboard play beside the finger: Left/Right (or A/D) slide the hanging ball, faster the longer they are held;
-// Space or Enter drops it. A key move of d canvas units puts the ball exactly where a finger slide of d / DragGain
+// Space or Enter drops it. A gamepad does the same: its d-pad as the keys, its left stick as far as it is
+// pushed (all the way is a held key), A drops. A key move of d canvas units puts the ball exactly where a finger slide of d / DragGain
 // would, and inside the same limit; during a finger slide it shifts the slide's starting point, so finger and
 // keys can be mixed without the ball jumping.
 public partial class Main_Zelo
@@ -25,14 +26,22 @@ public partial class Main_Zelo
     /// <summary>True while play is what the player looks at: a mode chosen, no title, grid, dialog or video over it.</summary>
     internal bool playInFront => _gameType != 0 && screens?.Front == null;
 
+    /// <summary>Endless play, where the props are used.</summary>
+    internal bool isEndless => _gameType == 2;
+
     private void followKeys(float dt)
     {
         var input = Scene.Input;
         if (!playInFront) { _aimKeyHeld = 0; return; }
-        int direction = 0;
+        var pad = input.Pad;
+        float direction = 0;
         if (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) direction--;
         if (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) direction++;
-        bool pressed = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D);
+        if (pad.IsDown(PadButton.DpadLeft) || pad.WasPressed(PadButton.DpadLeft)) direction--;
+        if (pad.IsDown(PadButton.DpadRight) || pad.WasPressed(PadButton.DpadRight)) direction++;
+        direction = Math.Clamp(direction + pad.StickX, -1f, 1f);
+        bool pressed = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)
+            || pad.WasPressed(PadButton.DpadLeft) || pad.WasPressed(PadButton.DpadRight);
 
         if (direction == 0)
         {
@@ -46,7 +55,7 @@ public partial class Main_Zelo
             moveHangingBallBy(direction * speed * dt);
         }
 
-        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter))
+        if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || pad.WasPressed(PadButton.A))
         {
             _dragonWait = true;
             endFollow();

@@ -69,7 +69,7 @@ public sealed class TipWatch : Component, IUpdatable
         _waiting[(int)tip] = false;
         _seen[(int)tip] = true;
         TipsSeen.Mark(Scene.Preferences, tip);
-        card.Show(TipBook.Page(tip), TipBook.TextOf(tip, main.currentTargetIndex, main.aimFollowsMouse));
+        card.Show(TipBook.Page(tip), TipBook.TextOf(tip, main.currentTargetIndex, main.aimFollowsMouse, LastDevice.Of(Scene)?.Device ?? InputDevice.Pointer));
     }
 
     private void ClearQueue()

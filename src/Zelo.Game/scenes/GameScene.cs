@@ -87,6 +87,7 @@ public static class GameScene
 
         // Over play and the grid, under the dialogs: a confirm or the settings opened from it lie over it.
         var boxFull = BoxFullPanelBuilder.Build(root);
+        main.pausePanel = PausePanelBuilder.Build(root);
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
         var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
@@ -97,6 +98,7 @@ public static class GameScene
         music.screens = screens;
         BuildBoxFullWatch(root, main, boxFull);
         BuildKeyboard(root, main, screens);
+        BuildPause(root, main, settings);
         SoundSettings.Load(scene.Preferences, scene.Sound);
 
         BuildSounds(scene, root, main);
@@ -156,6 +158,9 @@ public static class GameScene
         // Over play, under the result and the dialogs: a confirm or the settings opened from it lie over it.
         // Its focus starts on the close button: the Space that was refused a moment ago must not restart the level.
         screens.Join(boxFull.GameObject, ScreenLayer.BoxFull, boxFull.Close, boxFull.closeBtn, boxFull.restartBtn, boxFull.windBtn, boxFull.magnetBtn);
+        // RESUME first: the key that paused, pressed again, must not restart or leave.
+        var pause = main.pausePanel!;
+        screens.Join(pause.GameObject, ScreenLayer.Pause, pause.Close, pause.resumeBtn, pause.restartBtn, pause.settingsBtn, pause.leaveBtn);
         var result = main.resultPanel!;
         // NEXT first, so Enter goes on as it always did; Down (or Right) reaches Replay under it, Left the RETRY on
         // its left.
@@ -164,7 +169,8 @@ public static class GameScene
         var confirm = main.settlementPanel!;
         screens.Join(confirm.GameObject, ScreenLayer.Confirm, confirm.onCancleClick, confirm.cancleBtn, confirm.comfirmBtn);
         screens.Join(settings.GameObject, ScreenLayer.Settings, settings.Close,
-            settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle, settings.tipsBtn, settings.closeBtn);
+            settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle,
+            settings.pauseOnFocusToggle, settings.muteOnFocusToggle, settings.tipsBtn, settings.closeBtn);
         settings.aimChanged = main.setAimFollowsMouse;
         main.screens = screens;
         return screens;
@@ -183,6 +189,21 @@ public static class GameScene
         video.SetActive(false);
         screens.Join(video, ScreenLayer.Video, () => service.PressBack()).takesAllKeys = true;
         ads.videoScreen = video;
+    }
+
+    /// <summary>
+    /// What the pause screen's choices do (restart and leave ask first, as the corner buttons do), the watch that
+    /// pauses and mutes while the window is in the background, and the note of the device last used for hints.
+    /// </summary>
+    private static void BuildPause(RectTransform root, Main_Zelo main, SettingsPanel settings)
+    {
+        var pause = main.pausePanel!;
+        pause.restartAction = main.onResartClick;
+        pause.leaveAction = main.onBackClick;
+        pause.settingsAction = settings.Open;
+        var watch = root.Child("FocusWatch").GameObject.AddComponent<FocusWatch>();
+        watch.main = main;
+        root.Child("LastDevice").GameObject.AddComponent<LastDevice>();
     }
 
     /// <summary>The keyboard's router and the ring that marks the control it would press (hidden until a key is used).</summary>

@@ -5,18 +5,21 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Builds the settings dialog in the style of the other dialogs (dimmer, box, ribbon, close button): a row with a
-/// check box for sound, one for music, the volume slider, a check box for aiming by following the mouse, and a button that shows the first-time tips again. Also puts the small settings button on the title
+/// check box for sound, one for music, the volume slider, a check box for aiming by following the mouse, two for what the window in the background does (pause, mute), and a button that shows the first-time tips again. Also puts the small settings button on the title
 /// panel, at its top right corner, so it comes and goes with the title. Reference units (1080 x 1920).
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    public static readonly Vector2 BoxSize = new(860, 1080);
-    public static readonly Vector2 ClosePosition = new(385, 495);
-    public const float SoundRowY = 370f;
-    public const float MusicRowY = 220f;
-    public const float VolumeRowY = 0f;
-    public const float AimRowY = -205f;
-    public const float TipsRowY = -390f;
+    public static readonly Vector2 BoxSize = new(860, 1500);
+    public static readonly Vector2 ClosePosition = new(385, 705);
+    public const float SoundRowY = 580f;
+    public const float MusicRowY = 430f;
+    public const float VolumeRowY = 210f;
+    public const float AimRowY = 5f;
+    public const float FocusHeadingY = -140f;
+    public const float PauseOnFocusRowY = -250f;
+    public const float MuteOnFocusRowY = -395f;
+    public const float TipsRowY = -590f;
     public static readonly Vector2 TipsButtonSize = new(600, 140);
     public static readonly Vector2 SliderSize = new(640, 44);
     /// <summary>The title's settings button, from the screen's centre (the title layer's own offset is taken off).</summary>
@@ -40,6 +43,10 @@ public static class SettingsPanelBuilder
         var volume = VolumeRow(box, VolumeRowY);
         // Ticked, the ball follows the mouse; unticked, the mouse slides it as a finger does.
         var aim = CheckRow(box, "aimToggle", "FOLLOW MOUSE", AimRowY, 56);
+        var heading = DialogParts.Label(box, "FocusHeading", new Vector2(0, FocusHeadingY), new Vector2(760, 70), 44, DialogParts.SoftInk, "WHEN THE WINDOW LOSES FOCUS");
+        heading.Face = TextFace.Regular;
+        var pauseOnFocus = CheckRow(box, "pauseOnFocusToggle", "PAUSE", PauseOnFocusRowY);
+        var muteOnFocus = CheckRow(box, "muteOnFocusToggle", "MUTE", MuteOnFocusRowY);
         var tips = TipsButton(box, TipsRowY);
 
         // On the title: a round button with a cog, like the corner buttons of play.
@@ -56,6 +63,8 @@ public static class SettingsPanelBuilder
         panel.musicToggle = music;
         panel.volumeSlider = volume;
         panel.aimToggle = aim;
+        panel.pauseOnFocusToggle = pauseOnFocus;
+        panel.muteOnFocusToggle = muteOnFocus;
         panel.tipsBtn = tips;
         return panel;
     }

@@ -3,13 +3,15 @@ using Zelo.Engine;
 namespace Zelo.Game;
 
 /// <summary>
-/// The keyboard beside the pointer, for the screen in front (<see cref="ScreenStack"/>) and no other: on a screen
-/// over play the arrows (or Tab) walk its controls and Enter or Space presses the focused one; Escape does what the
-/// screen says (cancel a dialog, close the settings, leave the level grid, skip or close the video). The level grid
-/// is walked with the arrows, row by row, and Enter plays the focused level when it is open; Tab takes the focus
-/// from the tiles to GO, then the back button, then the tiles again, and an arrow brings it back to the tiles. In play, R asks to
-/// restart and Escape asks to leave (the confirm dialog); aiming and dropping are the controller's own
-/// (<see cref="Main_Zelo"/>).
+/// The keyboard (and the gamepad, which moves the same focus) beside the pointer, for the screen in front
+/// (<see cref="ScreenStack"/>) and no other: on a screen over play the arrows or the d-pad (or Tab) walk its
+/// controls and Enter, Space or the pad's A press the focused one; Escape or B do what the screen says (cancel a
+/// dialog, close the settings, leave the level grid, skip or close the video, resume from the pause screen, as
+/// Start does there). The level grid is walked with the arrows, row by row, and Enter plays the focused level when
+/// it is open; Tab takes the focus from the tiles to GO, then the back button, then the tiles again, and an arrow
+/// brings it back to the tiles. In play, Escape, P, B or Start pause, R asks to restart, and in endless play the
+/// pad's shoulder buttons use the props (left the magnet, right the wind); aiming and dropping are the
+/// controller's own (<see cref="Main_Zelo"/>).
 /// </summary>
 public class KeyboardControls : Component, IUpdatable
 {
@@ -46,35 +48,35 @@ public class KeyboardControls : Component, IUpdatable
         }
         if (input.MousePressed) _keyboardUsed = false;
 
-        bool prev = input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left);
-        bool next = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab);
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
-        bool back = input.GetKeyDown(Key.Escape);
-        if (prev || next || press || back) _keyboardUsed = true;
+        var nav = Navigation.Read(input);
+        if (nav.Any) _keyboardUsed = true;
+        var pad = input.Pad;
 
         if (front == null)
         {
             if (main.playInFront)
             {
-                if (back) main.onBackClick();
+                if (nav.Back || input.GetKeyDown(Key.P) || pad.WasPressed(PadButton.Start)) main.openPause();
                 else if (input.GetKeyDown(Key.R)) main.onResartClick();
+                else if (main.isEndless && pad.WasPressed(PadButton.LeftShoulder)) main.creatCitie();
+                else if (main.isEndless && pad.WasPressed(PadButton.RightShoulder)) main.creatWind();
             }
         }
-        else if (back)
+        else if (nav.Back || (front.layer == ScreenLayer.Pause && (pad.WasPressed(PadButton.Start) || input.GetKeyDown(Key.P))))
         {
             front.back?.Invoke();
         }
         else if (front.layer == ScreenLayer.Grid)
         {
-            Grid(input, press);
+            Grid(nav);
         }
-        else if (FocusTarget()?.GetComponent<Slider>() is { } slider && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+        else if (FocusTarget()?.GetComponent<Slider>() is { } slider && (nav.Left || nav.Right))
         {
-            slider.Value += input.GetKeyDown(Key.Right) ? SettingsPanel.VolumeStep : -SettingsPanel.VolumeStep;
+            slider.Value += nav.Right ? SettingsPanel.VolumeStep : -SettingsPanel.VolumeStep;
         }
-        else if (prev) Walk(-1);
-        else if (next) Walk(1);
-        else if (press) Activate(FocusTarget());
+        else if (nav.Previous) Walk(-1);
+        else if (nav.Next) Walk(1);
+        else if (nav.Press) Activate(FocusTarget());
         ShowRing();
     }
 
@@ -119,35 +121,35 @@ public class KeyboardControls : Component, IUpdatable
         else if (target.GetComponent<Toggle>() is { Interactable: true } toggle) toggle.IsOn = !toggle.IsOn;
     }
 
-    private void Grid(InputState input, bool press)
+    private void Grid(in Navigation nav)
     {
         var panel = main!.stageSelectPanel!;
-        if (input.GetKeyDown(Key.Tab))
+        if (nav.Tab)
         {
             TabOnGrid(panel);
             return;
         }
         if (_gridFocus != GridFocus.Tiles)
         {
-            bool arrow = input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down);
+            bool arrow = nav.Left || nav.Right || nav.Up || nav.Down;
             if (arrow) _gridFocus = GridFocus.Tiles;
-            else if (press) Activate(GridTarget()?.GameObject);
+            else if (nav.Press) Activate(GridTarget()?.GameObject);
             return;
         }
         int count = panel.RecordCount;
         if (count == 0) return;
         int level = _gridLevel;
-        if (input.GetKeyDown(Key.Left)) level--;
-        if (input.GetKeyDown(Key.Right)) level++;
-        if (input.GetKeyDown(Key.Up)) level -= panel.TilesPerRow;
-        if (input.GetKeyDown(Key.Down)) level += panel.TilesPerRow;
+        if (nav.Left) level--;
+        if (nav.Right) level++;
+        if (nav.Up) level -= panel.TilesPerRow;
+        if (nav.Down) level += panel.TilesPerRow;
         level = Math.Clamp(level, 1, count);
         if (level != _gridLevel)
         {
             _gridLevel = level;
             KeepRowInView(panel, level);
         }
-        if (press) GridCell()?.press();
+        if (nav.Press) GridCell()?.press();
     }
 
     /// <summary>The next of the tiles, GO and the back button that shows (the tiles always count, even with none laid out).</summary>

@@ -12,6 +12,9 @@ public enum ScreenLayer
 
     /// <summary>The box-full panel: over play, giving way to the result, the dialogs, the settings and the video.</summary>
     BoxFull = 30,
+
+    /// <summary>The pause screen: over play and the box-full panel; the confirm and the settings opened from it lie over it.</summary>
+    Pause = 35,
     Result = 40,
     Confirm = 50,
     Settings = 60,

@@ -4,8 +4,8 @@ namespace Zelo.Game;
 
 /// <summary>
 /// The settings dialog opened from the title: effects on or off, music on or off, the volume, and whether the ball
-/// follows the mouse or slides. Every change applies at once and is kept in the preferences
-/// (<see cref="SoundSettings"/>, <see cref="AimSettings"/>); the close button hides it. Below them, a button shows
+/// follows the mouse or slides, and what the window in the background does (pause play, mute). Every change applies at once and is kept in the preferences
+/// (<see cref="SoundSettings"/>, <see cref="AimSettings"/>, <see cref="FocusSettings"/>); the close button hides it. Below them, a button shows
 /// the first-time tips again.
 /// </summary>
 public class SettingsPanel : Component
@@ -18,6 +18,8 @@ public class SettingsPanel : Component
     public Toggle? musicToggle;
     public Slider? volumeSlider;
     public Toggle? aimToggle;
+    public Toggle? pauseOnFocusToggle;
+    public Toggle? muteOnFocusToggle;
 
     /// <summary>Told when the player picks the other way of aiming (on: the ball follows the mouse).</summary>
     public Action<bool>? aimChanged;
@@ -33,6 +35,8 @@ public class SettingsPanel : Component
         musicToggle?.OnValueChanged.AddListener(on => SoundSettings.SetMusicOn(Scene.Preferences, Scene.Sound, on));
         volumeSlider?.OnValueChanged.AddListener(v => SoundSettings.SetVolume(Scene.Preferences, Scene.Sound, v));
         aimToggle?.OnValueChanged.AddListener(SetAim);
+        pauseOnFocusToggle?.OnValueChanged.AddListener(on => FocusSettings.SetPausesOnFocusLoss(Scene.Preferences, on));
+        muteOnFocusToggle?.OnValueChanged.AddListener(on => FocusSettings.SetMutesOnFocusLoss(Scene.Preferences, on));
         tipsBtn?.OnClick.AddListener(() => showTipsAgain?.Invoke());
     }
 
@@ -44,6 +48,8 @@ public class SettingsPanel : Component
         musicToggle?.SetIsOnWithoutNotify(Scene.Sound.MusicOn);
         volumeSlider?.SetValueWithoutNotify(Scene.Sound.Volume);
         aimToggle?.SetIsOnWithoutNotify(AimSettings.FollowsMouse(Scene.Preferences));
+        pauseOnFocusToggle?.SetIsOnWithoutNotify(FocusSettings.PausesOnFocusLoss(Scene.Preferences));
+        muteOnFocusToggle?.SetIsOnWithoutNotify(FocusSettings.MutesOnFocusLoss(Scene.Preferences));
         GameObject.SetActive(true);
     }
 

@@ -11,7 +11,8 @@ namespace Zelo.Game;
 public sealed class ReplayRecorder : IFrameSystem
 {
     /// <summary>The preferences the game reads: a playback starts from their values.</summary>
-    private static readonly string[] IntKeys = { GameData_Zelo.MaxStage, GameData_Zelo.CitieCountPref, GameData_Zelo.WindCountPref, "Zelo", AimSettings.FollowMouseKey, EndlessBest.Key };
+    private static readonly string[] IntKeys = { GameData_Zelo.MaxStage, GameData_Zelo.CitieCountPref, GameData_Zelo.WindCountPref, "Zelo", AimSettings.FollowMouseKey, EndlessBest.Key,
+        FocusSettings.PauseKey, FocusSettings.MuteKey };
     private static readonly string[] StringKeys = { GameData_Zelo.StageData, StageProgress.DamagedKey };
 
     private readonly Replay _session;

@@ -35,7 +35,7 @@ public class WindowSmokeTests
     }
 
     [DisplayFact(Tool = "xdotool")]
-    public void Drags_in_the_box_drop_balls_to_its_floor_and_Escape_asks_to_leave_instead_of_closing_the_window()
+    public void Drags_in_the_box_drop_balls_to_its_floor_and_Escape_pauses_instead_of_closing_the_window()
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "play.png");
@@ -71,8 +71,8 @@ public class WindowSmokeTests
             }
         }
         Assert.True(coloured > 400, $"only {coloured} pixels of balls at the bottom of the box");
-        // Escape opened the leave dialog (its cream box over the box's upper half) and the window ran on.
-        Assert.True(png.CountUnlike(80, 400, 140, 440, 0xFFF8EB, 16) < 240, "no leave dialog");
+        // Escape opened the pause screen (its cream box, left of its buttons) and the window ran on.
+        Assert.True(png.CountUnlike(100, 400, 130, 440, 0xFFF8EB, 16) < 240, "no pause screen");
         Assert.Contains("Window closed after 720 frames", File.ReadAllText(Path.Combine(dir, "data", "zelo.log")), StringComparison.Ordinal);
         Directory.Delete(dir, true);
     }

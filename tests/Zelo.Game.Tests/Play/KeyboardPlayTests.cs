@@ -144,7 +144,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void R_asks_to_restart_and_Enter_on_YES_confirms_without_dropping_a_ball_and_Escape_asks_to_leave_and_cancels()
+    public void R_asks_to_restart_and_Enter_on_YES_confirms_without_dropping_a_ball_and_Escape_pauses_where_LEAVE_asks_first()
     {
         var w = Playing();
         w.Run.KeyPress(Key.Space);
@@ -162,19 +162,28 @@ public class KeyboardPlayTests
         Assert.Equal(0, w.Main.creatBallNum);
         Assert.Contains(w.Analytics.Calls, c => c.Kind == AnalyticsCallKind.FailLevel);
 
+        // Escape pauses and Escape resumes; nothing is asked.
         w.WaitForBall();
+        var pause = w.Main.pausePanel!;
         w.Run.KeyPress(Key.Escape);
-        Assert.True(dialog.GameObject.ActiveSelf);
-        Assert.Equal("LEAVE?", dialog.titleTxt.Value);
-        w.Run.KeyPress(Key.Escape);
+        Assert.True(pause.IsOpen);
         Assert.False(dialog.GameObject.ActiveSelf);
+        w.Run.KeyPress(Key.Escape);
+        Assert.False(pause.IsOpen);
         Assert.False(w.Main.stageSelectPanel!.GameObject.ActiveSelf);
 
-        // Escape, then the focus moved to YES (Left wraps round from NO), then Enter: left for the level grid.
+        // Escape, then Down to LEAVE (RESUME, RESTART, SETTINGS, LEAVE), Enter: the leave dialog, on NO; Left
+        // wraps round to YES and Enter leaves for the level grid.
         w.Run.KeyPress(Key.Escape);
+        for (int i = 0; i < 3; i++) w.Run.KeyPress(Key.Down);
+        w.Run.KeyPress(Key.Enter);
+        Assert.True(dialog.GameObject.ActiveSelf);
+        Assert.Equal("LEAVE?", dialog.titleTxt.Value);
         w.Run.KeyPress(Key.Left);
         w.Run.KeyPress(Key.Enter);
         Assert.True(w.Main.stageSelectPanel.GameObject.ActiveSelf);
+        Assert.False(pause.IsOpen);
+        Assert.False(w.Scene.Clock.Paused);
     }
 
     [Fact]

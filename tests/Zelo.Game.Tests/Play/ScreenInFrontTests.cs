@@ -127,7 +127,9 @@ public class ScreenInFrontTests
         w.Run.Move(from + new Vector2(40, 0));
         w.Run.Step();
         w.Run.KeyPress(opener);
-        Assert.True(w.Main.settlementPanel!.GameObject.ActiveSelf);
+        // R asks to restart; Escape pauses.
+        var opened = opener == Key.R ? w.Main.settlementPanel!.GameObject : w.Main.pausePanel!.GameObject;
+        Assert.True(opened.ActiveSelf);
 
         float x = w.Main.ballTransform.AnchoredPosition.X;
         w.Run.Move(from + new Vector2(160, 0));
@@ -135,7 +137,7 @@ public class ScreenInFrontTests
         if (closeBeforeRelease)
         {
             w.Run.KeyPress(Key.Escape);
-            Assert.False(w.Main.settlementPanel.GameObject.ActiveSelf);
+            Assert.False(opened.ActiveSelf);
             w.Run.Move(from + new Vector2(200, 0));
             w.Run.Step();
         }
@@ -161,9 +163,11 @@ public class ScreenInFrontTests
         w.Analytics.Clear();
 
         w.Run.KeyPress(stray);
-        Assert.True(w.Main.settlementPanel!.GameObject.ActiveSelf);
+        // R asks to restart (focus on NO); Escape pauses (focus on RESUME).
+        var opened = stray == Key.R ? w.Main.settlementPanel!.GameObject : w.Main.pausePanel!.GameObject;
+        Assert.True(opened.ActiveSelf);
         w.Run.KeyPress(Key.Space);
-        Assert.False(w.Main.settlementPanel.GameObject.ActiveSelf);
+        Assert.False(opened.ActiveSelf);
         Assert.Equal(1, w.Main.creatBallNum);
         Assert.False(w.Main.stageSelectPanel!.GameObject.ActiveSelf);
         Assert.Empty(w.Analytics.Calls);

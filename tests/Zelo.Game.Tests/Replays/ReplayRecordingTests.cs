@@ -142,6 +142,65 @@ public class ReplayRecordingTests
     }
 
     [Fact]
+    public void A_play_paused_in_every_way_and_partly_played_with_the_pad_plays_back_exactly()
+    {
+        // Pauses by a key, by the pad and by the window going away; inside one, the aim choice is changed in the
+        // settings opened from it, and the mouse wanders. Drops alternate between the finger and the pad.
+        var s = Session.Start(new GameStartOptions { Level = 1 });
+        var w = s.World;
+        var m = w.Main;
+        int pauses = 0;
+        for (int f = 0; f < 120 * 60 && !m._gameOver; f++)
+        {
+            if (f % 120 == 60 && s.Frame > 0 && !ScriptedPlay.FingerDownAfter(s.Frame - 1))
+            {
+                switch (pauses++ % 3)
+                {
+                    case 0:
+                        w.Run.KeyPress(Key.Escape);
+                        Assert.True(m.pausePanel!.IsOpen);
+                        s.Tap(m.pausePanel!.settingsBtn!.Transform);
+                        var settings = w.Scene.FindRoot("Canvas")!.GetComponentInChildren<SettingsPanel>()!;
+                        s.Tap(settings.aimToggle!.Transform);
+                        for (int i = 0; i < 20; i++) w.Run.Hover(new System.Numerics.Vector2(100 + 9 * i, 500));
+                        // The first Escape closes the settings, back to the pause screen; the second resumes.
+                        w.Run.KeyPress(Key.Escape);
+                        w.Run.KeyPress(Key.Escape);
+                        break;
+                    case 1:
+                        w.Run.PadPress(PadButton.Start);
+                        w.Run.Step(30);
+                        w.Run.PadPress(PadButton.Start);
+                        break;
+                    default:
+                        w.Run.SetFocus(false);
+                        w.Run.Step(40);
+                        w.Run.SetFocus(true);
+                        w.Run.Step(5);
+                        s.Tap(m.pausePanel!.resumeBtn!.Transform);
+                        break;
+                }
+                Assert.False(m.pausePanel!.IsOpen);
+                continue;
+            }
+            if (f % 240 is >= 200 and < 215 && s.Frame > 0 && !ScriptedPlay.FingerDownAfter(s.Frame - 1))
+            {
+                w.Run.PadStick(f % 480 < 240 ? 0.6f : -0.8f);
+                w.Run.Step();
+                if (f % 240 == 214) { w.Run.PadStick(0); w.Run.PadPress(PadButton.A); }
+                continue;
+            }
+            ScriptedPlay.Drive(w.Run, s.Frame++);
+            w.Run.Step();
+        }
+        Assert.True(m._gameOver, "the play was not won in time");
+        Assert.True(pauses >= 3, $"only {pauses} pauses");
+        w.Run.Step();
+        var won = Assert.Single(s.Replays);
+        AssertReproduced(won);
+    }
+
+    [Fact]
     public void Every_play_of_a_session_through_the_menus_plays_back_exactly()
     {
         var s = Session.Start(width: 600, height: 1000);
