@@ -111,7 +111,11 @@ public sealed partial class Editor_Zelo
                 levelInfo.staticBallList.RemoveAt(i);
                 continue;
             }
-            levelInfo.staticBallList[i].pos = PlaceRounding.Round(ball.Transform.AnchoredPosition);
+            // The object takes the rounded place too: what the level holds is where it is drawn, and the
+            // capture does not read as a move left uncaptured.
+            var pos = PlaceRounding.Round(ball.Transform.AnchoredPosition);
+            ball.Transform.AnchoredPosition = pos;
+            levelInfo.staticBallList[i].pos = pos;
             i++;
         }
         onSaveBlockClick();
@@ -204,7 +208,11 @@ public sealed partial class Editor_Zelo
         var list = new List<BlockInfo>();
         foreach (var block in _blockList)
         {
-            list.Add(new BlockInfo { pos = PlaceRounding.Round(block.Transform.AnchoredPosition), rotation = PlaceRounding.Round(block.Transform.LocalEulerAngles) });
+            var pos = PlaceRounding.Round(block.Transform.AnchoredPosition);
+            var rotation = PlaceRounding.Round(block.Transform.LocalEulerAngles);
+            block.Transform.AnchoredPosition = pos;
+            block.Transform.LocalEulerAngles = rotation;
+            list.Add(new BlockInfo { pos = pos, rotation = rotation });
         }
         levelInfo.blockList = list;
     }

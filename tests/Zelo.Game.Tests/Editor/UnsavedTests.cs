@@ -39,6 +39,26 @@ public class UnsavedTests
     }
 
     [Fact]
+    public void A_drag_that_leaves_a_ball_between_hundredths_is_captured_and_saved_with_nothing_left_unsaved()
+    {
+        var f = ThreeLevels();
+        var ball = f.PlaceBall("7");
+        var block = f.AddBlock();
+        var from = f.ScreenOf(ball);
+        f.Run.Drag(from, from + new Vector2(-37.37f, -61.61f));
+        f.Run.Step();
+        block.Transform.LocalEulerAngles = new Vector3(0, 0, 10.004f);
+
+        f.Press(f.Editor.saveBallBtn);
+        f.Press(f.Editor.saveBtn);
+
+        Assert.False(f.Scene.HasUnsavedWork, string.Join(" | ", f.MessageArea));
+        Assert.DoesNotContain(f.MessageArea, m => m.Contains("moved since the last capture", StringComparison.Ordinal));
+        // The ball is drawn where the level holds it.
+        Assert.Equal(f.Editor.levelInfo.staticBallList[^1].pos, ball.Transform.AnchoredPosition);
+    }
+
+    [Fact]
     public void Other_levels_with_changes_are_named_and_the_mark_follows_the_level_being_edited()
     {
         var f = ThreeLevels();
