@@ -34,7 +34,7 @@ internal static class Program
         if (options.ReplayFile != null) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
         // The game opens on its title unless a start option asks for a level or endless mode at once.
         // The size is read when the scene is built: the window may have taken its remembered size by then.
-        SceneCatalog.Register("game", services => RecordedGame.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));
+        SceneCatalog.Register("game", services => RecordedGame.Build(services, DailyStart.With(options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }, services.Log)));
         SceneCatalog.DefaultName = "game";
         StartupJit.Begin(options.ResolveDataFolder(), options.SceneToRun);
         SceneCatalog.TryGet(options.SceneName, out var build);

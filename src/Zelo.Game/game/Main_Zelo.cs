@@ -210,7 +210,7 @@ public partial class Main_Zelo : Component, IUpdatable
         if (numImg != null) Utils.SetNumImg(currentTargetIndex, numImg, true);
         targetImg.Sprite = ballImgs[slotOf(currentTargetIndex) - 1];
         targetImg.SetNativeSize();
-        if (_gameType != 2) return;
+        if (!followsTargetBall) return;
         showLevelLabels();
         refreshEndlessBar();
     }
