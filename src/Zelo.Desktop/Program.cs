@@ -40,7 +40,7 @@ internal static class Program
         }
         // The game opens on its title unless a start option asks for a level or endless mode at once.
         // The size is read when the scene is built: the window may have taken its remembered size by then.
-        SceneCatalog.Register("game", services => RecordedGame.Build(services, options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }));
+        SceneCatalog.Register("game", services => RecordedGame.Build(services, DailyStart.With(options.Start with { ScreenWidth = options.Width, ScreenHeight = options.Height }, services.Log)));
         SceneCatalog.DefaultName = "game";
         var launcher = new GameWindowLauncher(options);
         SceneCatalog.Register("editor", services => Zelo.Game.EditorScene.Build(services, Zelo.Bot.EditorCheck.Run, launcher.Launch));

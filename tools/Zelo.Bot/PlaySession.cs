@@ -55,6 +55,31 @@ public sealed class PlaySession
         return session;
     }
 
+    /// <summary>Builds a scene with the shipped level text whose daily challenge is <paramref name="challenge"/>, and starts a run of it.</summary>
+    public static PlaySession StartDaily(DailyChallenge challenge, ulong seed, ResourceLibrary? resources = null)
+    {
+        ArgumentNullException.ThrowIfNull(challenge);
+        GameData_Zelo.stage = 0;
+        GameData_Zelo.maxStage = 0;
+        GameData_Zelo.citieCount = 0;
+        GameData_Zelo.windCount = 0;
+        var prefs = new MemoryPreferences();
+        AimSettings.SetFollowsMouse(prefs, false);
+        var services = new SceneServices
+        {
+            Preferences = prefs,
+            Resources = resources ?? new ResourceLibrary(AssetPaths.FindAssetsFolder()),
+            Random = new SeededRandom(seed),
+        };
+        var options = GameStartOptions.Default with { Tips = false, Today = challenge.Date, Daily = new ReadyDaily(challenge) };
+        var scene = GameScene.Build(services, options);
+        var session = new PlaySession(new SceneRunner(scene) { FrameTime = FrameTime });
+        session.Runner.Step();
+        session.Main.loadingPanel?.GameObject.SetActive(false);
+        session.Main.onLoadingPanelAction(3);
+        return session;
+    }
+
     /// <summary>Builds a scene with the shipped level text and starts endless play, as a new player with no props.</summary>
     public static PlaySession StartEndless(ulong seed, ResourceLibrary? resources = null)
     {

@@ -49,7 +49,8 @@ internal static class ReplayCommand
         // The score the watched play ended with; if it did not end where it did then, the score at that frame.
         int score = outcome.Play?.Score ?? playback.Score;
         var inv = CultureInfo.InvariantCulture;
-        string what = replay.IsEndless ? "endless play" : "level " + replay.Level.ToString(inv);
+        string what = replay.IsDaily && replay.Daily is { } daily ? "the daily challenge of " + DailyLevel.Name(daily.Date)
+            : replay.IsEndless ? "endless play" : "level " + replay.Level.ToString(inv);
         output.WriteLine($"replay of {what}: {replay.Outcome.ToString().ToLowerInvariant()}, {replay.Drops.ToString(inv)} balls dropped, frames {replay.PlayStartFrame.ToString(inv)} to {replay.LastFrame.ToString(inv)}");
         output.WriteLine("score " + score.ToString(inv));
         output.WriteLine("state " + outcome.StateHash);

@@ -28,7 +28,7 @@ public sealed class Replay
 
     public int Level { get; init; }
 
-    /// <summary>1 stage mode, 2 endless mode.</summary>
+    /// <summary>1 stage mode, 2 endless mode, 3 the daily challenge.</summary>
     public int Mode { get; init; }
 
     /// <summary>How the scene was started: straight into a level or endless mode, or (neither) on the title.</summary>
@@ -64,6 +64,18 @@ public sealed class Replay
     public InputLog Input { get; init; } = new(1);
 
     public bool IsEndless => Mode == 2;
+
+    public bool IsDaily => Mode == 3;
+
+    /// <summary>The player's date the session ran on (null: a session that offered no daily challenge).</summary>
+    public DateOnly? Today { get; init; }
+
+    /// <summary>The session started at once in this date's daily challenge (--daily).</summary>
+    public DateOnly? StartDaily { get; init; }
+
+    /// <summary>The daily challenge the session took before the play ended (null: none yet), and the frame it took it in.</summary>
+    public DailyChallenge? Daily { get; init; }
+    public int DailyReadyFrame { get; init; }
 
     /// <summary>Seconds of the play itself, at the recorded frame time.</summary>
     public double PlaySeconds

@@ -169,7 +169,8 @@ public static class ReplayFile
     private static string? Check(Replay r, bool withInput)
     {
         if (string.IsNullOrWhiteSpace(r.Build)) return "it names no build";
-        if (r.Mode is not (1 or 2)) return $"it names mode {r.Mode}";
+        if (r.Mode is not (1 or 2 or 3)) return $"it names mode {r.Mode}";
+        if (r.IsDaily && r.Daily == null) return "it is a daily play but holds no daily challenge";
         if (r.ScreenWidth < 1 || r.ScreenHeight < 1 || r.ScreenWidth > 65536 || r.ScreenHeight > 65536) return $"its screen is {r.ScreenWidth}x{r.ScreenHeight}";
         if (r.PlayStartFrame < 0 || r.LastFrame < r.PlayStartFrame) return $"its play runs from frame {r.PlayStartFrame} to {r.LastFrame}";
         if (r.LastFrame >= MaxFrames) return $"its play ends at frame {r.LastFrame}, past the {MaxFrames} frames (a day of play) a replay can cover";

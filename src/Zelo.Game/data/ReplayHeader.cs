@@ -31,12 +31,16 @@ internal sealed class ReplayHeader
     [JsonProperty("inputBytes")] public int InputBytes;
     [JsonProperty("inputHash")] public string InputHash = "";
 
+    // Written only by sessions that offered a daily challenge; older files have none of them.
+    [JsonProperty("today", NullValueHandling = NullValueHandling.Ignore)] public string? Today;
+    [JsonProperty("daily", NullValueHandling = NullValueHandling.Ignore)] public DailyHeader? Daily;
+
     public static ReplayHeader From(Replay r, int inputBytes, string inputHash) => new()
     {
         Format = ReplayFile.Format,
         Build = r.Build,
         Level = r.Level,
-        Mode = r.IsEndless ? "endless" : "stage",
+        Mode = r.IsDaily ? "daily" : r.IsEndless ? "endless" : "stage",
         Outcome = r.Outcome.ToString().ToLowerInvariant(),
         Score = r.Score,
         Stars = r.Stars,
@@ -46,7 +50,8 @@ internal sealed class ReplayHeader
         StateHash = r.StateHash,
         Seed = r.Seed.ToString("x16", CultureInfo.InvariantCulture),
         Screen = new[] { r.ScreenWidth, r.ScreenHeight },
-        Start = r.StartEndless ? "endless" : r.StartLevel is int n ? "level " + n.ToString(CultureInfo.InvariantCulture) : "title",
+        Start = r.StartEndless ? "endless" : r.StartLevel is int n ? "level " + n.ToString(CultureInfo.InvariantCulture)
+            : r.StartDaily is DateOnly d ? "daily " + DailyLevel.Name(d) : "title",
         StartStage = r.StartStage,
         IntPreferences = new Dictionary<string, int>(r.IntPreferences),
         StringPreferences = new Dictionary<string, string>(r.StringPreferences),
@@ -55,6 +60,8 @@ internal sealed class ReplayHeader
         Settings = r.Settings,
         InputBytes = inputBytes,
         InputHash = inputHash,
+        Today = r.Today is DateOnly today ? DailyLevel.Name(today) : null,
+        Daily = r.Daily is { } daily ? DailyHeader.From(daily, r.DailyReadyFrame) : null,
     };
 
     /// <summary>The replay this header describes; a value that cannot be what a replay holds throws <see cref="FormatException"/>.</summary>
@@ -69,11 +76,14 @@ internal sealed class ReplayHeader
         {
             "stage" => 1,
             "endless" => 2,
+            "daily" => 3,
             _ => throw new FormatException($"\"mode\" \"{Mode}\" is neither stage nor endless"),
         };
         int? startLevel = null;
         bool startEndless = false;
+        DateOnly? startDaily = null;
         if (Start == "endless") startEndless = true;
+        else if (Start.StartsWith("daily ", StringComparison.Ordinal) && DailyLevel.TryParse(Start[6..], out var startDate)) startDaily = startDate;
         else if (Start.StartsWith("level ", StringComparison.Ordinal) && int.TryParse(Start.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) startLevel = n;
         else if (Start != "title") throw new FormatException($"\"start\" \"{Start}\" is none of title, endless, level N");
         return new Replay
@@ -87,6 +97,10 @@ internal sealed class ReplayHeader
             Mode = mode,
             StartLevel = startLevel,
             StartEndless = startEndless,
+            StartDaily = startDaily,
+            Today = Today == null ? null : DailyLevel.TryParse(Today, out var today) ? today : throw new FormatException($"\"today\" \"{Today}\" is not a date YYYY-MM-DD"),
+            Daily = Daily?.ToChallenge(),
+            DailyReadyFrame = Daily?.ReadyFrame ?? 0,
             ScreenWidth = Screen[0],
             ScreenHeight = Screen[1],
             IntPreferences = IntPreferences ?? new(),

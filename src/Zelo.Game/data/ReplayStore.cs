@@ -116,7 +116,13 @@ public sealed partial class ReplayStore
     }
 
     /// <summary>The file that holds the best play of the replay's level (or of endless play).</summary>
-    public string BestPath(Replay replay) => Path.Combine(Folder, "best-" + LevelPart(replay) + ReplayFile.Extension);
+    public string BestPath(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        // A daily's best is named by its date: the proof a friend is sent of a day's score.
+        if (replay.IsDaily && replay.Daily is { } daily) return Path.Combine(Folder, "daily-" + DailyLevel.Name(daily.Date) + ReplayFile.Extension);
+        return Path.Combine(Folder, "best-" + LevelPart(replay) + ReplayFile.Extension);
+    }
 
     private void KeepBest(Replay replay, byte[] bytes)
     {
@@ -192,9 +198,11 @@ public sealed partial class ReplayStore
         }
     }
 
-    private static string LevelPart(Replay r) => r.IsEndless ? "endless" : "level" + r.Level.ToString(CultureInfo.InvariantCulture);
+    private static string LevelPart(Replay r) => r.IsDaily ? "daily" + r.Level.ToString(CultureInfo.InvariantCulture)
+        : r.IsEndless ? "endless" : "level" + r.Level.ToString(CultureInfo.InvariantCulture);
 
-    public static string Describe(Replay r) => r.IsEndless ? "an endless play" : "a play of level " + r.Level.ToString(CultureInfo.InvariantCulture);
+    public static string Describe(Replay r) => r.IsDaily && r.Daily is { } daily ? "the daily challenge of " + DailyLevel.Name(daily.Date)
+        : r.IsEndless ? "an endless play" : "a play of level " + r.Level.ToString(CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"^(\d{6,})-[a-z0-9]+-[a-z]+\.zreplay$")]
     private static partial Regex RunName();

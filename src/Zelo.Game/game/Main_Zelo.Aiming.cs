@@ -52,6 +52,7 @@ public partial class Main_Zelo
             return;
         }
 
+        if (dailyDropsSpent) return;
         time += dt;
         if (time <= PreviewDelay) return;
         var kind = takeNextBall();
@@ -159,6 +160,7 @@ public partial class Main_Zelo
         nextBall?.Hide();
         creatBallNum += 1;
         highestScoreTxt.Value = creatBallNum.ToString(CultureInfo.InvariantCulture);
+        if (_gameType == DailyMode) showDailyLabels();
         touchTriggerImg.GameObject.SetActive(false);
         boxFullWatch?.noteDrop();
     }

@@ -62,6 +62,10 @@ public partial class Main_Zelo
             setBtnPosition(false);
             stageSelectPanel?.Open(false);
         }
+        else if (type == DailyMode)
+        {
+            startDaily();
+        }
     }
 
     /// <summary>Enters the stage level <see cref="GameData_Zelo.stage"/>, which the tile has just set.</summary>
@@ -144,7 +148,8 @@ public partial class Main_Zelo
 
     public void onBackClick()
     {
-        Scene.Preferences.SetInt("Zelo", totalScore);
+        // A daily run keeps its score in the day's record, never in the progress keys.
+        if (_gameType != DailyMode) Scene.Preferences.SetInt("Zelo", totalScore);
         if (settlementPanel != null) settlementPanel.Open(1, onSettlementBackAction);
         else onSettlementBackAction();
     }
@@ -166,6 +171,12 @@ public partial class Main_Zelo
         if (_gameType == 2)
         {
             loadingPanel?.Open();
+        }
+        else if (_gameType == DailyMode)
+        {
+            // Leaving a daily run stops it: its score is the result, as when the drops are spent.
+            endDaily(PlayOutcome.Left);
+            return;
         }
         else if (_gameType == 1 && stageSelectPanel != null)
         {

@@ -30,7 +30,9 @@ public partial class Main_Zelo
     private void showLevelLabels()
     {
         if (hud == null) return;
-        if (_gameType == 2)
+        if (dropsCaptionTxt != null) dropsCaptionTxt.Value = _gameType == DailyMode ? "LEFT" : "DROPS";
+        if (_gameType == DailyMode) showDailyLabels();
+        else if (_gameType == 2)
         {
             string mode = endlessBest > 0 ? "ENDLESS   BEST " + endlessBest.ToString(CultureInfo.InvariantCulture) : "ENDLESS";
             hud.ShowEndless(mode, "next: " + PlayHud.ValueText(currentTargetIndex));
@@ -64,6 +66,6 @@ public partial class Main_Zelo
     /// <summary>After a drop or a new target the endless bar may have moved; the stage bar moves only with the score.</summary>
     private void refreshEndlessBar()
     {
-        if (_gameType == 2 && !_gameOver) showFill(targetProgress(), animate: true);
+        if (followsTargetBall && !_gameOver) showFill(targetProgress(), animate: true);
     }
 }

@@ -73,7 +73,7 @@ public partial class Main_Zelo
                 _ => 0,
             };
             // Endless mode's target score is out of reach; its bar follows the next target ball instead.
-            showFill(_gameType == 2 ? targetProgress() : (float)totalScore / target, animate: true);
+            showFill(followsTargetBall ? targetProgress() : (float)totalScore / target, animate: true);
 
             // A merge that also makes the target starts a box change just below.
             if (totalScore >= target && _gameType == 1) levelEnd(boxChangeRuns: _showNextBoxLock || s == currentTargetIndex);

@@ -218,7 +218,7 @@ public partial class Main_Zelo : Component, IUpdatable
         var size = targetImg.Transform.SizeDelta;
         float widest = Math.Max(size.X, size.Y);
         if (widest > targetRoom) targetImg.Transform.SizeDelta = size * (targetRoom / widest);
-        if (_gameType != 2) return;
+        if (!followsTargetBall) return;
         showLevelLabels();
         refreshEndlessBar();
     }

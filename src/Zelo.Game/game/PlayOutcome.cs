@@ -14,4 +14,7 @@ public enum PlayOutcome
 
     /// <summary>The program closed while the level was played.</summary>
     Closed,
+
+    /// <summary>A daily run's drops were spent and its pile came to rest.</summary>
+    Finished,
 }

@@ -90,9 +90,11 @@ public static class GameScene
         main.pausePanel = PausePanelBuilder.Build(root);
         main.settlementPanel = SettlementPanelBuilder.Build(root);
         main.resultPanel = ResultPanelBuilder.Build(root, main.dragon);
+        var dailyResult = DailyResultPanelBuilder.Build(root);
         var settings = SettingsPanelBuilder.Build(root, main.loadingPanel);
         settings.showTipsAgain = tips.ShowAgain;
         var screens = JoinScreens(root, main, settings, boxFull);
+        BuildDaily(main, dailyResult, screens, options);
         var music = root.GameObject.AddComponent<MusicKey>();
         music.settings = settings;
         music.screens = screens;
@@ -119,6 +121,24 @@ public static class GameScene
             starter.level = options.Endless ? null : options.Level;
         }
         return scene;
+    }
+
+    /// <summary>
+    /// The daily challenge: the run that takes the day's challenge from its source and ends each run, its result
+    /// dialog among the screens, and the title's part, which reads both.
+    /// </summary>
+    private static void BuildDaily(Main_Zelo main, DailyResultPanel result, ScreenStack screens, GameStartOptions options)
+    {
+        var run = main.GameObject.AddComponent<DailyRun>();
+        run.main = main;
+        run.resultPanel = result;
+        run.today = options.Today;
+        run.source = options.Today == null ? null : options.Daily;
+        run.startAtOnce = options.DailyDate != null;
+        main.daily = run;
+        result.doneAction = main.onDailyResultDone;
+        if (main.loadingPanel?.daily is { } title) title.run = run;
+        screens.Join(result.GameObject, ScreenLayer.Result, null, result.okBtn, result.replayBtn);
     }
 
     /// <summary>The watch that notices a full box, and what each choice of its panel does.</summary>
@@ -152,7 +172,7 @@ public static class GameScene
     {
         var screens = root.GameObject.AddComponent<ScreenStack>();
         var title = main.loadingPanel!;
-        screens.Join(title.GameObject, ScreenLayer.Title, null, title.startBtn, title.ifinitBtn, TitleSettingsButton(main));
+        screens.Join(title.GameObject, ScreenLayer.Title, null, title.startBtn, title.ifinitBtn, title.dailyBtn, TitleSettingsButton(main));
         var grid = main.stageSelectPanel!;
         screens.Join(grid.GameObject, ScreenLayer.Grid, () => grid.backBtn?.Press());
         // Over play, under the result and the dialogs: a confirm or the settings opened from it lie over it.
@@ -453,7 +473,7 @@ public static class GameScene
         HudText(hud, "targetCaption", new Vector2(-SideColumnX, 620), new Vector2(CaptionWidth, 50), "TARGET", 34, Color.FromRgb(0xcfe3ff));
 
         main.highestScoreTxt = HudText(hud, "highestScoreTxt", new Vector2(SideColumnX, 500), new Vector2(260, 100), "0", 76, Color.White);
-        HudText(hud, "dropsCaption", new Vector2(SideColumnX, 620), new Vector2(CaptionWidth, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
+        main.dropsCaptionTxt = HudText(hud, "dropsCaption", new Vector2(SideColumnX, 620), new Vector2(CaptionWidth, 50), "DROPS", 34, Color.FromRgb(0xcfe3ff));
     }
 
     private const float CaptionWidth = 180f;

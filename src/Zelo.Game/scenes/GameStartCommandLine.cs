@@ -24,26 +24,45 @@ public sealed class GameStartCommandLine
         Description = "playtest: start the game straight in endless mode",
     };
 
-    /// <summary>Adds both options and the check that they are not used together.</summary>
+    public Option<DateOnly?> Daily { get; } = new("--daily")
+    {
+        Description = "open the daily challenge of a date (YYYY-MM-DD)",
+        HelpName = "DATE",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = ParseDate,
+    };
+
+    /// <summary>Adds the options and the check that they are not used together.</summary>
     public void AddTo(Command command)
     {
         ArgumentNullException.ThrowIfNull(command);
         command.Options.Add(Level);
         command.Options.Add(Endless);
+        command.Options.Add(Daily);
         command.Validators.Add(result =>
         {
             if (result.GetResult(Level) != null && result.GetResult(Endless) != null)
                 result.AddError("--level and --endless cannot be used together.");
+            else if (result.GetResult(Daily) != null && (result.GetResult(Level) != null || result.GetResult(Endless) != null))
+                result.AddError("--daily goes with neither --level nor --endless.");
         });
     }
 
-    /// <summary>Whether either option was given (they only make sense for the game scene).</summary>
-    public bool AnyGiven(SymbolResult result) => result.GetResult(Level) != null || result.GetResult(Endless) != null;
+    /// <summary>Whether any of the options was given (they only make sense for the game scene).</summary>
+    public bool AnyGiven(SymbolResult result) => result.GetResult(Level) != null || result.GetResult(Endless) != null || result.GetResult(Daily) != null;
 
     public GameStartOptions Read(ParseResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        return new GameStartOptions { Level = result.GetValue(Level), Endless = result.GetValue(Endless) };
+        return new GameStartOptions { Level = result.GetValue(Level), Endless = result.GetValue(Endless), DailyDate = result.GetValue(Daily) };
+    }
+
+    private static DateOnly? ParseDate(ArgumentResult result)
+    {
+        string? text = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+        if (DailyLevel.TryParse(text, out var date)) return date;
+        result.AddError("--daily needs a date as YYYY-MM-DD, for example --daily 2027-01-04.");
+        return null;
     }
 
     private static int? ParseLevel(ArgumentResult result)

@@ -15,6 +15,18 @@ public sealed record GameStartOptions
     public bool Endless { get; init; }
 
     /// <summary>
+    /// The player's date in their own calendar, from the host (game code never reads the clock). Null: the scene
+    /// offers no daily challenge.
+    /// </summary>
+    public DateOnly? Today { get; init; }
+
+    /// <summary>Start at once in this date's daily challenge (once it is ready), or null.</summary>
+    public DateOnly? DailyDate { get; init; }
+
+    /// <summary>Where the daily challenge comes from (the host's proving bot, a replay's record); null: no daily.</summary>
+    public DailySource? Daily { get; init; }
+
+    /// <summary>
     /// Whether the first-time tips show. A replay's playback, the editor's play test and the level checker's bot
     /// run the scene without them: nobody there is new to the game, and their preferences are not the player's.
     /// </summary>

@@ -62,6 +62,10 @@ public sealed class ReplayPlayback
         {
             Level = replay.StartLevel,
             Endless = replay.StartEndless,
+            Today = replay.Today,
+            DailyDate = replay.StartDaily,
+            // The challenge comes back in the frame the session took it in, however long the proving took then.
+            Daily = replay.Today == null ? null : new ReadyDaily(replay.Daily, replay.DailyReadyFrame, replay.StartDaily ?? replay.Today),
             Tips = false,
             ScreenWidth = replay.ScreenWidth,
             ScreenHeight = replay.ScreenHeight,

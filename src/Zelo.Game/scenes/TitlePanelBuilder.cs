@@ -74,6 +74,7 @@ public static class TitlePanelBuilder
             .AddText("", 44, Color.White, TextAlign.Center, TextFace.Bold);
         best.Outline = new Color(0.1f, 0.12f, 0.25f, 0.9f);
         best.GameObject.SetActive(false);
+        var daily = DailyTitleBuilder.Build(root, left);
 
         Camera? camera = null;
         if (dragon != null)
@@ -97,6 +98,8 @@ public static class TitlePanelBuilder
         panel.startBtn = start;
         panel.ifinitBtn = endless;
         panel.bestTxt = best;
+        panel.daily = daily;
+        panel.dailyBtn = daily.dailyBtn;
         panel.titleImg = logo.GameObject;
         panel.bgImg = bg;
         panel.dragonImg = dragonImg;

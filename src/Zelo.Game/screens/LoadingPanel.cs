@@ -22,6 +22,10 @@ public class LoadingPanel : Component
     public Animator? dragon;
     public Action<int>? action;
 
+    /// <summary>The daily challenge's button, line and week strip (none in a title without them).</summary>
+    public DailyTitle? daily;
+    public Button? dailyBtn;
+
     /// <summary>Where the dragon image sits on the title, and where the intro takes it.</summary>
     public static readonly Vector2 TitleDragonPosition = new(0, 530);
     public static readonly Vector3 PlayDragonPosition = new(-290, 530, 0);
@@ -40,6 +44,7 @@ public class LoadingPanel : Component
         setUpDragonView();
         startBtn?.OnClick.AddListener(onStartClick);
         ifinitBtn?.OnClick.AddListener(onIfinitClick);
+        dailyBtn?.OnClick.AddListener(onDailyClick);
     }
 
     protected override void OnEnable()
@@ -83,6 +88,7 @@ public class LoadingPanel : Component
         ifinitBtn?.GameObject.SetActive(true);
         titleImg?.SetActive(true);
         showBest();
+        daily?.Show();
         GameObject.SetActive(true);
     }
 
@@ -107,8 +113,15 @@ public class LoadingPanel : Component
         action?.Invoke(2);
     }
 
+    public void onDailyClick()
+    {
+        showAdmination();
+        action?.Invoke(3);
+    }
+
     public void showAdmination()
     {
+        daily?.Hide();
         startBtn?.GameObject.SetActive(false);
         ifinitBtn?.GameObject.SetActive(false);
         bestTxt?.GameObject.SetActive(false);

@@ -13,7 +13,7 @@ public sealed class ReplayRecorder : IFrameSystem
     /// <summary>The preferences the game reads: a playback starts from their values.</summary>
     private static readonly string[] IntKeys = { GameData_Zelo.MaxStage, GameData_Zelo.CitieCountPref, GameData_Zelo.WindCountPref, "Zelo", AimSettings.FollowMouseKey, EndlessBest.Key,
         FocusSettings.PauseKey, FocusSettings.MuteKey };
-    private static readonly string[] StringKeys = { GameData_Zelo.StageData, StageProgress.DamagedKey };
+    private static readonly string[] StringKeys = { GameData_Zelo.StageData, StageProgress.DamagedKey, DailyRecord.BestKey, DailyRecord.StreakKey };
 
     private readonly Replay _session;
     private readonly ReplayStore? _store;
@@ -52,6 +52,8 @@ public sealed class ReplayRecorder : IFrameSystem
             IntPreferences = ints,
             StringPreferences = strings,
             StartStage = GameData_Zelo.stage,
+            Today = start.Today,
+            StartDaily = start.DailyDate,
         };
         return new ReplayRecorder(session, store);
     }
@@ -90,6 +92,7 @@ public sealed class ReplayRecorder : IFrameSystem
     {
         var scene = _scene ?? throw new InvalidOperationException("Attach the recorder to its scene first.");
         if (GameScene.Controller(scene).resultPanel is { } panel) panel.replayAction = WatchLast;
+        if (GameScene.Controller(scene).daily?.resultPanel is { } daily) daily.replayAction = WatchLast;
     }
 
     public bool Recording => _tracker.Playing;
@@ -132,6 +135,7 @@ public sealed class ReplayRecorder : IFrameSystem
         int level = play.Level;
         string levelText = "";
         if (play.Mode == 1 && m._levelInfoDic.TryGetValue(level, out var info)) levelText = Game.LevelFile.Serialize(new Dictionary<int, LevelInfo> { [level] = info });
+        else if (play.Mode == Main_Zelo.DailyMode && m.daily?.Challenge is { } challenge) levelText = Game.LevelFile.Serialize(new Dictionary<int, LevelInfo> { [level] = challenge.Level });
         else if (play.Mode == 2) levelText = Game.LevelFile.Serialize(new Dictionary<int, LevelInfo> { [level] = new LevelInfo { level = level, targetScore = Main_Zelo.EndlessTargetScore } });
         var replay = new Replay
         {
@@ -145,6 +149,10 @@ public sealed class ReplayRecorder : IFrameSystem
             IntPreferences = _session.IntPreferences,
             StringPreferences = _session.StringPreferences,
             StartStage = _session.StartStage,
+            Today = _session.Today,
+            StartDaily = _session.StartDaily,
+            Daily = m.daily?.Challenge,
+            DailyReadyFrame = Math.Max(0, m.daily?.ReadyFrame ?? 0),
             Level = level,
             Mode = play.Mode,
             LevelText = levelText,
