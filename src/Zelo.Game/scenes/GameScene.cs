@@ -28,6 +28,9 @@ public static class GameScene
     public const float ClickVolume = 0.8f;
     public const float WhooshVolume = 1f;
     public const float RefuseVolume = 0.7f;
+
+    /// <summary>How long a screen that opens by itself (a result, the box-full panel) lets Enter and Space press nothing.</summary>
+    public const float SelfOpenedGuard = 0.6f;
     public const float SoundSeconds = 1.5f;
 
     /// <summary>Builds the scene and its controller; the options may start a level at once.</summary>
@@ -138,7 +141,7 @@ public static class GameScene
         main.daily = run;
         result.doneAction = main.onDailyResultDone;
         if (main.loadingPanel?.daily is { } title) title.run = run;
-        screens.Join(result.GameObject, ScreenLayer.Result, null, result.okBtn, result.replayBtn);
+        screens.Join(result.GameObject, ScreenLayer.Result, null, result.okBtn, result.replayBtn).pressGuardSeconds = SelfOpenedGuard;
     }
 
     /// <summary>The watch that notices a full box, and what each choice of its panel does.</summary>
@@ -177,14 +180,15 @@ public static class GameScene
         screens.Join(grid.GameObject, ScreenLayer.Grid, () => grid.backBtn?.Press());
         // Over play, under the result and the dialogs: a confirm or the settings opened from it lie over it.
         // Its focus starts on the close button: the Space that was refused a moment ago must not restart the level.
-        screens.Join(boxFull.GameObject, ScreenLayer.BoxFull, boxFull.Close, boxFull.closeBtn, boxFull.restartBtn, boxFull.windBtn, boxFull.magnetBtn);
+        screens.Join(boxFull.GameObject, ScreenLayer.BoxFull, boxFull.Close, boxFull.closeBtn, boxFull.restartBtn, boxFull.windBtn, boxFull.magnetBtn)
+            .pressGuardSeconds = SelfOpenedGuard;
         // RESUME first: the key that paused, pressed again, must not restart or leave.
         var pause = main.pausePanel!;
         screens.Join(pause.GameObject, ScreenLayer.Pause, pause.Close, pause.resumeBtn, pause.restartBtn, pause.settingsBtn, pause.leaveBtn);
         var result = main.resultPanel!;
         // NEXT first, so Enter goes on as it always did; Down (or Right) reaches Replay under it, Left the RETRY on
         // its left.
-        screens.Join(result.GameObject, ScreenLayer.Result, null, result.nextBtn, result.replayBtn, result.retryBtn);
+        screens.Join(result.GameObject, ScreenLayer.Result, null, result.nextBtn, result.replayBtn, result.retryBtn).pressGuardSeconds = SelfOpenedGuard;
         // NO first: the focus starts on it, so a stray key that opened the dialog cannot confirm it as well.
         var confirm = main.settlementPanel!;
         screens.Join(confirm.GameObject, ScreenLayer.Confirm, confirm.onCancleClick, confirm.cancleBtn, confirm.comfirmBtn);

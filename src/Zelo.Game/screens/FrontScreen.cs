@@ -20,6 +20,13 @@ public sealed class FrontScreen : Component
     /// <summary>What Escape does on this screen (null: nothing).</summary>
     public Action? back;
 
+    /// <summary>
+    /// For a screen that comes up by itself while the player may still be pressing the drop key (a result, the
+    /// box-full panel): seconds after it comes in front during which Enter, Space and A press nothing, so the
+    /// presses meant for play do not choose for the player.
+    /// </summary>
+    public float pressGuardSeconds;
+
     /// <summary>Also holds back the keys the game has on every other screen (M for the music).</summary>
     public bool takesAllKeys;
 

@@ -23,6 +23,9 @@ public class KeyboardControls : Component, IUpdatable
     private enum GridFocus { Tiles, Go, Back }
 
     private FrontScreen? _front;
+
+    // Seconds (of the frames' own time, which runs during a pause too) since the screen in front came there.
+    private float _frontFor;
     private int _index;
     private int _gridLevel;
     private GridFocus _gridFocus;
@@ -42,12 +45,14 @@ public class KeyboardControls : Component, IUpdatable
         if (front != _front)
         {
             _front = front;
+            _frontFor = 0;
             _index = FirstShown(front);
             _gridFocus = GridFocus.Tiles;
             if (front?.layer == ScreenLayer.Grid) _gridLevel = Math.Clamp(GameData_Zelo.maxStage + 1, 1, Math.Max(1, main.stageSelectPanel!.RecordCount));
         }
         if (input.MousePressed) _keyboardUsed = false;
 
+        _frontFor += Scene.Clock.UnscaledDeltaTime;
         var nav = Navigation.Read(input);
         if (nav.Any) _keyboardUsed = true;
         var pad = input.Pad;
@@ -76,7 +81,7 @@ public class KeyboardControls : Component, IUpdatable
         }
         else if (nav.Previous) Walk(-1);
         else if (nav.Next) Walk(1);
-        else if (nav.Press) Activate(FocusTarget());
+        else if (nav.Press && _frontFor > front.pressGuardSeconds) Activate(FocusTarget());
         ShowRing();
     }
 

@@ -62,3 +62,26 @@ public class ResultDetailsTests
         Assert.Equal(1, GameData_Zelo.citieCount);
     }
 }
+
+public class SelfOpenedScreenTests
+{
+    [Fact]
+    public void A_result_that_opens_while_the_player_presses_Space_to_drop_is_not_passed_by_that_Space()
+    {
+        var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 30, creat: new[] { 1 }), PlayWorld.Level(2, 40, creat: new[] { 1 })));
+        w.PlayStage(1);
+        w.WaitForBall();
+        w.Main.totalScore = 28;
+        w.Main.action(3, new Vector3(0, -400, 0));
+        w.Run.Step();
+        var panel = w.Main.resultPanel!;
+
+        w.Run.KeyPress(Key.Space);
+        w.Run.KeyPress(Key.Space);
+        Assert.True(panel.GameObject.ActiveSelf, "a drop key meant for play passed the result");
+
+        w.Run.Run(GameScene.SelfOpenedGuard);
+        w.Run.KeyPress(Key.Enter);
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+}

@@ -39,12 +39,16 @@ public class BoxFullTests
         Assert.Equal(BoxFullPanel.TitleText, Panel(w).Transform.Find("Box")!.Find("Title")!.GameObject.GetComponent<Text>()!.Value);
         Assert.False(w.Main._gameOver);
 
-        // In front of play: the next Space neither drops, nor counts as another refusal, nor restarts: it closes
-        // the panel, whose focus starts on its close button.
+        // In front of play: a Space pressed at once (still meant as a drop) neither drops, nor counts as another
+        // refusal, nor presses anything on the panel; a moment later Space closes it (its focus starts on the close
+        // button), and never restarts the level.
         int refusals = w.Main.refusal!.Count;
         w.Run.KeyPress(Key.Space);
         Assert.Equal(refusals, w.Main.refusal.Count);
         Assert.True(w.Main.isCreated);
+        Assert.True(Panel(w).IsOpen);
+        w.Run.Run(GameScene.SelfOpenedGuard);
+        w.Run.KeyPress(Key.Space);
         Assert.False(Panel(w).IsOpen);
         Assert.NotEmpty(w.LiveBalls());
         // Escape closes it too, and the refused drop after it brings it back.
