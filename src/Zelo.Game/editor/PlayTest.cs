@@ -54,7 +54,7 @@ public sealed class PlayTest : Component
         var game = GameScene.Build(services, new GameStartOptions { Level = _key, ScreenWidth = width, ScreenHeight = height, Tips = false });
         PlayTestReturn.AddTo(game, Back);
         // Escape comes back to the editor here: a pause screen would only stand in its way.
-        GameScene.Controller(game).pauseAllowed = false;
+        Main_Zelo.Of(game).pauseAllowed = false;
         _game = game;
         editorScene.Front = game;
         if (messages != null) messages.ignoreLog = true;

@@ -18,7 +18,7 @@ public static class GameStateHash
         hash.Add(scene.Clock.TimeExact);
         if (scene.Random is SeededRandom random) hash.Add(random.State);
         scene.Physics.AddTo(ref hash);
-        AddPlay(ref hash, GameScene.Controller(scene));
+        AddPlay(ref hash, Main_Zelo.Of(scene));
         hash.Add(GameData_Zelo.stage);
         hash.Add(GameData_Zelo.maxStage);
         hash.Add(GameData_Zelo.citieCount);

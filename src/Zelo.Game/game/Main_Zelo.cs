@@ -120,6 +120,15 @@ public partial class Main_Zelo : Component, IUpdatable
     internal float _dragonWaitSpaceTime = 15f;
     internal float time;
 
+    /// <summary>The controller of a game scene (on its canvas, shown or not); code that runs finds it here.</summary>
+    public static Main_Zelo Of(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var canvas = scene.FindRoot("Canvas") ?? throw new InvalidOperationException("Not a game scene: it has no canvas.");
+        return canvas.GetComponentInChildren<Main_Zelo>(includeInactive: true)
+            ?? throw new InvalidOperationException("Not a game scene: it has no controller.");
+    }
+
     // ---- start-up ------------------------------------------------------------------------------------------
 
     protected override void OnStart()

@@ -246,13 +246,7 @@ public static class GameScene
     }
 
     /// <summary>The controller of a scene made by <see cref="Build"/>.</summary>
-    public static Main_Zelo Controller(Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        var canvas = scene.FindRoot("Canvas") ?? throw new InvalidOperationException("Not a game scene: it has no canvas.");
-        return canvas.GetComponentInChildren<Main_Zelo>(includeInactive: true)
-            ?? throw new InvalidOperationException("Not a game scene: it has no controller.");
-    }
+    public static Main_Zelo Controller(Scene scene) => Main_Zelo.Of(scene);
 
     // ---- background -----------------------------------------------------------------------------------------
 

@@ -66,7 +66,7 @@ public sealed class ReplayRecorder : IFrameSystem
         _scene = scene;
         _input = InputRecorder.Attach(scene);
         scene.AddSystem(this);
-        GameScene.Controller(scene).playWatcher = _tracker;
+        Main_Zelo.Of(scene).playWatcher = _tracker;
     }
 
     /// <summary>The replay of the play that ended last, for watching it at once (null before the first).</summary>
@@ -91,8 +91,8 @@ public sealed class ReplayRecorder : IFrameSystem
     public void OfferReplayButton()
     {
         var scene = _scene ?? throw new InvalidOperationException("Attach the recorder to its scene first.");
-        if (GameScene.Controller(scene).resultPanel is { } panel) panel.replayAction = WatchLast;
-        if (GameScene.Controller(scene).daily?.resultPanel is { } daily) daily.replayAction = WatchLast;
+        if (Main_Zelo.Of(scene).resultPanel is { } panel) panel.replayAction = WatchLast;
+        if (Main_Zelo.Of(scene).daily?.resultPanel is { } daily) daily.replayAction = WatchLast;
     }
 
     public bool Recording => _tracker.Playing;
@@ -121,7 +121,7 @@ public sealed class ReplayRecorder : IFrameSystem
     {
         if (_scene != null && _input != null && _input.Frame > 0)
         {
-            _tracker.EndNow(GameScene.Controller(_scene), PlayOutcome.Closed);
+            _tracker.EndNow(Main_Zelo.Of(_scene), PlayOutcome.Closed);
             foreach (var result in _ended) Finish(result);
             _ended.Clear();
         }
@@ -131,7 +131,7 @@ public sealed class ReplayRecorder : IFrameSystem
     private void Finish(PlayResult play)
     {
         var scene = _scene!;
-        var m = GameScene.Controller(scene);
+        var m = Main_Zelo.Of(scene);
         int level = play.Level;
         string levelText = "";
         if (play.Mode == 1 && m._levelInfoDic.TryGetValue(level, out var info)) levelText = Game.LevelFile.Serialize(new Dictionary<int, LevelInfo> { [level] = info });

@@ -24,7 +24,7 @@ public sealed class ReplayPlayback
         Scene = scene;
         _copies = copies;
         Player = InputPlayer.Attach(scene, replay.Input, replay.LastFrame);
-        GameScene.Controller(scene).playWatcher = _tracker;
+        Main_Zelo.Of(scene).playWatcher = _tracker;
         _tracker.Ended += r =>
         {
             if (r.EndFrame == replay.LastFrame && r.StartFrame == replay.PlayStartFrame) _result = r;
@@ -88,7 +88,7 @@ public sealed class ReplayPlayback
     public bool Finished => Player.Finished;
 
     /// <summary>The score shown in the playback now.</summary>
-    public int Score => GameScene.Controller(Scene).totalScore;
+    public int Score => Main_Zelo.Of(Scene).totalScore;
 
     /// <summary>The watched play as it ended in this playback (null until its last frame has run, or if it ended otherwise).</summary>
     public PlayResult? Result => _result;
@@ -108,7 +108,7 @@ public sealed class ReplayPlayback
             if (Finished && Outcome == null)
             {
                 // A play that ended with the program closing ends here too, where the recording stopped.
-                if (Replay.Outcome == PlayOutcome.Closed) _tracker.EndNow(GameScene.Controller(Scene), PlayOutcome.Closed);
+                if (Replay.Outcome == PlayOutcome.Closed) _tracker.EndNow(Main_Zelo.Of(Scene), PlayOutcome.Closed);
                 string hash = GameStateHash.Of(Scene).ToString();
                 bool same = hash == Replay.StateHash && _result is { } r && r.Score == Replay.Score && r.Outcome == Replay.Outcome;
                 Outcome = new PlaybackOutcome(_result, hash, same);
