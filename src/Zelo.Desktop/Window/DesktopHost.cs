@@ -49,22 +49,7 @@ public static class DesktopHost
         // What needs no window (the sound device first) is made ready on a worker while the window opens. The
         // sound device's probe borrows the standard error stream: nothing is written there until that work is done.
         var making = StartupWork.Begin(options);
-        // Hidden until its remembered size and place are applied (WindowPlacement.Restore shows it).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            string printed = StartupWork.Discard(making);
-            foreach (var line in RaylibLog.TakeHeld()) Console.Error.WriteLine(line);
-            if (!string.IsNullOrWhiteSpace(printed)) Console.Error.WriteLine(printed.TrimEnd());
-            Console.Error.WriteLine("zelo: could not open a window");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
-        // Mirrored objects (a scale of -1) turn their quads around; nothing here relies on culling.
-        Rlgl.DisableBackfaceCulling();
+        if (!OpenWindow(options, making)) return 1;
 
         // A terminal's Ctrl+C or a session's SIGTERM ends the loop like closing the window, so files are closed.
         bool stop = false;
@@ -110,55 +95,7 @@ public static class DesktopHost
             renderer.Prefetch(driver.Scene, driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             log.Info($"Started: scene {options.SceneToRun}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
-            int frame = 0;
-            bool titleMarked = false;
-            // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
-            long allocatedAtHalf = 0;
-            int half = options.Frames / 2;
-            while (!Volatile.Read(ref stop) && !driver.Done)
-            {
-                // The close button asks the scene first (the editor asks about unsaved work); a refusal keeps the
-                // window open, and the scene quits later through QuitRequested.
-                if (Raylib.WindowShouldClose() && driver.AllowClose()) break;
-                var viewport = driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                driver.Update(viewport);
-                if (driver.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
-                if (driver.HasUnsavedWork != titleMarked)
-                {
-                    titleMarked = !titleMarked;
-                    Raylib.SetWindowTitle(titleMarked ? UnsavedTitle : Title);
-                }
-                (audio as DesktopAudio)?.Update();
-                placement.Update(FrameTime);
-
-                var scene = driver.Scene;
-                renderer.RenderCameras(scene);
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.DrawSurround(scene, viewport, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                renderer.Draw(scene, viewport);
-                if (driver.Overlay is { } overlay) renderer.Draw(overlay, driver.OverlayViewport);
-                renderer.EndFrame();
-                Raylib.EndDrawing();
-
-                frame++;
-                if (frame == 1)
-                {
-                    log.Info(FirstFrameLine());
-                    var (shown, reduction) = renderer.LoadedPictures();
-                    FirstFramePictures.Remember(services.Folders.PersistentData, options.SceneToRun, reduction, shown, log);
-                    // What was decoded ahead and not shown is not kept waiting in memory.
-                    renderer.DropUnclaimedPictures();
-                }
-                if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
-                if (options.ScreenshotFile != null && frame >= options.Frames)
-                {
-                    if (half > 0) log.Info($"Frames {half + 1} to {frame} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf} bytes");
-                    SaveScreenshot(options.ScreenshotFile);
-                    log.Info("Saved screenshot " + options.ScreenshotFile);
-                    break;
-                }
-            }
+            int frame = RunFrames(options, driver, renderer, placement, audio, services, log, () => Volatile.Read(ref stop));
             placement.Save();
             CloseDriver(ref driver, log);
             log.Info("Window closed after " + frame + " frames");
@@ -180,6 +117,92 @@ public static class DesktopHost
             RaylibLog.SendTo(null);
             log?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, hidden until its remembered size and place are applied (WindowPlacement.Restore shows it).
+    /// When it cannot open, says so with whatever the start's work and the window library printed, and is false.
+    /// </summary>
+    private static bool OpenWindow(DesktopOptions options, Task<StartupWork> making)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            string printed = StartupWork.Discard(making);
+            foreach (var line in RaylibLog.TakeHeld()) Console.Error.WriteLine(line);
+            if (!string.IsNullOrWhiteSpace(printed)) Console.Error.WriteLine(printed.TrimEnd());
+            Console.Error.WriteLine("zelo: could not open a window");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        // Mirrored objects (a scale of -1) turn their quads around; nothing here relies on culling.
+        Rlgl.DisableBackfaceCulling();
+        return true;
+    }
+
+    /// <summary>
+    /// The frame loop: until the window closes, the scene is done, a signal asks to stop or a screenshot run has
+    /// its frames. Returns the number of frames drawn.
+    /// </summary>
+    private static int RunFrames(DesktopOptions options, IWindowDriver driver, UiRenderer renderer, WindowPlacement placement,
+        IAudioBackend? audio, SceneServices services, FileLog log, Func<bool> stopAsked)
+    {
+        int frame = 0;
+        bool titleMarked = false;
+        // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
+        long allocatedAtHalf = 0;
+        int half = options.Frames / 2;
+        while (!stopAsked() && !driver.Done)
+        {
+            // The close button asks the scene first (the editor asks about unsaved work); a refusal keeps the
+            // window open, and the scene quits later through QuitRequested.
+            if (Raylib.WindowShouldClose() && driver.AllowClose()) break;
+            var viewport = driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            driver.Update(viewport);
+            if (driver.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
+            if (driver.HasUnsavedWork != titleMarked)
+            {
+                titleMarked = !titleMarked;
+                Raylib.SetWindowTitle(titleMarked ? UnsavedTitle : Title);
+            }
+            (audio as DesktopAudio)?.Update();
+            placement.Update(FrameTime);
+
+            var scene = driver.Scene;
+            renderer.RenderCameras(scene);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            renderer.DrawSurround(scene, viewport, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Draw(scene, viewport);
+            if (driver.Overlay is { } overlay) renderer.Draw(overlay, driver.OverlayViewport);
+            renderer.EndFrame();
+            Raylib.EndDrawing();
+
+            frame++;
+            if (frame == 1) AfterFirstFrame(options, renderer, services, log);
+            if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+            if (options.ScreenshotFile != null && frame >= options.Frames)
+            {
+                if (half > 0) log.Info($"Frames {half + 1} to {frame} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf} bytes");
+                SaveScreenshot(options.ScreenshotFile);
+                log.Info("Saved screenshot " + options.ScreenshotFile);
+                break;
+            }
+        }
+        return frame;
+    }
+
+    /// <summary>What the first frame leaves for the next start: when it came, and which pictures it showed.</summary>
+    private static void AfterFirstFrame(DesktopOptions options, UiRenderer renderer, SceneServices services, FileLog log)
+    {
+        log.Info(FirstFrameLine());
+        var (shown, reduction) = renderer.LoadedPictures();
+        FirstFramePictures.Remember(services.Folders.PersistentData, options.SceneToRun, reduction, shown, log);
+        // What was decoded ahead and not shown is not kept waiting in memory.
+        renderer.DropUnclaimedPictures();
     }
 
     /// <summary>Marks the log line that tells when the first frame was drawn; it is followed by the time in UTC.</summary>
