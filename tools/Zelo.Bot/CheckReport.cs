@@ -12,6 +12,12 @@ public sealed record CheckReport
     /// <summary>Every run, level by level and run by run.</summary>
     public required IReadOnlyList<RunResult> Runs { get; init; }
 
+    /// <summary>
+    /// The SHA-256 of the level text the levels came from (see <see cref="ReportFiles.LevelTextHash"/>), so a kept
+    /// report can be told apart from one of an older file; null when the levels were given without their text.
+    /// </summary>
+    public string? LevelTextSha256 { get; init; }
+
     public IEnumerable<LevelSummary> NeverWon => Levels.Where(l => l.NeverWon);
     public IEnumerable<LevelSummary> Bad => Levels.Where(l => l.Problem != null);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using Newtonsoft.Json;
 using Zelo.Engine;
@@ -76,8 +77,20 @@ public static class ReportFiles
                 escapes = r.Escapes,
                 fullPanel = r.FullPanel,
             }),
+            levelTextSha256 = report.LevelTextSha256,
         };
         return JsonConvert.SerializeObject(doc, Formatting.Indented) + "\n";
+    }
+
+    /// <summary>
+    /// The hash a report keeps of its level text: SHA-256 of the text as the game's serializer writes it (UTF-8, no
+    /// byte-order mark), in lower-case hex. The shipped file is stored in that form, so its bytes hash the same.
+    /// </summary>
+    public static string LevelTextHash(IReadOnlyDictionary<int, Zelo.Game.LevelInfo> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var text = Zelo.Game.LevelFile.Serialize(levels.ToDictionary(kv => kv.Key, kv => kv.Value));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
     }
 
     /// <summary>Writes <paramref name="text"/> to <paramref name="path"/>, making its folder; a crash leaves the old file whole.</summary>

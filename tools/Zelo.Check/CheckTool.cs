@@ -115,6 +115,8 @@ public static class CheckTool
             console.MarkupLine($"[red]{Markup.Escape(error!)}[/]");
             return CheckExit.BadLevels;
         }
+        // Of the whole file, before --only picks levels: the report says which file it was made from.
+        string levelHash = ReportFiles.LevelTextHash(levels);
         if (request.Only != null)
         {
             if (!LevelRanges.TryParse(request.Only, out var wanted, out var rangeError))
@@ -170,6 +172,7 @@ public static class CheckTool
                 });
                 task.Value = task.MaxValue;
             });
+        report = report with { LevelTextSha256 = levelHash };
 
         console.Write(ResultTable.Build(report));
         Directory.CreateDirectory(request.OutFolder);

@@ -47,10 +47,11 @@ public class EndToEndTests
         int stars = m._stageInfoDic[1].star;
         Assert.InRange(stars, 1, 3);
 
-        // Result, then next: the grid opens with the unlock on level 2 under the mask.
-        Assert.True(m.resultPanel!.GameObject.ActiveSelf);
+        // Result, then next: the grid opens with the unlock on level 2 under the mask. A win whose merge also made a
+        // target shows its result once the box change has ended.
+        Assert.True(run.RunUntil(() => m.resultPanel!.GameObject.ActiveSelf, 10f), "no result after the win");
         run.Run(2.5f);
-        run.Tap(m.resultPanel.nextBtn!.Transform);
+        run.Tap(m.resultPanel!.nextBtn!.Transform);
         Assert.False(m.resultPanel.GameObject.ActiveSelf);
         Assert.True(grid.GameObject.ActiveSelf);
         Assert.True(grid.mask!.ActiveSelf);
