@@ -128,6 +128,17 @@ internal sealed class TextShape
     /// <summary>Scale that fits the ink into a box of the given size.</summary>
     public float Fit(float maxW, float maxH) => MathF.Min(maxW / InkWidth, maxH / InkHeight);
 
+    /// <summary>
+    /// The text narrowed: <paramref name="sx"/> pixels per field pixel across, <paramref name="sy"/> down. The
+    /// distance is taken at the smaller scale, so an outline grown round it is never thinner than asked.
+    /// </summary>
+    public Sdf At(float cx, float cy, float sx, float sy)
+    {
+        var unit = At(0, 0, 1f);
+        float s = MathF.Min(sx, sy);
+        return (x, y) => unit((x - cx) / sx, (y - cy) / sy) * s;
+    }
+
     /// <summary>The text with its ink centred at (cx, cy), scaled so one field pixel is <paramref name="scale"/> pixels.</summary>
     public Sdf At(float cx, float cy, float scale) => (x, y) =>
     {
