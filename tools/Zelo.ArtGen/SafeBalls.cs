@@ -8,14 +8,14 @@ namespace Zelo.ArtGen;
 /// </summary>
 internal static class SafeBalls
 {
-    /// <summary>How much taller a larger number's ink is than the standard one's.</summary>
-    public const float LargeGrowth = 1.3f;
+    /// <summary>How much taller a larger number's ink is than the standard one's: a little over 1.3, so it is 1.3 times at least once drawn in whole pixels.</summary>
+    public const float LargeGrowth = 1.35f;
 
     /// <summary>
     /// The circle, as a fraction of the radius, that a larger number's outline stays inside: clear of the ball's dark
     /// rim line, with room for the soft shadow below it.
     /// </summary>
-    private const float LargeReach = 0.86f;
+    private const float LargeReach = 0.82f;
 
     public static void Make(Output o, TextFont font)
     {
@@ -108,11 +108,13 @@ internal static class SafeBalls
         float r = c.Width / 2f;
         float sy = LargeGrowth * text.Fit(1.54f * r, 0.88f * r);
         float inkH = text.InkHeight * sy;
-        float ow = 0.035f * r + 0.10f * inkH;
+        // The field knows distances only a little past the ink: an outline grown further would run off its edge.
+        float ow = MathF.Min(0.035f * r + 0.10f * inkH, 0.8f * text.Pad * sy * 0.7f);
         float lift = 0.02f * r;
         float reach = LargeReach * r, top = inkH / 2f + ow + lift;
         float halfW = MathF.Sqrt(MathF.Max(0f, reach * reach - top * top)) - ow;
         float sx = MathF.Min(sy, 2f * halfW / text.InkWidth);
+        ow = MathF.Min(ow, 0.8f * text.Pad * MathF.Min(sx, sy));
         var shape = text.At(c.Cx, c.Cy + lift, sx, sy);
         var outline = Col.Lerp(ballColour.Shade(-0.72f), Col.Hex(0x1a1030), 0.35f);
         c.Fill(S.Move(S.Grow(shape, ow), 0.02f * r, 0.06f * r), Col.Black.WithA(0.35f), soft: 0.08f * r);

@@ -123,6 +123,9 @@ internal sealed class TextShape
     }
 
     public float InkWidth => _w - 2 * _pad;
+
+    /// <summary>How far beyond the ink the field still knows its distance (field pixels).</summary>
+    public float Pad => _pad;
     public float InkHeight => _h - 2 * _pad;
 
     /// <summary>Scale that fits the ink into a box of the given size.</summary>
@@ -136,7 +139,14 @@ internal sealed class TextShape
     {
         var unit = At(0, 0, 1f);
         float s = MathF.Min(sx, sy);
-        return (x, y) => unit((x - cx) / sx, (y - cy) / sy) * s;
+        float hw = _w / 2f - 1f, hh = _h / 2f - 1f;
+        return (x, y) =>
+        {
+            float u = (x - cx) / sx, v = (y - cy) / sy;
+            // Outside the field the distance keeps growing, so a wide outline cannot spill over the whole picture.
+            float beyond = MathF.Max(MathF.Abs(u) - hw, MathF.Abs(v) - hh);
+            return (beyond > 0 ? beyond + _pad : unit(u, v)) * s;
+        };
     }
 
     /// <summary>The text with its ink centred at (cx, cy), scaled so one field pixel is <paramref name="scale"/> pixels.</summary>
