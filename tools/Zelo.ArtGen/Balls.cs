@@ -32,6 +32,8 @@ internal static class Balls
             o.Png(ArtPaths.BallNumber(slot), Number(slot, font));
         }
 
+        SafeBalls.Make(o, font);
+
         foreach (char letter in "KMGT")
         {
             o.Png(ArtPaths.LetterPrefix + letter, Letter(font, letter));
@@ -64,7 +66,7 @@ internal static class Balls
     }
 
     /// <summary>The ball of an image slot in its colour, without a number.</summary>
-    private static Canvas Plain(int slot)
+    internal static Canvas Plain(int slot)
     {
         var c = new Canvas(SizeOf(slot), SizeOf(slot));
         var col = Colour(slot);
@@ -80,9 +82,9 @@ internal static class Balls
         return c;
     }
 
-    private static int SizeOf(int slot) => (int)(2 * PlayfieldLayout.BallRadius[slot - 1]);
+    internal static int SizeOf(int slot) => (int)(2 * PlayfieldLayout.BallRadius[slot - 1]);
 
-    private static Col Colour(int slot)
+    internal static Col Colour(int slot)
     {
         var (h, s, v) = Palette[slot - 1];
         return Col.Hsv(h, s, v);

@@ -123,10 +123,31 @@ internal sealed class TextShape
     }
 
     public float InkWidth => _w - 2 * _pad;
+
+    /// <summary>How far beyond the ink the field still knows its distance (field pixels).</summary>
+    public float Pad => _pad;
     public float InkHeight => _h - 2 * _pad;
 
     /// <summary>Scale that fits the ink into a box of the given size.</summary>
     public float Fit(float maxW, float maxH) => MathF.Min(maxW / InkWidth, maxH / InkHeight);
+
+    /// <summary>
+    /// The text narrowed: <paramref name="sx"/> pixels per field pixel across, <paramref name="sy"/> down. The
+    /// distance is taken at the smaller scale, so an outline grown round it is never thinner than asked.
+    /// </summary>
+    public Sdf At(float cx, float cy, float sx, float sy)
+    {
+        var unit = At(0, 0, 1f);
+        float s = MathF.Min(sx, sy);
+        float hw = _w / 2f - 1f, hh = _h / 2f - 1f;
+        return (x, y) =>
+        {
+            float u = (x - cx) / sx, v = (y - cy) / sy;
+            // Outside the field the distance keeps growing, so a wide outline cannot spill over the whole picture.
+            float beyond = MathF.Max(MathF.Abs(u) - hw, MathF.Abs(v) - hh);
+            return (beyond > 0 ? beyond + _pad : unit(u, v)) * s;
+        };
+    }
 
     /// <summary>The text with its ink centred at (cx, cy), scaled so one field pixel is <paramref name="scale"/> pixels.</summary>
     public Sdf At(float cx, float cy, float scale) => (x, y) =>

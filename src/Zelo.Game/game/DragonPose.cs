@@ -48,6 +48,8 @@ public sealed class DragonPose : Component, IUpdatable
     {
         float now = Scene.Clock.Time;
         string state = animator?.CurrentState ?? "stand";
+        // Reduced motion: the idle fidget stands still as standing does; the animator itself runs on unchanged.
+        if (state == "Insertaction" && ReadabilitySettings.ReducedMotion(Scene.Preferences)) state = "stand";
         float t = animator?.StateTime ?? now;
         float handX = hand?.AnchoredPosition.X ?? 0;
 

@@ -114,6 +114,8 @@ public static class GameScene
         music.toast = ToastBuilder.Build(root);
         tips.notices = main.notices;
         BuildVideoScreen(root, services.GetComponent<AdController>()!, screens, scene.Ads);
+        // Everything that shows a ball is built: give it the look the player chose (the standard one needs nothing).
+        if (ReadabilitySettings.SafePalette(scene.Preferences) || ReadabilitySettings.LargeNumbers(scene.Preferences)) BallLook.Apply(scene, main);
 
         controllerObject.SetActive(true);
 
@@ -194,8 +196,11 @@ public static class GameScene
         screens.Join(confirm.GameObject, ScreenLayer.Confirm, confirm.onCancleClick, confirm.cancleBtn, confirm.comfirmBtn);
         screens.Join(settings.GameObject, ScreenLayer.Settings, settings.Close,
             settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle,
-            settings.pauseOnFocusToggle, settings.muteOnFocusToggle, settings.tipsBtn, settings.closeBtn);
+            settings.pauseOnFocusToggle, settings.muteOnFocusToggle, settings.tipsBtn, settings.moreBtn, settings.closeBtn,
+            settings.standardToggle, settings.safeToggle, settings.largeNumbersToggle, settings.reducedMotionToggle, settings.backBtn,
+            settings.pageCloseBtn);
         settings.aimChanged = main.setAimFollowsMouse;
+        settings.lookChanged = () => BallLook.Apply(main.Scene, main);
         main.screens = screens;
         return screens;
     }

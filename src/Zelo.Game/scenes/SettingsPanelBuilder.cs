@@ -5,7 +5,7 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Builds the settings dialog in the style of the other dialogs (dimmer, box, ribbon, close button): a row with a
-/// check box for sound, one for music, the volume slider, a check box for aiming by following the mouse, two for what the window in the background does (pause, mute), and a button that shows the first-time tips again. Also puts the small settings button on the title
+/// check box for sound, one for music, the volume slider, a check box for aiming by following the mouse, two for what the window in the background does (pause, mute), a button that shows the first-time tips again and MORE, which turns to a second page: the ball colours (standard or colour-blind safe), larger numbers and reduced motion. Also puts the small settings button on the title
 /// panel, at its top right corner, so it comes and goes with the title. Reference units (1080 x 1920).
 /// </summary>
 public static class SettingsPanelBuilder
@@ -19,8 +19,18 @@ public static class SettingsPanelBuilder
     public const float FocusHeadingY = -140f;
     public const float PauseOnFocusRowY = -250f;
     public const float MuteOnFocusRowY = -395f;
-    public const float TipsRowY = -590f;
+    public const float TipsRowY = -545f;
     public static readonly Vector2 TipsButtonSize = new(600, 140);
+
+    // The second page, MORE: how the balls are drawn and how much moves.
+    public const float MoreRowY = -685f;
+    public static readonly Vector2 MoreButtonSize = new(380, 100);
+    public const float PaletteHeadingY = 560f;
+    public const float StandardRowY = 440f;
+    public const float SafeRowY = 295f;
+    public const float LargeNumbersRowY = 95f;
+    public const float ReducedMotionRowY = -60f;
+    public const float BackRowY = -590f;
     public static readonly Vector2 SliderSize = new(640, 44);
     /// <summary>The title's settings button, from the screen's centre (the title layer's own offset is taken off).</summary>
     public static readonly Vector2 OpenButtonPosition = new(440, 860);
@@ -48,6 +58,21 @@ public static class SettingsPanelBuilder
         var pauseOnFocus = CheckRow(box, "pauseOnFocusToggle", "PAUSE", PauseOnFocusRowY);
         var muteOnFocus = CheckRow(box, "muteOnFocusToggle", "MUTE", MuteOnFocusRowY);
         var tips = TipsButton(box, TipsRowY);
+        var more = PageButton(box, "moreBtn", "MORE", MoreRowY, MoreButtonSize);
+
+        // The second page is a box of its own in the same place, shown instead of the first.
+        var page = DialogParts.Box(root, BoxSize, Vector2.Zero);
+        page.GameObject.Name = "MorePage";
+        DialogParts.Ribbon(page, new Vector2(0, BoxSize.Y / 2 + 10), 600, "MORE");
+        var pageClose = DialogParts.IconButton(page, "CloseBtn", ArtPaths.IconClose, ClosePosition, 110);
+        var paletteHeading = DialogParts.Label(page, "PaletteHeading", new Vector2(0, PaletteHeadingY), new Vector2(760, 70), 44, DialogParts.SoftInk, "BALL COLOURS");
+        paletteHeading.Face = TextFace.Regular;
+        var standard = CheckRow(page, "standardToggle", "STANDARD", StandardRowY, 60);
+        var safe = CheckRow(page, "safeToggle", "COLOUR-BLIND SAFE", SafeRowY, 44);
+        var large = CheckRow(page, "largeNumbersToggle", "LARGER NUMBERS", LargeNumbersRowY, 50);
+        var reduced = CheckRow(page, "reducedMotionToggle", "REDUCED MOTION", ReducedMotionRowY, 50);
+        var back = PageButton(page, "backBtn", "BACK", BackRowY, TipsButtonSize);
+        page.GameObject.SetActive(false);
 
         // On the title: a round button with a cog, like the corner buttons of play.
         var open = title.Transform.Child("settingsBtn", OpenButtonPosition - new Vector2(TitlePanelBuilder.LayerX, 0), new Vector2(130, 130));
@@ -66,6 +91,15 @@ public static class SettingsPanelBuilder
         panel.pauseOnFocusToggle = pauseOnFocus;
         panel.muteOnFocusToggle = muteOnFocus;
         panel.tipsBtn = tips;
+        panel.moreBtn = more;
+        panel.backBtn = back;
+        panel.pageCloseBtn = pageClose;
+        panel.firstPage = box.GameObject;
+        panel.morePage = page.GameObject;
+        panel.standardToggle = standard;
+        panel.safeToggle = safe;
+        panel.largeNumbersToggle = large;
+        panel.reducedMotionToggle = reduced;
         return panel;
     }
 
@@ -99,6 +133,18 @@ public static class SettingsPanelBuilder
         {
             caption.FontSize = 56;
             caption.Transform.SizeDelta = TipsButtonSize - new Vector2(60, 40);
+        }
+        return button;
+    }
+
+    private static Button PageButton(RectTransform box, string name, string caption, float y, Vector2 size)
+    {
+        var button = DialogParts.WideButton(box, name, ArtPaths.ButtonWide, new Vector2(0, y), caption);
+        button.Transform.SizeDelta = size;
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<Text>() is { } text)
+        {
+            text.FontSize = 56;
+            text.Transform.SizeDelta = size - new Vector2(60, 30);
         }
         return button;
     }

@@ -50,12 +50,14 @@ public class MergePop : Component
         _age = 0;
         _lift = lift;
         Transform.AnchoredPosition = at;
-        _ball = ball;
-        if (ball != null) ball.DisplayScale = pulseStart;
-        _ringColour = ringColour;
+        // Reduced motion keeps the points' fade and drops the swell and the ring's flash.
+        bool still = ReadabilitySettings.ReducedMotion(Scene.Preferences);
+        _ball = still ? null : ball;
+        if (_ball != null) _ball.DisplayScale = pulseStart;
+        _ringColour = still ? Color.Clear : ringColour;
         if (ring != null)
         {
-            ring.Color = ringColour;
+            ring.Color = _ringColour;
             ring.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         }
         if (points != null)

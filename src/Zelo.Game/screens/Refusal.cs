@@ -36,7 +36,8 @@ public sealed class Refusal : Component, IUpdatable
     {
         Count++;
         sound?.Play();
-        if (element == null) return;
+        // With reduced motion the sound alone says no.
+        if (element == null || ReadabilitySettings.ReducedMotion(Scene.Preferences)) return;
         int slot = SlotOf(element);
         if (slot < 0)
         {

@@ -6,7 +6,8 @@ namespace Zelo.Game;
 /// The settings dialog opened from the title: effects on or off, music on or off, the volume, and whether the ball
 /// follows the mouse or slides, and what the window in the background does (pause play, mute). Every change applies at once and is kept in the preferences
 /// (<see cref="SoundSettings"/>, <see cref="AimSettings"/>, <see cref="FocusSettings"/>); the close button hides it. Below them, a button shows
-/// the first-time tips again.
+/// the first-time tips again; MORE turns to a second page with the ball colours, larger numbers and reduced motion
+/// (<see cref="ReadabilitySettings"/>).
 /// </summary>
 public class SettingsPanel : Component
 {
@@ -28,6 +29,23 @@ public class SettingsPanel : Component
     /// <summary>What the tips button does (the scene's tips forget what was seen); unset, nothing.</summary>
     public Action? showTipsAgain;
 
+    // The second page: the ball colours, larger numbers and reduced motion.
+    public Button? moreBtn;
+    public Button? backBtn;
+    public Button? pageCloseBtn;
+    public GameObject? firstPage;
+    public GameObject? morePage;
+    public Toggle? standardToggle;
+    public Toggle? safeToggle;
+    public Toggle? largeNumbersToggle;
+    public Toggle? reducedMotionToggle;
+
+    /// <summary>Told when the balls are to be drawn in another look (the colours or the numbers' size changed).</summary>
+    public Action? lookChanged;
+
+    /// <summary>Whether the second page is the one shown.</summary>
+    public bool ShowsMore => morePage != null && morePage.ActiveSelf;
+
     protected override void OnStart()
     {
         closeBtn?.OnClick.AddListener(Close);
@@ -38,6 +56,42 @@ public class SettingsPanel : Component
         pauseOnFocusToggle?.OnValueChanged.AddListener(on => FocusSettings.SetPausesOnFocusLoss(Scene.Preferences, on));
         muteOnFocusToggle?.OnValueChanged.AddListener(on => FocusSettings.SetMutesOnFocusLoss(Scene.Preferences, on));
         tipsBtn?.OnClick.AddListener(() => showTipsAgain?.Invoke());
+        moreBtn?.OnClick.AddListener(() => ShowPage(more: true));
+        backBtn?.OnClick.AddListener(() => ShowPage(more: false));
+        pageCloseBtn?.OnClick.AddListener(Close);
+        // The two colour choices answer as one: ticking either unticks the other, and unticking the one ticked
+        // keeps it, as there is always a look.
+        standardToggle?.OnValueChanged.AddListener(on => SetSafePalette(!on));
+        safeToggle?.OnValueChanged.AddListener(SetSafePalette);
+        largeNumbersToggle?.OnValueChanged.AddListener(on =>
+        {
+            ReadabilitySettings.SetLargeNumbers(Scene.Preferences, on);
+            lookChanged?.Invoke();
+        });
+        reducedMotionToggle?.OnValueChanged.AddListener(on => ReadabilitySettings.SetReducedMotion(Scene.Preferences, on));
+    }
+
+    private void SetSafePalette(bool safe)
+    {
+        ReadabilitySettings.SetSafePalette(Scene.Preferences, safe);
+        ShowLook();
+        lookChanged?.Invoke();
+    }
+
+    private void ShowLook()
+    {
+        bool safe = ReadabilitySettings.SafePalette(Scene.Preferences);
+        standardToggle?.SetIsOnWithoutNotify(!safe);
+        safeToggle?.SetIsOnWithoutNotify(safe);
+        largeNumbersToggle?.SetIsOnWithoutNotify(ReadabilitySettings.LargeNumbers(Scene.Preferences));
+        reducedMotionToggle?.SetIsOnWithoutNotify(ReadabilitySettings.ReducedMotion(Scene.Preferences));
+    }
+
+    /// <summary>Shows the second page (the ball colours, larger numbers, reduced motion) or the first.</summary>
+    public void ShowPage(bool more)
+    {
+        firstPage?.SetActive(!more);
+        morePage?.SetActive(more);
     }
 
     public bool IsOpen => GameObject.ActiveSelf;
@@ -50,6 +104,8 @@ public class SettingsPanel : Component
         aimToggle?.SetIsOnWithoutNotify(AimSettings.FollowsMouse(Scene.Preferences));
         pauseOnFocusToggle?.SetIsOnWithoutNotify(FocusSettings.PausesOnFocusLoss(Scene.Preferences));
         muteOnFocusToggle?.SetIsOnWithoutNotify(FocusSettings.MutesOnFocusLoss(Scene.Preferences));
+        ShowLook();
+        ShowPage(more: false);
         GameObject.SetActive(true);
     }
 

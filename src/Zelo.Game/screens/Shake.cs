@@ -50,6 +50,9 @@ public class Shake : Component, IUpdatable
         var random = Scene.Random;
         float dx = random.Range(-shakeValue, shakeValue);
         float dy = random.Range(-shakeValue, shakeValue);
+        // The numbers are drawn either way, so the random sequence (and a replay) is the same with reduced motion;
+        // only the jitter is not shown.
+        if (ReadabilitySettings.ReducedMotion(Scene.Preferences)) return;
         rect.AnchoredPosition = new Vector2(pos.X + dx, pos.Y + dy);
     }
 }
