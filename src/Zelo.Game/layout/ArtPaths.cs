@@ -25,11 +25,7 @@ public static class ArtPaths
     /// <summary>The number of a colour-blind safe ball, outlined in a dark tone of that ball's colour.</summary>
     public static string BallSafeNumber(int slot) => "UI/Zelo/BallSafe/number_" + slot;
 
-    /// <summary>The larger number of a ball of either look (1.3 times the height or more, still inside the ball).</summary>
-    public static string BallNumberLarge(int slot, bool safe) => (safe ? "UI/Zelo/BallSafe/large_" : "UI/Zelo/Ball/large_") + slot;
 
-    /// <summary>The whole ball with its larger number, for the pictures that show a ball at once (the HUD, the hand).</summary>
-    public static string BallLarge(int slot, bool safe) => (safe ? "UI/Zelo/BallSafe/ball_large_" : "UI/Zelo/Ball/ball_large_") + slot;
 
     /// <summary>Suffix letter pictures, loaded by the notation code as "UI/Zelo/" + letter.</summary>
     public const string LetterPrefix = "UI/Zelo/";

@@ -115,7 +115,7 @@ public static class GameScene
         tips.notices = main.notices;
         BuildVideoScreen(root, services.GetComponent<AdController>()!, screens, scene.Ads);
         // Everything that shows a ball is built: give it the look the player chose (the standard one needs nothing).
-        if (ReadabilitySettings.SafePalette(scene.Preferences) || ReadabilitySettings.LargeNumbers(scene.Preferences)) BallLook.Apply(scene, main);
+        if (ReadabilitySettings.SafePalette(scene.Preferences)) BallLook.Apply(scene, main);
 
         controllerObject.SetActive(true);
 
@@ -197,7 +197,7 @@ public static class GameScene
         screens.Join(settings.GameObject, ScreenLayer.Settings, settings.Close,
             settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle,
             settings.pauseOnFocusToggle, settings.muteOnFocusToggle, settings.tipsBtn, settings.moreBtn, settings.closeBtn,
-            settings.standardToggle, settings.safeToggle, settings.largeNumbersToggle, settings.reducedMotionToggle, settings.backBtn,
+            settings.standardToggle, settings.safeToggle, settings.reducedMotionToggle, settings.backBtn,
             settings.pageCloseBtn);
         settings.aimChanged = main.setAimFollowsMouse;
         settings.lookChanged = () => BallLook.Apply(main.Scene, main);

@@ -18,7 +18,7 @@ public class BallLookTests
     private static string? NumberPath(GameObject ball) => ball.Transform.Find(BallTemplates.LabelName)!.GameObject.GetComponent<Image>()!.Sprite?.Path;
 
     [Fact]
-    public void Choosing_the_safe_colours_and_larger_numbers_redraws_every_ball_and_is_kept()
+    public void Choosing_the_safe_colours_redraws_every_ball_and_is_kept()
     {
         var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 5000)));
         w.PlayEndless();
@@ -43,18 +43,12 @@ public class BallLookTests
         Assert.Equal(ArtPaths.BallSafePlain(3), PlainPath(w.Main.ballTemplates[2]));
         Assert.All(w.Main.ballImgs.Select((s, i) => (s, i)), x => Assert.Equal(ArtPaths.BallSafe(x.i + 1), x.s!.Path));
 
-        w.Run.Tap(panel.largeNumbersToggle!.Transform);
-        Assert.Equal(1, w.Prefs.GetInt(ReadabilitySettings.LargeNumbersKey));
-        Assert.Equal(ArtPaths.BallNumberLarge(5, safe: true), NumberPath(lying));
-        Assert.Equal(ArtPaths.BallLarge(1, safe: true), w.Main.ballImgs[0]!.Path);
         // A ball made after the change is made in the new look.
         var later = w.Place(6, 200, PlayfieldLayout.FloorY + PlayfieldLayout.RadiusOfSlot(6));
-        Assert.Equal((ArtPaths.BallSafePlain(6), ArtPaths.BallNumberLarge(6, true)), (PlainPath(later), NumberPath(later)));
+        Assert.Equal((ArtPaths.BallSafePlain(6), ArtPaths.BallSafeNumber(6)), (PlainPath(later), NumberPath(later)));
 
-        // Back to the standard colours: the standard pictures, with the larger numbers still.
+        // Back to the standard colours: the standard pictures.
         w.Run.Tap(panel.standardToggle.Transform);
-        Assert.Equal((ArtPaths.BallPlain(5), ArtPaths.BallNumberLarge(5, false)), (PlainPath(lying), NumberPath(lying)));
-        w.Run.Tap(panel.largeNumbersToggle.Transform);
         Assert.Equal((ArtPaths.BallPlain(5), ArtPaths.BallNumber(5)), (PlainPath(lying), NumberPath(lying)));
         Assert.DoesNotContain(w.Prefs.Writes, x => ProgressKeys.Contains(x.Key));
     }
@@ -65,15 +59,11 @@ public class BallLookTests
         var w = PlayWorld.Create(PlayWorld.Levels(PlayWorld.Level(1, 5000)), setPrefs: p =>
         {
             ReadabilitySettings.SetSafePalette(p, true);
-            ReadabilitySettings.SetLargeNumbers(p, true);
         });
-        Assert.Equal((ArtPaths.BallSafePlain(4), ArtPaths.BallNumberLarge(4, true)), (PlainPath(w.Main.ballTemplates[3]), NumberPath(w.Main.ballTemplates[3])));
-        var letter = w.Main.ballTemplates[3].GetComponent<BallInfo>()!.numImg!.Transform;
-        float r = PlayfieldLayout.RadiusOfSlot(4);
-        Assert.Equal(r * BallLook.LargeLetterSize, letter.SizeDelta.X, 3);
+        Assert.Equal((ArtPaths.BallSafePlain(4), ArtPaths.BallSafeNumber(4)), (PlainPath(w.Main.ballTemplates[3]), NumberPath(w.Main.ballTemplates[3])));
         var panel = Panel(w);
         panel.Open();
         panel.ShowPage(more: true);
-        Assert.Equal((false, true, true, false), (panel.standardToggle!.IsOn, panel.safeToggle!.IsOn, panel.largeNumbersToggle!.IsOn, panel.reducedMotionToggle!.IsOn));
+        Assert.Equal((false, true, false), (panel.standardToggle!.IsOn, panel.safeToggle!.IsOn, panel.reducedMotionToggle!.IsOn));
     }
 }
