@@ -1,6 +1,6 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
-using System.Buffers.Binary;
 
 namespace Zelo.Desktop.Tests.Window;
 
