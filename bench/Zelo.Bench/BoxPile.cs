@@ -5,8 +5,9 @@ namespace Zelo.Bench;
 
 /// <summary>
 /// The pile the game-frame measurements stand on: the smallest balls, kept from merging, in rows of seven with
-/// alternate rows shifted by half a ball, alternately in the two boxes; 75 fill one box. Shared by the headless
-/// frame benchmark and the drawing benchmark, so both measure the same picture.
+/// alternate rows shifted by half a ball. <see cref="Fill"/> puts them alternately in the two boxes (the box in play
+/// and the one waiting below the window, off screen), for the headless frame benchmark, which draws nothing;
+/// <see cref="FillBoxInPlay"/> puts them all in the box in play, on screen, for the drawing benchmark.
 /// </summary>
 public static class BoxPile
 {

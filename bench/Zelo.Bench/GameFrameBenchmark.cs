@@ -6,9 +6,11 @@ using Zelo.Game;
 namespace Zelo.Bench;
 
 /// <summary>
-/// One frame of the game scene in endless mode with 150 balls: 75 in each of the two boxes (both are real
-/// physics), settled, a ball hanging in the hand and the dragon posing. Balls are kept from merging so the count
-/// stays put. The steady-state frame should allocate nothing, also while its input is recorded for a replay.
+/// One frame of the game scene, headless: the scene's update, its physics and its UI, nothing drawn (drawing is
+/// measured in a window by bench/Zelo.DrawBench). Endless mode with 150 balls: 75 in the box in play and 75 in the
+/// box that waits below the window for the next box change (both are real physics), settled, a ball hanging in the
+/// hand and the dragon posing. Balls are kept from merging so the count stays put. The steady-state frame should
+/// allocate nothing, also while its input is recorded for a replay.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmark

@@ -4,8 +4,8 @@ using BenchmarkDotNet.Configs;
 using nkast.Aether.Physics2D.Dynamics;
 using Zelo.Engine;
 using Zelo.Engine.Tests;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Zelo.Bench;
 

@@ -11,24 +11,28 @@ namespace Zelo.DrawBench;
 
 /// <summary>
 /// Drawing and start-up measured in a real window (under Xvfb here), each against a bare Raylib-cs program doing
-/// the least that shows the same: 150 ball pictures and three lines of text.
+/// the least that shows the same: as many ball pictures as the game shows, and three lines of text.
 /// <list type="bullet">
-/// <item><c>draw</c> (the default): one window, frame cap lifted; the game's frame (endless mode, idle, with 150
-/// settled balls, half of them in the box waiting below the window; with none; with 63 all in the box in play) and
-/// the bare loop (150, none or 63 ball pictures, three lines of text) take turns in rounds; wall time and CPU time
-/// per frame (the software GL works on threads of its own) and their ratios.</item>
-/// <item><c>memory</c>: the game program (<c>zelo --endless</c>) and the bare loop, each in a process of its own
+/// <item><c>draw [FRAMES]</c> (the default): one window, frame cap lifted; the game's frame (endless mode, idle,
+/// with 63 settled balls, all in the box in play and so all on screen; with none) and the bare loop drawing the
+/// same number of ball pictures (63, none) take turns in rounds; wall time and CPU time per frame (the software GL
+/// works on threads of its own) and each pair's ratio.</item>
+/// <item><c>memory</c>: the game's release build (<c>zelo --endless</c>, an empty box and the ball in the hand) and the
+/// bare loop with no ball pictures drawn (its ball picture and font loaded all the same), each in a process of its own
 /// for 600 frames; the steady resident memory of each (through the third quarter of its run), and its peak.</item>
-/// <item><c>start [PROGRAM...]</c>: exec to the first drawn frame, the game program (started directly, not through
-/// dotnet run: the build beside this bench, or each program named, a published one say) against a bare window,
-/// fifteen times each in turn; all save their first frame as a picture and exit, so they do the same extra work.</item>
+/// <item><c>start [PROGRAM...]</c>: exec to the first drawn frame, the game program started directly (not through
+/// dotnet run) against a bare window, fifteen times each in turn; all save their first frame as a picture and exit,
+/// so they do the same extra work. With no program named it is the release build a player runs,
+/// <c>src/Zelo.Desktop/bin/Release/net10.0/zelo</c> (compiled ahead of time by <c>dotnet build -c Release</c>);
+/// the output says for each program whether its assemblies are compiled ahead of time.</item>
 /// </list>
 /// </summary>
 public static class Program
 {
     private const int Width = 540;
     private const int Height = 960;
-    private const int Balls = 150;
+    /// <summary>The balls the game shows in its box in play (nine rows of seven), and the bare loop draws as many.</summary>
+    private const int Balls = 63;
 
     public static int Main(string[] args)
     {
@@ -72,11 +76,11 @@ public static class Program
         private readonly UiRenderer _renderer;
         private readonly Viewport _viewport = new(0, 0, Width, Height);
 
-        public GameLoop(int balls, bool allOnScreen = false)
+        public GameLoop(int balls)
         {
             var services = new SceneServices();
             _renderer = new UiRenderer(services.Resources, services.Log);
-            _scene = BuildPile(services, balls, allOnScreen);
+            _scene = BuildPile(services, balls);
         }
 
         public void Frame()
@@ -93,16 +97,19 @@ public static class Program
         public void Dispose() => _renderer.Dispose();
     }
 
-    /// <summary>The game in endless mode, started as <c>--endless</c> starts it, with settled balls that do not merge.</summary>
-    private static Scene BuildPile(SceneServices services, int count, bool allOnScreen = false)
+    /// <summary>
+    /// The game in endless mode, started as <c>--endless</c> starts it, with settled balls that do not merge, all in
+    /// the box in play, so every one is on screen and drawn.
+    /// </summary>
+    private static Scene BuildPile(SceneServices services, int count)
     {
         var scene = GameScene.Build(services, new GameStartOptions { ScreenWidth = Width, ScreenHeight = Height, Endless = true });
         var run = new SceneRunner(scene, Width, Height);
         run.Step();
         var main = GameScene.Controller(scene);
         run.Run(1.5f);
-        if (allOnScreen) Zelo.Bench.BoxPile.FillBoxInPlay(main, count);
-        else Zelo.Bench.BoxPile.Fill(main, count);
+        if (count > Balls) throw new ArgumentOutOfRangeException(nameof(count), $"only {Balls} balls fit the box in play");
+        Zelo.Bench.BoxPile.FillBoxInPlay(main, count);
         run.Run(15f);
         return scene;
     }
@@ -153,14 +160,13 @@ public static class Program
     private static int Draw(int framesPerRound)
     {
         OpenWindow();
+        // Pairs, each the game and the bare loop drawing the same number of balls.
         var loops = new (string Name, ILoop Loop)[]
         {
-            ("game, 150 balls", new GameLoop(Balls)),
-            ("bare, 150 balls", new BareLoop(Balls)),
+            ($"game, {Balls} balls, all on screen", new GameLoop(Balls)),
+            ($"bare, {Balls} balls", new BareLoop(Balls)),
             ("game, no balls", new GameLoop(0)),
             ("bare, no balls", new BareLoop(0)),
-            ("game, 63 balls, all on screen", new GameLoop(63, allOnScreen: true)),
-            ("bare, 63 balls", new BareLoop(63)),
         };
         var wall = new double[loops.Length];
         var cpu = new double[loops.Length];
@@ -187,9 +193,8 @@ public static class Program
         Console.WriteLine("| loop | wall ms/frame | CPU ms/frame |");
         Console.WriteLine("|---|---:|---:|");
         for (int l = 0; l < loops.Length; l++) Console.WriteLine(string.Create(c, $"| {loops[l].Name} | {wall[l] / frames:F3} | {cpu[l] / frames:F3} |"));
-        Console.WriteLine(string.Create(c, $"| ratio game/bare, 150 balls | {wall[0] / wall[1]:F2} | {cpu[0] / cpu[1]:F2} |"));
+        Console.WriteLine(string.Create(c, $"| ratio game/bare, {Balls} balls | {wall[0] / wall[1]:F2} | {cpu[0] / cpu[1]:F2} |"));
         Console.WriteLine(string.Create(c, $"| ratio game/bare, no balls | {wall[2] / wall[3]:F2} | {cpu[2] / cpu[3]:F2} |"));
-        Console.WriteLine(string.Create(c, $"| ratio game/bare, 63 balls all on screen | {wall[4] / wall[5]:F2} | {cpu[4] / cpu[5]:F2} |"));
         foreach (var (_, loop) in loops) loop.Dispose();
         Raylib.CloseWindow();
         return 0;
@@ -201,14 +206,21 @@ public static class Program
     {
         var c = CultureInfo.InvariantCulture;
         var data = Directory.CreateTempSubdirectory("zelo-memory-");
-        var zelo = Path.Combine(AppContext.BaseDirectory, "zelo");
+        // The build a player runs, as start measures it (the copy beside this bench leaves its engine to the JIT).
+        var zelo = ReleaseBuild();
+        if (!File.Exists(zelo))
+        {
+            Console.Error.WriteLine($"no release build at {zelo}: run dotnet build -c Release src/Zelo.Desktop first");
+            return 2;
+        }
+        Console.WriteLine($"{zelo}: {AheadOfTime(zelo)}");
         var game = RunChild($"--data {data.FullName} --endless --size {Width}x{Height} --screenshot {Path.Combine(data.FullName, "shot.png")} --frames 600", zelo);
         var bare = RunChild("alone bare");
         data.Delete(recursive: true);
         Console.WriteLine("| program, 600 frames | steady resident memory, MB | peak resident memory, MB |");
         Console.WriteLine("|---|---:|---:|");
-        Console.WriteLine(string.Create(c, $"| game (zelo --endless, started directly) | {game.Steady / 1024.0:F0} | {game.Peak / 1024.0:F0} |"));
-        Console.WriteLine(string.Create(c, $"| bare loop, 150 balls and three lines of text | {bare.Steady / 1024.0:F0} | {bare.Peak / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| game, release build (zelo --endless, started directly) | {game.Steady / 1024.0:F0} | {game.Peak / 1024.0:F0} |"));
+        Console.WriteLine(string.Create(c, $"| bare loop, no balls drawn, three lines of text | {bare.Steady / 1024.0:F0} | {bare.Peak / 1024.0:F0} |"));
         Console.WriteLine(string.Create(c, $"| ratio | {game.Steady / (double)bare.Steady:F2} | {game.Peak / (double)bare.Peak:F2} |"));
         return 0;
     }
@@ -216,7 +228,8 @@ public static class Program
     private static int Alone(string which, string? shot = null)
     {
         OpenWindow();
-        ILoop loop = which == "game" ? new GameLoop(Balls) : new BareLoop(Balls);
+        // The game program measured beside it (zelo --endless) shows no pile, so neither does the bare loop.
+        ILoop loop = which == "game" ? new GameLoop(0) : new BareLoop(0);
         for (int f = 0; f < 600; f++) loop.Frame();
         if (shot != null) DesktopHost.SaveScreenshot(shot);
         loop.Dispose();
@@ -274,7 +287,7 @@ public static class Program
     // ---- start: exec to the first drawn frame -------------------------------------------------------------
 
     /// <summary>
-    /// Each program of <paramref name="programs"/> (the game built beside this bench when none is named) and the
+    /// Each program of <paramref name="programs"/> (the release build a player runs when none is named) and the
     /// bare window, started in turn <see cref="StartRounds"/> times; the first round warms the disk cache and is not counted. Measured
     /// from just before the start to the moment each program says it drew its first frame (the game in its log,
     /// the bare window on its output), and, for scale, to the end of the whole run (first frame saved, window
@@ -285,7 +298,19 @@ public static class Program
 
     private static int Start(string[] programs)
     {
-        if (programs.Length == 0) programs = new[] { Path.Combine(AppContext.BaseDirectory, "zelo") };
+        if (programs.Length == 0)
+        {
+            // Not the copy beside this bench: that one's engine and game are plain, since only the program's own
+            // release build compiles them ahead of time.
+            var build = ReleaseBuild();
+            if (!File.Exists(build))
+            {
+                Console.Error.WriteLine($"no release build at {build}: run dotnet build -c Release src/Zelo.Desktop first, or name the programs");
+                return 2;
+            }
+            programs = new[] { build };
+        }
+        foreach (var program in programs) Console.WriteLine($"{program}: {AheadOfTime(program)}");
         var data = Directory.CreateTempSubdirectory("zelo-start-");
         var shot = Path.Combine(data.FullName, "first.png");
         // Each program keeps its own data folder, as an installed copy would: what a start leaves for the next one
@@ -323,6 +348,35 @@ public static class Program
         Console.WriteLine(string.Create(c, $"| bare Raylib-cs window | {bareFrame:F3} | 1.00 | {bareEnd:F3} | 1.00 |"));
         data.Delete(recursive: true);
         return 0;
+    }
+
+    /// <summary>The program's release build in this checkout, as README builds it (<c>dotnet build -c Release</c>).</summary>
+    private static string ReleaseBuild()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zelo.sln"))) return Path.Combine(dir.FullName, "src", "Zelo.Desktop", "bin", "Release", "net10.0", "zelo");
+        }
+        throw new InvalidOperationException("the checkout's Zelo.sln was not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The program's own assemblies, whose start the JIT would otherwise pay for.</summary>
+    private static readonly string[] OwnAssemblies = { "zelo.dll", "Zelo.Engine.dll", "Zelo.Game.dll" };
+
+    /// <summary>Which of the program's own assemblies beside it are compiled ahead of time (ReadyToRun).</summary>
+    private static string AheadOfTime(string program)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(program))!;
+        var parts = OwnAssemblies.Select(name =>
+        {
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path)) return name + " missing";
+            using var reader = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(path));
+            // A ReadyToRun image carries its compiled code under the managed native header; a plain one has none.
+            bool compiled = reader.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+            return name + (compiled ? " ReadyToRun" : " not compiled ahead of time (JIT at start)");
+        });
+        return string.Join(", ", parts);
     }
 
     /// <summary>The time after the last first-frame mark in a program's log or output.</summary>

@@ -7,6 +7,7 @@ namespace Zelo.Engine.Tests;
 public sealed class CallLog
 {
     /// <summary>The log a new probe writes to (set by <see cref="Build.Probe"/> so creation calls are caught too).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2211", Justification = "One per test thread, set and read by the probes' builder only.")]
     [ThreadStatic] public static CallLog? Ambient;
 
     public List<string> Lines { get; } = new();

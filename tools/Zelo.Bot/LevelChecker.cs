@@ -23,7 +23,10 @@ public sealed class LevelChecker
     public CheckReport Check(IReadOnlyDictionary<int, LevelInfo> levels, Action<RunResult>? runDone = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(levels);
+        // The setting at fault is the checker's own property, not an argument: its name tells the caller which.
+#pragma warning disable CA2208
         if (RunsPerLevel < 1) throw new ArgumentOutOfRangeException(nameof(RunsPerLevel), "A check needs at least one run per level.");
+#pragma warning restore CA2208
         var clock = Stopwatch.StartNew();
         var problems = new Dictionary<int, string>();
         var work = new List<(LevelInfo Level, int Run)>();

@@ -37,11 +37,12 @@ internal sealed partial class StandardErrorCapture : IDisposable
         {
             return null;
         }
-        Flush(IntPtr.Zero);
+        // Flushing and closing are best effort: a failure leaves nothing this could mend.
+        _ = Flush(IntPtr.Zero);
         int saved = Dup(StandardError);
         if (saved < 0 || Dup2((int)file.DangerousGetHandle(), StandardError) < 0)
         {
-            if (saved >= 0) Close(saved);
+            if (saved >= 0) _ = Close(saved);
             file.Dispose();
             return null;
         }
@@ -52,9 +53,10 @@ internal sealed partial class StandardErrorCapture : IDisposable
     public string Stop()
     {
         if (_saved < 0) return "";
-        Flush(IntPtr.Zero);
-        Dup2(_saved, StandardError);
-        Close(_saved);
+        // Best effort, as above: if standard error cannot be put back there is no one left to tell.
+        _ = Flush(IntPtr.Zero);
+        _ = Dup2(_saved, StandardError);
+        _ = Close(_saved);
         _saved = -1;
         long length = RandomAccess.GetLength(_file);
         var bytes = new byte[(int)Math.Min(length, 64 * 1024)];

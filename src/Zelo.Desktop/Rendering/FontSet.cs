@@ -181,16 +181,16 @@ internal sealed unsafe class FontSet : IDisposable
             return null;
         }
         using (data)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(data.Bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-            // Made here rather than by the renderer, which would make them on the drawing thread.
-            if (atlas.Data != null) Raylib.ImageMipmaps(ref atlas);
-            return new Raster((nint)glyphs, (nint)recs, atlas, codepoints.Length);
-        }
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(data.Bytes, data.Length, size, cps, codepoints.Length, FontType.Default);
+                if (glyphs == null) return null;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                // Made here rather than by the renderer, which would make them on the drawing thread.
+                if (atlas.Data != null) Raylib.ImageMipmaps(ref atlas);
+                return new Raster((nint)glyphs, (nint)recs, atlas, codepoints.Length);
+            }
     }
 
     /// <summary>raylib's padding around each glyph in an atlas, as its own font loading uses.</summary>

@@ -7,6 +7,7 @@ namespace Zelo.Desktop.Rendering;
 /// font file: the face's table directory is copied with every table's data laid out after it and the offsets
 /// rewritten. Tables shared between faces are simply copied into the one face.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "Named after the font file format it reads (.ttc).")]
 public static class TrueTypeCollection
 {
     public static bool IsCollection(ReadOnlySpan<byte> data) =>

@@ -13,6 +13,7 @@ namespace Zelo.Desktop;
 /// recorded frames are over the scene runs on untouched, so what followed (the result dialog) shows, and the
 /// strip says whether the playback reproduced the recorded game exactly.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The window driver's Close ends the thread; the host calls it when the window closes.")]
 internal sealed class ReplayWindow : IWindowDriver
 {
     /// <summary>Longest a window frame spends running frames before the play: the window stays responsive.</summary>

@@ -11,6 +11,7 @@ namespace Zelo.Desktop;
 /// line to "analytics.jsonl" in the data folder, for the developers to read. Each line is written with one call,
 /// so an interrupted run loses at most the line being written.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The writer holds no file, only the line buffer; each line is written out whole as it is made.")]
 public sealed class FileAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";

@@ -73,6 +73,7 @@ public sealed partial class Scene
     public TweenRunner Tweens { get; }
 
     /// <summary>Turns the pointer into UI events on this scene's canvases; every scene has one from the start.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the mouse or a finger, not a memory address.")]
     public PointerRouter Pointer { get; }
     internal RoutineRunner Routines { get; }
     internal Lifecycle Lifecycle { get; }

@@ -38,6 +38,7 @@ public struct InputFrame
     public byte FingerId;
     public Vector2 Touch;
     public Vector2 TouchDelta;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the mouse or a finger, not a memory address.")]
     public Vector2 Pointer;
     public PointerButtons Buttons;
     public float Wheel;

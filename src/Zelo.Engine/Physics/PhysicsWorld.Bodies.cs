@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Zelo.Engine;
 

@@ -13,6 +13,8 @@ public static class AtomicFile
     /// <summary>The marker in the names of temporary files, so a later start can sweep up leftovers of a crash.</summary>
     public const string TempMarker = ".tmp-";
 
+    private static readonly System.Buffers.SearchValues<char> LowerHexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
     public static void WriteAllText(string path, string text, Encoding encoding, Action<string>? beforeReplace = null)
     {
         var preamble = encoding.GetPreamble();
@@ -120,7 +122,7 @@ public static class AtomicFile
         int marker = name.LastIndexOf(TempMarker, StringComparison.Ordinal);
         if (marker <= 0) return false;
         var suffix = name.AsSpan(marker + TempMarker.Length);
-        return suffix.Length == 32 && !suffix.ContainsAnyExcept("0123456789abcdef");
+        return suffix.Length == 32 && !suffix.ContainsAnyExcept(LowerHexDigits);
     }
 
     /// <summary>Removes temporary files that an interrupted write of <paramref name="path"/> left behind.</summary>

@@ -4,6 +4,7 @@ namespace Zelo.Engine;
 public interface IAudioBackend
 {
     void Play(AudioSource source);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "Only C# calls it; the name says what it does.")]
     void Stop(AudioSource source);
     /// <summary>The source's volume or loop flag changed while it may be playing.</summary>
     void Changed(AudioSource source);

@@ -10,6 +10,7 @@ public enum LogLevel
 public interface ILog
 {
     void Info(string message);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "Only C# calls it; the name says what it does.")]
     void Error(string message);
 }
 
@@ -63,6 +64,7 @@ public class MemoryLog : ILog
     public event Action<LogEntry>? Written;
 
     public virtual void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "Only C# calls it; the name says what it does.")]
     public virtual void Error(string message) => Write(new LogEntry(LogLevel.Error, message));
 
     private void Write(LogEntry e)

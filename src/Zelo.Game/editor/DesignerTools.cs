@@ -9,6 +9,7 @@ namespace Zelo.Game;
 /// texts up to date and tells the designer on the message area what happened. The check plays a copy of the level
 /// on worker threads, in scenes of its own; the editor goes on meanwhile and shows the result when it comes.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A component ends with its scene, not by Dispose; the token source is disposed as its check ends.")]
 public sealed partial class DesignerTools : Component, IUpdatable
 {
     public Editor_Zelo editor = null!;

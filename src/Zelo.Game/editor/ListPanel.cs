@@ -86,7 +86,8 @@ public abstract class ListPanel<T> : Component
             return;
         }
         _ballIndex += 1;
-        EditorInput.TryParseInt(ballNumInput.Text, out int n);
+        // The text was checked above; a number it does not hold would have returned there.
+        _ = EditorInput.TryParseInt(ballNumInput.Text, out int n);
         var element = NewElement(n);
         _ballList.Add(MakeEntry(element));
         _ballNumList.Add(element);

@@ -26,6 +26,8 @@ public static class ReplayFile
     /// </summary>
     public const int MaxFrames = InputLogFormat.MaxFrames;
 
+    private static readonly System.Buffers.SearchValues<char> LowerHexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
     /// <summary>
     /// The most the header line may hold. It carries the whole level text and its played entry (each at most
     /// <see cref="LevelFile.MaxBytes"/>, a little longer once quoted in JSON), the preferences the game reads and
@@ -175,7 +177,7 @@ public static class ReplayFile
         if (r.PlayStartFrame < 0 || r.LastFrame < r.PlayStartFrame) return $"its play runs from frame {r.PlayStartFrame} to {r.LastFrame}";
         if (r.LastFrame >= MaxFrames) return $"its play ends at frame {r.LastFrame}, past the {MaxFrames} frames (a day of play) a replay can cover";
         if (!Enum.IsDefined(r.Outcome)) return $"its outcome {(int)r.Outcome} is unknown";
-        if (r.StateHash.Length != 16 || r.StateHash.AsSpan().ContainsAnyExcept("0123456789abcdef")) return $"its state hash \"{r.StateHash}\" is not 16 hexadecimal digits";
+        if (r.StateHash.Length != 16 || r.StateHash.AsSpan().ContainsAnyExcept(LowerHexDigits)) return $"its state hash \"{r.StateHash}\" is not 16 hexadecimal digits";
         if (!Game.LevelFile.TryParse(r.LevelFile, out var levels, out var error)) return "its level text cannot be read: " + error;
         if (r.Mode == 1 && !levels.ContainsKey(r.Level)) return $"its level text has no level {r.Level}";
         if (withInput && r.LastFrame >= r.Input.FrameCount) return $"it ends at frame {r.LastFrame} but its input covers {r.Input.FrameCount} frames";

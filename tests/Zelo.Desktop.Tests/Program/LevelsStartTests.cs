@@ -1,5 +1,5 @@
-using Zelo.Desktop.Tests.Window;
 using Zelo.Desktop;
+using Zelo.Desktop.Tests.Window;
 using Zelo.Engine;
 using Zelo.Game;
 

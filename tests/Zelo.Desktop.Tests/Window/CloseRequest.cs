@@ -25,10 +25,10 @@ internal static class CloseRequest
     }
 
     [DllImport("libX11.so.6")]
-    private static extern nint XOpenDisplay(string? name);
+    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
 
     [DllImport("libX11.so.6")]
-    private static extern nuint XInternAtom(nint display, string name, int onlyIfExists);
+    private static extern nuint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int onlyIfExists);
 
     [DllImport("libX11.so.6")]
     private static extern int XSendEvent(nint display, nuint window, int propagate, nint mask, ref XClientMessageEvent e);
@@ -55,12 +55,12 @@ internal static class CloseRequest
                 Data0 = (nint)XInternAtom(display, "WM_DELETE_WINDOW", 0),
             };
             e.Display = display;
-            XSendEvent(display, e.Window, 0, 0, ref e);
-            XFlush(display);
+            _ = XSendEvent(display, e.Window, 0, 0, ref e);
+            _ = XFlush(display);
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 }

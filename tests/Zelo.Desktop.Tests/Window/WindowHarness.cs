@@ -1,6 +1,6 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
-using System.Buffers.Binary;
 
 namespace Zelo.Desktop.Tests.Window;
 
@@ -34,6 +34,7 @@ public sealed class DisplayFactAttribute : FactAttribute
 }
 
 [CollectionDefinition("Window", DisableParallelization = true)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "An xunit test collection, named as xunit names them.")]
 public sealed class WindowCollection;
 
 /// <summary>Runs the program as a child process on the current display, so a crash in the window layer fails a test instead of the test host.</summary>

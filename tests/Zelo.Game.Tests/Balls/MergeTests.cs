@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zelo.Engine;
 using Zelo.Game;
@@ -225,7 +226,7 @@ public class MergeTests
 
         w.Run.Until("the balls merge", () => w.Merges.Count > 0, 1f);
 
-        string later = int.Parse(lowerName) > int.Parse(upperName) ? lowerName : upperName;
+        string later = int.Parse(lowerName, CultureInfo.InvariantCulture) > int.Parse(upperName, CultureInfo.InvariantCulture) ? lowerName : upperName;
         Assert.Equal([later], performers);
         // Whichever performs it, the merge happens at the lower ball and the upper one slides.
         Assert.Equal(lowerAtContact, Assert.Single(w.Merges).Pos);

@@ -100,7 +100,7 @@ public class CheckTests
         Assert.Equal("5", f.Shown);
         Assert.Equal(3, f.Level.level);
         Assert.Empty(f.Editor.SelectedObjects());
-        Assert.False(f.Editor.ShowFinding(list.Findings.Last()));
+        Assert.False(f.Editor.ShowFinding(list.Findings[^1]));
         Assert.Equal("5", f.Shown);
     }
 

@@ -7,6 +7,7 @@ namespace Zelo.Game.Tests.Editor;
 public class LevelCheckButtonTests
 {
     /// <summary>A checker that waits for the test's word, reporting runs as told, and keeps what it was given.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Lives for one test; its two events hold no handle until waited on long.")]
     private sealed class GatedCheck
     {
         public readonly ManualResetEventSlim Release = new();

@@ -466,7 +466,7 @@ public class ListPanelTests
     public static TheoryData<int[], int[], int[], int, string> Summaries => new()
     {
         { new[] { 3, 2, 1 }, new[] { 6, 7, 8 }, new[] { 1, 2, 3 }, 40, "Balls: 3 2 1 · Targets: 6 7 8 · Random: 1 2 3 · Score 40" },
-        { new int[0], new int[0], new int[0], 0, "Balls: - · Targets: - · Random: - · Score 0" },
+        { Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), 0, "Balls: - · Targets: - · Random: - · Score 0" },
         {
             Enumerable.Range(1, 30).ToArray(), new[] { 6, 7 }, Enumerable.Range(10, 20).ToArray(), 1200,
             "Balls: 1 2 3 4 … · Targets: 6 7 · Random: 10 11 12 13 … · Score 1200"

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zelo.Engine;
 using Zelo.Game;
@@ -39,7 +40,7 @@ public class BallLabelTests
         Assert.All(balls, b => Assert.True(b.Exists && b.GetComponent<RigidBody2D>()!.Velocity.Length() < 20, $"ball {b.Name} has not settled"));
         // The test means something only if the pictures themselves have turned.
         Assert.True(balls.Count(b => MathF.Abs(Wrap(b.Transform.WorldRotationZ)) > 20) >= balls.Count / 2,
-            "too few balls rolled: " + string.Join(", ", balls.Select(b => Wrap(b.Transform.WorldRotationZ).ToString("0"))));
+            "too few balls rolled: " + string.Join(", ", balls.Select(b => Wrap(b.Transform.WorldRotationZ).ToString("0", CultureInfo.InvariantCulture))));
         foreach (var ball in balls)
         {
             var info = ball.GetComponent<BallInfo>()!;
@@ -112,12 +113,12 @@ public class BallLabelTests
         w.Place(2, 200, -450);
         w.Main.creatWind();
         w.Run.Step();
-        var whirl = w.Main.ballPool.Children.Last();
+        var whirl = w.Main.ballPool.Children[^1];
         Assert.NotNull(whirl.GameObject.GetComponent<DrawnOnTop>());
         w.Main.action(6, new System.Numerics.Vector3(0, -300, 0));
         w.Place(3, 300, -200);
         w.Run.Step();
-        Assert.Same(whirl, w.Main.ballPool.Children.Last());
+        Assert.Same(whirl, w.Main.ballPool.Children[^1]);
         Assert.Equal(1f, whirl.GameObject.GetComponent<Image>()!.Color.A);
     }
 }
