@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using Zelo.Engine;
 using System.IO.Compression;
+using Zelo.Engine;
 
 namespace Zelo.Game.Tests.Look;
 
