@@ -47,7 +47,7 @@ internal sealed class ReplayWindow : IWindowDriver
         Speed = speed is 2 or 4 ? speed : 1;
         var replay = _playback.Replay;
         if (replay.Build != Replay.CurrentBuild) _otherBuild = DisplayText.Escape(replay.Build);
-        _overlay.SetTitle(replay.IsEndless ? "REPLAY \u00b7 ENDLESS" : "REPLAY \u00b7 LEVEL " + replay.Level.ToString(CultureInfo.InvariantCulture));
+        _overlay.SetTitle(ReplayTitle.Of(replay));
         Show();
     }
 
