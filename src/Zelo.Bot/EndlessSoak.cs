@@ -1,3 +1,4 @@
+using Zelo.Engine;
 using Zelo.Game;
 
 namespace Zelo.Bot;
@@ -29,7 +30,7 @@ public sealed class EndlessSoak
         var view = new BoardView();
         var refused = new List<float>();
         // The careless drops' places come from the seed alone, so a soak plays the same every time.
-        ulong careless = seed * 0x9E3779B97F4A7C15UL + 1;
+        var careless = new SeededRandom(seed ^ 0x5CA7);
         double end = minutes * 60.0, nextSample = 0;
         double refusedSince = -1, longestUnexplained = 0;
         int drops = 0, panels = 0, falseFull = 0, maxBalls = 0, maxBodies = 0, lastBalls = 0, lastBodies = 0, escapes = 0;
@@ -64,8 +65,7 @@ public sealed class EndlessSoak
             float x = bot.Choose(view, refused);
             if (CarelessEvery > 0 && (drops + refused.Count) % CarelessEvery == CarelessEvery - 1)
             {
-                careless ^= careless << 13; careless ^= careless >> 7; careless ^= careless << 17;
-                x = (careless >> 40) / (float)(1UL << 24) * 800f - 400f;
+                x = careless.Range(-view.Limit, view.Limit);
             }
             if (session.DropAt(x))
             {

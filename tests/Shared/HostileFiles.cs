@@ -22,6 +22,16 @@ public static class HostileFiles
 
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
+    /// <summary>Every reader named, against a pipe, a link to /dev/zero and an oversized file: a test's table of cases.</summary>
+    public static TheoryData<string, Kind> Cases(params string[] readers)
+    {
+        var cases = new TheoryData<string, Kind>();
+        foreach (var reader in readers)
+            foreach (var kind in new[] { Kind.Pipe, Kind.LinkToZero, Kind.Oversized })
+                cases.Add(reader, kind);
+        return cases;
+    }
+
     /// <summary>Pipes and /dev/zero are what a Linux machine has; elsewhere the case is skipped.</summary>
     public static bool CanMake(Kind kind) => kind is Kind.Oversized or Kind.Folder || OperatingSystem.IsLinux();
 

@@ -19,14 +19,7 @@ public sealed class HostileFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    public static TheoryData<string, Kind> Cases()
-    {
-        var cases = new TheoryData<string, Kind>();
-        foreach (var reader in new[] { "progress", "previous copy", "settings", "picture list" })
-            foreach (var kind in new[] { Kind.Pipe, Kind.LinkToZero, Kind.Oversized })
-                cases.Add(reader, kind);
-        return cases;
-    }
+    public static TheoryData<string, Kind> Cases() => HostileFiles.Cases("progress", "previous copy", "settings", "picture list");
 
     [Theory]
     [MemberData(nameof(Cases))]

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Numerics;
 using Zelo.Engine;
 using Zelo.Game;
@@ -65,54 +63,12 @@ public class DrawnRadiusTests
         throw new InvalidOperationException("no edge found");
     }
 
-    /// <summary>The alpha of the middle row of one of our own pictures (8-bit RGBA, not interlaced).</summary>
+    /// <summary>The alpha of the middle row of one of our own pictures.</summary>
     private static (int Width, byte[] Alpha) CentreRowAlpha(string resourcePath)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(AssetPaths.FindAssetsFolder(), resourcePath + ".png"));
-        int width = 0, height = 0;
-        using var idat = new MemoryStream();
-        for (int at = 8; at < bytes.Length;)
-        {
-            int length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
-            string type = System.Text.Encoding.ASCII.GetString(bytes, at + 4, 4);
-            var data = bytes.AsSpan(at + 8, length);
-            if (type == "IHDR")
-            {
-                width = BinaryPrimitives.ReadInt32BigEndian(data);
-                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                Assert.Equal(8, data[8]);
-                Assert.Equal(6, data[9]);
-            }
-            else if (type == "IDAT") idat.Write(data);
-            at += 12 + length;
-        }
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        int stride = width * 4;
-        var previous = new byte[stride];
-        var row = new byte[stride];
-        for (int y = 0; y <= height / 2; y++)
-        {
-            int filter = z.ReadByte();
-            z.ReadExactly(row);
-            for (int i = 0; i < stride; i++)
-            {
-                int a = i >= 4 ? row[i - 4] : 0, b = previous[i], c = i >= 4 ? previous[i - 4] : 0;
-                int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-                int predicted = filter switch
-                {
-                    0 => 0,
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) / 2,
-                    _ => pa <= pb && pa <= pc ? a : pb <= pc ? b : c,
-                };
-                row[i] = (byte)(row[i] + predicted);
-            }
-            (previous, row) = (row, previous);
-        }
-        var alpha = new byte[width];
-        for (int x = 0; x < width; x++) alpha[x] = previous[x * 4 + 3];
-        return (width, alpha);
+        var picture = Zelo.Game.Tests.Look.RgbaPicture.Load(resourcePath);
+        var alpha = new byte[picture.Width];
+        for (int x = 0; x < picture.Width; x++) alpha[x] = picture.At(x, picture.Height / 2).A;
+        return (picture.Width, alpha);
     }
 }

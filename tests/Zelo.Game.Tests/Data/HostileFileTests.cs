@@ -17,14 +17,7 @@ public sealed class HostileFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    public static TheoryData<string, Kind> Cases()
-    {
-        var cases = new TheoryData<string, Kind>();
-        foreach (var reader in new[] { "level resource", "editor's earlier save", "level installer", "replay" })
-            foreach (var kind in new[] { Kind.Pipe, Kind.LinkToZero, Kind.Oversized })
-                cases.Add(reader, kind);
-        return cases;
-    }
+    public static TheoryData<string, Kind> Cases() => HostileFiles.Cases("level resource", "editor's earlier save", "level installer", "replay");
 
     private static string Said(Kind kind) => kind switch
     {

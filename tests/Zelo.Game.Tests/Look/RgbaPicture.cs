@@ -38,6 +38,8 @@ internal sealed class RgbaPicture
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                // 8 bits a channel, RGBA: the only kind the art generator writes, and the only kind read here.
+                if (data[8] != 8 || data[9] != 6) throw new InvalidDataException($"{resourcePath}: not an 8-bit RGBA picture");
             }
             else if (type == "IDAT") idat.Write(data);
             at += 12 + length;
