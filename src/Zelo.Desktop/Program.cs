@@ -25,6 +25,11 @@ internal static class Program
         // run ends) and logs, and the replay viewer opens the progress file (tidying leftovers and damaged copies).
         // So those take the folder for themselves, one run at a time.
         if (options.ReplayFile != null && options.Headless) return ReplayCommand.Run(options, assets, Console.Out, Console.Error);
+        if (InputScriptStart.Problem(options) is { } badScript)
+        {
+            Console.Error.WriteLine("zelo: " + badScript);
+            return ZeloCommandLine.UsageErrorExitCode;
+        }
         using var folderLock = DataFolderLock.TryTake(options.ResolveDataFolder());
         if (folderLock == null)
         {

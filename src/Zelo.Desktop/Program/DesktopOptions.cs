@@ -42,6 +42,12 @@ public sealed class DesktopOptions
     /// <summary>The text of <see cref="LevelsFile"/>, read and checked before the window opens (<see cref="LevelsStart"/>).</summary>
     public string? LevelsText { get; internal set; }
 
+    /// <summary>A file of window input to play instead of the mouse and keyboard (see <see cref="Desktop.InputScript"/>), or null.</summary>
+    public string? InputScriptFile { get; internal set; }
+
+    /// <summary>The script of <see cref="InputScriptFile"/>, read and checked before the window opens (<see cref="InputScriptStart"/>).</summary>
+    public InputScript? InputScript { get; internal set; }
+
     /// <summary>Play the replay back without a window and print its final score and state hash.</summary>
     public bool Headless { get; internal set; }
 

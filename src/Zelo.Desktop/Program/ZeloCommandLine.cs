@@ -90,6 +90,14 @@ public sealed class ZeloCommandLine
         CustomParser = r => NotBlank(r, "--levels needs a level file"),
     };
 
+    private readonly Option<string> _inputScript = new("--input-script")
+    {
+        Description = "feed the window this script of input instead of the mouse and keyboard, and stop at its last frame (lines 'FRAME move X Y', down, up, key NAME, type TEXT, shot FILE.png, close)",
+        HelpName = "FILE",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => NotBlank(r, "--input-script needs a script file"),
+    };
+
     private readonly Option<bool> _headless = new("--headless")
     {
         Description = "with --replay: play it back without a window, print the final score and state hash (exit code 1 if it plays differently)",
@@ -107,6 +115,7 @@ public sealed class ZeloCommandLine
         _root.Options.Add(_frames);
         _root.Options.Add(_levels);
         _root.Options.Add(_replay);
+        _root.Options.Add(_inputScript);
         _root.Options.Add(_headless);
         _root.Validators.Add(CheckCombinations);
     }
@@ -161,6 +170,7 @@ public sealed class ZeloCommandLine
         options.ScreenshotFile = FullPathOrNull(result.GetValue(_screenshot));
         options.ReplayFile = FullPathOrNull(result.GetValue(_replay));
         options.LevelsFile = FullPathOrNull(result.GetValue(_levels));
+        options.InputScriptFile = FullPathOrNull(result.GetValue(_inputScript));
         options.Headless = result.GetValue(_headless);
         if (result.GetValue(_frames) is int frames) options.Frames = frames;
         return options;
@@ -182,6 +192,8 @@ public sealed class ZeloCommandLine
             result.AddError("--headless only goes with --replay");
         if (result.GetResult(_replay) != null && (_game.AnyGiven(result) || result.GetResult(_editor) != null || result.GetResult(_scene) != null))
             result.AddError("--replay plays the game as it was recorded: it goes with none of --level, --endless, --editor, --scene");
+        if (result.GetResult(_headless) != null && result.GetResult(_inputScript) != null)
+            result.AddError("--headless opens no window for an input script to work");
         if (result.GetResult(_headless) != null && result.GetResult(_screenshot) != null)
             result.AddError("--headless opens no window to take a screenshot of");
     }

@@ -38,8 +38,8 @@ internal static class ReplayCommand
             options.Width = Math.Clamp(width, WindowPlacement.MinWidth, 8192);
             options.Height = Math.Clamp(height, WindowPlacement.MinHeight, 8192);
         }
-        return DesktopHost.Run(options, services =>
-            new ReplayWindow(() => DesktopPlayback.Start(replay, assets, services.Audio, services.Log), services.Resources));
+        return DesktopHost.Run(options, (services, devices) =>
+            new ReplayWindow(() => DesktopPlayback.Start(replay, assets, services.Audio, services.Log), services.Resources, devices));
     }
 
     private static int Headless(Replay replay, string assets, TextWriter output)

@@ -21,6 +21,7 @@ internal sealed class ReplayWindow : IWindowDriver
     private const int MaxRewindFramesPerWindowFrame = 2000;
 
     private readonly Func<ReplayPlayback> _start;
+    private readonly IInputDevices _devices;
     private readonly ReplayOverlay _overlay;
     private readonly SceneThread _thread = new("replay");
     private readonly Action _runFrames;
@@ -35,9 +36,11 @@ internal sealed class ReplayWindow : IWindowDriver
     /// <param name="start">Makes a fresh playback of the replay (again for Home); called on the replay's own thread.</param>
     /// <param name="closeHint">What Escape does, as the band says it ("close", or "back" to the game).</param>
     /// <param name="speed">The speed to start with: 1, 2 or 4.</param>
-    public ReplayWindow(Func<ReplayPlayback> start, ResourceLibrary resources, string closeHint = "close", int speed = 1)
+    /// <param name="devices">The keys that steer the viewer.</param>
+    public ReplayWindow(Func<ReplayPlayback> start, ResourceLibrary resources, IInputDevices devices, string closeHint = "close", int speed = 1)
     {
         _start = start;
+        _devices = devices;
         // The playback is set up and run on a thread of its own, so the game's own state is never touched.
         _runFrames = RunFrames;
         _restart = () => _playback = _start();
@@ -117,11 +120,10 @@ internal sealed class ReplayWindow : IWindowDriver
     {
         FullScreenAsked = false;
         bool step = false;
-        bool alt = FullScreenKeys.AltHeld;
-        int k;
-        while ((k = Raylib.GetKeyPressed()) != 0)
+        bool alt = FullScreenKeys.AltHeld(_devices);
+        KeyboardKey key;
+        while ((key = _devices.NextKeyPressed()) != KeyboardKey.Null)
         {
-            var key = (KeyboardKey)k;
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
             if (FullScreenKeys.Switches(key, alt)) { FullScreenAsked = true; continue; }
             switch (key)
@@ -140,7 +142,7 @@ internal sealed class ReplayWindow : IWindowDriver
                 case KeyboardKey.Escape: Done = true; break;
             }
         }
-        while (Raylib.GetCharPressed() != 0)
+        while (_devices.NextChar() != 0)
         {
             // Typed characters are not the viewer's: drained so they do not wait in the queue.
         }

@@ -12,7 +12,7 @@ namespace Zelo.Desktop;
 /// camera textures and then the canvas layers. Closing the window ends the loop cleanly (Escape does not close
 /// it: the game and the editor read Escape themselves). Every frame is the same length of game time
 /// (<see cref="FrameTime"/>). With a screenshot asked for, it runs a fixed number of frames, saves the window and
-/// stops.
+/// stops. With an input script, the script stands in for the mouse and keyboard and the run ends at its last frame.
 /// </summary>
 public static class DesktopHost
 {
@@ -22,7 +22,8 @@ public static class DesktopHost
     public const string UnsavedTitle = "*" + Title;
 
     /// <summary>
-    /// Game time of every frame. The window draws at most 60 frames a second and each one advances the game by
+    /// Game time of every frame. The window draws at most 60 frames a second (a screenshot or scripted run as many as
+    /// it can) and each one advances the game by
     /// exactly this, never by the measured time: the same input then gives the same game whatever the machine's
     /// timing, so a replay reproduces it exactly. A machine that cannot keep up plays slower instead of in bigger
     /// steps, and a stall (a dragged window) pauses the game rather than making it jump.
@@ -34,11 +35,14 @@ public static class DesktopHost
     /// in the window's viewer, without sound (the game's own music plays on) and in a scene of its own.
     /// </summary>
     public static int Run(DesktopOptions options, Func<SceneServices, Scene> buildScene) =>
-        Run(options, services => new LiveWindow(buildScene(services), replay => new ReplayWindow(
-            () => DesktopPlayback.Start(replay, options.ResolveAssetsFolder(), audio: null, services.Log), services.Resources, closeHint: "back")));
+        Run(options, (services, devices) => new LiveWindow(buildScene(services), devices, replay => new ReplayWindow(
+            () => DesktopPlayback.Start(replay, options.ResolveAssetsFolder(), audio: null, services.Log), services.Resources, devices, closeHint: "back")));
 
-    /// <summary>Runs the window with what <paramref name="start"/> makes of the services: the live game or a replay viewer.</summary>
-    internal static int Run(DesktopOptions options, Func<SceneServices, IWindowDriver> start)
+    /// <summary>
+    /// Runs the window with what <paramref name="start"/> makes of the services and the input devices (the real
+    /// ones, or the input script's): the live game or a replay viewer.
+    /// </summary>
+    internal static int Run(DesktopOptions options, Func<SceneServices, IInputDevices, IWindowDriver> start)
     {
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -50,6 +54,7 @@ public static class DesktopHost
         // sound device's probe borrows the standard error stream: nothing is written there until that work is done.
         var making = StartupWork.Begin(options);
         if (!OpenWindow(options, making)) return 1;
+        IInputDevices devices = options.InputScript is { } script ? new ScriptedDevices(script) : new RaylibDevices();
 
         // A terminal's Ctrl+C or a session's SIGTERM ends the loop like closing the window, so files are closed.
         bool stop = false;
@@ -90,12 +95,12 @@ public static class DesktopHost
             bool remember = options.ScreenshotFile == null && options.ReplayFile == null;
             var placement = new WindowPlacement(services.Preferences, options.SceneToRun, log, remember);
             placement.Restore(options);
-            driver = start(services);
+            driver = start(services, devices);
             // The first frame's pictures decode on worker threads while the scene runs that frame.
             renderer.Prefetch(driver.Scene, driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             log.Info($"Started: scene {options.SceneToRun}, window {options.Width}x{options.Height}, data {services.Folders.PersistentData}");
 
-            int frame = RunFrames(options, driver, renderer, placement, audio, services, log, () => Volatile.Read(ref stop));
+            int frame = RunFrames(options, driver, renderer, placement, audio, services, log, devices, () => Volatile.Read(ref stop));
             placement.Save();
             CloseDriver(ref driver, log);
             log.Info("Window closed after " + frame + " frames");
@@ -137,29 +142,37 @@ public static class DesktopHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        Raylib.SetTargetFPS(60);
+        // A screenshot or scripted run draws as fast as it can: every frame is the same game time anyway, and
+        // nobody watches it at the speed of play.
+        Raylib.SetTargetFPS(options.ScreenshotFile != null || options.InputScript != null ? 0 : 60);
         // Mirrored objects (a scale of -1) turn their quads around; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
         return true;
     }
 
     /// <summary>
-    /// The frame loop: until the window closes, the scene is done, a signal asks to stop or a screenshot run has
-    /// its frames. Returns the number of frames drawn.
+    /// The frame loop: until the window closes, the scene is done, a signal asks to stop, a screenshot run has its
+    /// frames or an input script its last one. Returns the number of frames drawn.
     /// </summary>
     private static int RunFrames(DesktopOptions options, IWindowDriver driver, UiRenderer renderer, WindowPlacement placement,
-        IAudioBackend? audio, SceneServices services, FileLog log, Func<bool> stopAsked)
+        IAudioBackend? audio, SceneServices services, FileLog log, IInputDevices devices, Func<bool> stopAsked)
     {
         int frame = 0;
         bool titleMarked = false;
+        var script = devices as ScriptedDevices;
         // In a screenshot run, the second half of the frames is measured: a steady frame should allocate nothing.
         long allocatedAtHalf = 0;
         int half = options.Frames / 2;
         while (!stopAsked() && !driver.Done)
         {
+            devices.BeginFrame(frame + 1);
             // The close button asks the scene first (the editor asks about unsaved work); a refusal keeps the
             // window open, and the scene quits later through QuitRequested.
-            if (Raylib.WindowShouldClose() && driver.AllowClose()) break;
+            if (devices.CloseAsked)
+            {
+                if (driver.AllowClose()) break;
+                log.Info("Close asked: the scene keeps the window open");
+            }
             var viewport = driver.ViewportIn(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             driver.Update(viewport);
             if (driver.FullScreenAsked) placement.SetFullScreen(!placement.IsFullScreen);
@@ -167,6 +180,7 @@ public static class DesktopHost
             {
                 titleMarked = !titleMarked;
                 Raylib.SetWindowTitle(titleMarked ? UnsavedTitle : Title);
+                log.Info("Window title: " + (titleMarked ? UnsavedTitle : Title));
             }
             (audio as DesktopAudio)?.Update();
             placement.Update(FrameTime);
@@ -183,12 +197,22 @@ public static class DesktopHost
 
             frame++;
             if (frame == 1) AfterFirstFrame(options, renderer, services, log);
+            if (script?.ShotFile is { } shot)
+            {
+                SaveScreenshot(shot);
+                log.Info("Saved screenshot " + shot);
+            }
             if (options.ScreenshotFile != null && frame == half) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
             if (options.ScreenshotFile != null && frame >= options.Frames)
             {
                 if (half > 0) log.Info($"Frames {half + 1} to {frame} allocated {GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf} bytes");
                 SaveScreenshot(options.ScreenshotFile);
                 log.Info("Saved screenshot " + options.ScreenshotFile);
+                break;
+            }
+            if (script is { Ended: true })
+            {
+                log.Info("Input script ended at frame " + frame);
                 break;
             }
         }

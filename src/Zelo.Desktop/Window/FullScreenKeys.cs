@@ -5,7 +5,7 @@ namespace Zelo.Desktop;
 /// <summary>F11 or Alt+Enter switches full screen.</summary>
 internal static class FullScreenKeys
 {
-    public static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    public static bool AltHeld(IInputDevices devices) => devices.IsKeyDown(KeyboardKey.LeftAlt) || devices.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <param name="altHeld">Whether Alt is down, or was pressed earlier in this frame's key queue.</param>
     public static bool Switches(KeyboardKey key, bool altHeld) =>

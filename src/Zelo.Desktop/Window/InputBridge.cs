@@ -6,7 +6,7 @@ using Zelo.Engine;
 namespace Zelo.Desktop;
 
 /// <summary>
-/// Reads the window's mouse and keyboard once per frame into the scene's input: the left button as touch 0
+/// Reads the window's mouse and keyboard (the real ones or a script of them) once per frame into the scene's input: the left button as touch 0
 /// (positions scaled from the viewport to the scene's screen, which the host has set, y flipped to a bottom-left
 /// origin), the wheel, keys pressed and released this frame, typed characters, the first gamepad and whether the
 /// window has the focus.
@@ -28,6 +28,9 @@ internal sealed class InputBridge
     };
 
     private readonly PointerTracker _pointer = new();
+    private readonly IInputDevices _devices;
+
+    public InputBridge(IInputDevices devices) => _devices = devices;
 
     /// <summary>F11 or Alt+Enter was pressed this frame.</summary>
     public bool FullScreenAsked { get; private set; }
@@ -35,24 +38,24 @@ internal sealed class InputBridge
 
     public void Update(InputState input, Viewport viewport)
     {
-        var mouse = Raylib.GetMousePosition();
+        var d = _devices;
+        var mouse = d.MousePosition;
         var pos = viewport.ToScene(mouse, input.ScreenWidth, input.ScreenHeight);
         bool onScene = viewport.Contains(mouse);
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var touch = Raylib.IsWindowMinimized() ? _pointer.Cancel() : _pointer.Update(pos, held, pressed, released, onScene);
+        bool held = d.MouseDown;
+        bool pressed = d.MousePressed;
+        bool released = d.MouseReleased;
+        var touch = d.Minimized ? _pointer.Cancel() : _pointer.Update(pos, held, pressed, released, onScene);
         if (touch is { } t) input.SetTouch(t);
         else input.ClearTouches();
-        input.SetPointer(pos, _pointer.IsDown, touch?.Phase == TouchPhase.Began, touch?.Phase == TouchPhase.Ended, Raylib.GetMouseWheelMove());
+        input.SetPointer(pos, _pointer.IsDown, touch?.Phase == TouchPhase.Began, touch?.Phase == TouchPhase.Ended, d.WheelMove);
 
         // The key queue sees every press, even one pressed and released between two frames.
-        int k;
+        KeyboardKey rk;
         FullScreenAsked = false;
-        bool altThisFrame = FullScreenKeys.AltHeld;
-        while ((k = (int)Raylib.GetKeyPressed()) != 0)
+        bool altThisFrame = FullScreenKeys.AltHeld(d);
+        while ((rk = d.NextKeyPressed()) != KeyboardKey.Null)
         {
-            var rk = (KeyboardKey)k;
             if (rk is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altThisFrame = true;
             if (FullScreenKeys.Switches(rk, altThisFrame))
             {
@@ -62,26 +65,26 @@ internal sealed class InputBridge
             }
             if (!TryMap(rk, out var key)) continue;
             input.PressKey(key);
-            if (!Raylib.IsKeyDown((KeyboardKey)k)) input.ReleaseKey(key);
+            if (!d.IsKeyDown(rk)) input.ReleaseKey(key);
         }
         // Holding Backspace or an arrow repeats it, as a text box expects.
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PressKey(Key.Backspace);
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Left)) input.PressKey(Key.Left);
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Right)) input.PressKey(Key.Right);
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Up)) input.PressKey(Key.Up);
-        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Down)) input.PressKey(Key.Down);
+        if (d.IsKeyRepeated(KeyboardKey.Backspace)) input.PressKey(Key.Backspace);
+        if (d.IsKeyRepeated(KeyboardKey.Left)) input.PressKey(Key.Left);
+        if (d.IsKeyRepeated(KeyboardKey.Right)) input.PressKey(Key.Right);
+        if (d.IsKeyRepeated(KeyboardKey.Up)) input.PressKey(Key.Up);
+        if (d.IsKeyRepeated(KeyboardKey.Down)) input.PressKey(Key.Down);
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            var (rk, key) = KeyMap[i];
-            if (input.GetKey(key) && !Raylib.IsKeyDown(rk) && !AnotherHeld(key, rk)) input.ReleaseKey(key);
+            var (mapped, key) = KeyMap[i];
+            if (input.GetKey(key) && !d.IsKeyDown(mapped) && !AnotherHeld(key, mapped)) input.ReleaseKey(key);
         }
 
-        input.SetPad(PadReader.Read());
-        input.SetFocus(Raylib.IsWindowFocused());
+        input.SetPad(d.Pad);
+        input.SetFocus(d.Focused);
 
         _typed.Clear();
         int c;
-        while ((c = Raylib.GetCharPressed()) != 0)
+        while ((c = d.NextChar()) != 0)
         {
             if (c is >= 0 and <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         }
@@ -99,11 +102,11 @@ internal sealed class InputBridge
     }
 
     /// <summary>Both Enter keys map to one key: it is up only when neither is down.</summary>
-    private static bool AnotherHeld(Key key, KeyboardKey except)
+    private bool AnotherHeld(Key key, KeyboardKey except)
     {
         for (int i = 0; i < KeyMap.Length; i++)
         {
-            if (KeyMap[i].Key == key && KeyMap[i].Raylib != except && Raylib.IsKeyDown(KeyMap[i].Raylib)) return true;
+            if (KeyMap[i].Key == key && KeyMap[i].Raylib != except && _devices.IsKeyDown(KeyMap[i].Raylib)) return true;
         }
         return false;
     }

@@ -12,7 +12,7 @@ namespace Zelo.Desktop;
 /// </summary>
 internal sealed class LiveWindow : IWindowDriver
 {
-    private readonly InputBridge _input = new();
+    private readonly InputBridge _input;
     private bool _wholeWindow;
     private Scene _shapeOf;
     private readonly SceneHost _host;
@@ -20,9 +20,11 @@ internal sealed class LiveWindow : IWindowDriver
     private Replay? _asked;
     private ReplayWindow? _watching;
 
+    /// <param name="devices">The mouse, keyboard and gamepad the scene hears.</param>
     /// <param name="watch">Makes the viewer for a replay the game asks to watch; null: such asks are not answered.</param>
-    public LiveWindow(Scene scene, Func<Replay, ReplayWindow>? watch = null)
+    public LiveWindow(Scene scene, IInputDevices devices, Func<Replay, ReplayWindow>? watch = null)
     {
+        _input = new InputBridge(devices);
         _host = new SceneHost(scene);
         Game = scene;
         _watch = watch;

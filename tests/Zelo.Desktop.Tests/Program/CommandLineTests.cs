@@ -117,7 +117,7 @@ public class CommandLineTests
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
         var lines = outcome.Message.Split('\n');
-        foreach (var option in new[] { "--level <N>", "--endless", "--editor", "--scene <NAME>", "--data <DIR>", "--assets <DIR>", "--size <WxH>", "--screenshot <FILE.png>", "--frames <N>", "--replay <FILE>", "--headless", "--levels <FILE>", "--help", "--version" })
+        foreach (var option in new[] { "--level <N>", "--endless", "--editor", "--scene <NAME>", "--data <DIR>", "--assets <DIR>", "--size <WxH>", "--screenshot <FILE.png>", "--frames <N>", "--replay <FILE>", "--headless", "--levels <FILE>", "--input-script <FILE>", "--help", "--version" })
         {
             var line = Assert.Single(lines, l => l.TrimStart().StartsWith(option, StringComparison.Ordinal) || l.Contains(", " + option, StringComparison.Ordinal));
             // Each line says what the option does, not just its name.

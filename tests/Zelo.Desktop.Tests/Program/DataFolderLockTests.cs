@@ -7,7 +7,6 @@ namespace Zelo.Desktop.Tests.Program;
 /// One game or editor per data folder, tried with real processes: a second start on a folder in use is refused in
 /// one line, and a first process that was killed leaves nothing that keeps the next start out.
 /// </summary>
-[Collection("Window")]
 public class DataFolderLockTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

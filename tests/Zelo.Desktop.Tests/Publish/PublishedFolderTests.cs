@@ -47,7 +47,6 @@ public sealed class PublishedFolder : IDisposable
     public void Dispose() => Directory.Delete(Root, true);
 }
 
-[Collection("Window")]
 public class PublishedFolderTests : IClassFixture<PublishedFolder>
 {
     private readonly PublishedFolder _published;

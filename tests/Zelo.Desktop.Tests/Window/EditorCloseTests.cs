@@ -7,11 +7,10 @@ namespace Zelo.Desktop.Tests.Window;
 public class EditorCloseTests
 {
     [DisplayFact(Tool = "xdotool")]
-    public void The_close_button_closes_at_once_without_changes_and_asks_first_with_them()
+    public void The_close_button_of_the_real_window_closes_an_editor_with_nothing_unsaved_at_once()
     {
         var dir = ProgramRunner.TempFolder();
         var data = Path.Combine(dir, "data");
-
         var (quiet, quietWindow) = Open(data);
         using (quiet)
         {
@@ -19,20 +18,26 @@ public class EditorCloseTests
             Assert.True(quiet.WaitForExit(10_000), "an editor with nothing unsaved did not close");
             Assert.Equal(0, quiet.ExitCode);
         }
+        Directory.Delete(dir, true);
+    }
+}
 
-        var (busy, window) = Open(data);
-        using (busy)
-        {
-            // Next level makes a new level: a change that is not saved.
-            Click(window, Px(510 + 300, 455));
-            CloseRequest.Send(window);
-            Assert.False(busy.WaitForExit(2_000), "the editor closed over unsaved work without asking");
-
-            // The question's middle answer is Discard.
-            Click(window, Px(0, -150));
-            Assert.True(busy.WaitForExit(10_000), "Discard did not close the editor");
-            Assert.Equal(0, busy.ExitCode);
-        }
+/// <summary>The close button over unsaved work, pressed by an input script: the editor asks first.</summary>
+public class EditorUnsavedCloseTests
+{
+    [DisplayFact]
+    public void The_close_button_over_unsaved_work_asks_first_and_Discard_closes_without_writing()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        // Next level makes a new level: a change that is not saved. The question's middle answer is Discard.
+        var script = new WindowScript().At(10).Click(Px(510 + 300, 455)).Close().Wait(60).Click(Px(0, -150)).Wait(120).End();
+        var (code, errors) = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--editor", "--size", S(W) + "x" + S(H), "--data", data, "--input-script", script.WriteTo(dir));
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var log = File.ReadAllText(Path.Combine(data, "zelo.log"));
+        Assert.Contains("Close asked: the scene keeps the window open", log, StringComparison.Ordinal);
+        // Discard closed it: the script did not run out first.
+        Assert.DoesNotContain("Input script ended", log, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(data, "StreamingAssets", "Zelo.txt")));
         Directory.Delete(dir, true);
     }

@@ -4,42 +4,37 @@ using static Zelo.Desktop.Tests.Window.EditorWindow;
 
 namespace Zelo.Desktop.Tests.Window;
 
-/// <summary>The level editor in a real window, worked with the mouse and keyboard through xdotool.</summary>
-[Collection("Window")]
+/// <summary>The level editor in a real window, worked with the mouse and keyboard of an input script.</summary>
 public class EditorWindowTests
 {
-    [DisplayFact(Tool = "xdotool")]
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [DisplayFact]
     public void A_ball_and_a_turned_block_placed_with_the_mouse_and_arrow_keys_are_saved_where_they_were_left()
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "editor.png");
         var data = Path.Combine(dir, "data");
-        using var program = ProgramRunner.Start("--editor", "--size", S(W) + "x" + S(H), "--data", data, "--screenshot", shot, "--frames", "900");
-        var window = EditorWindow.Find();
         const float left = -420;
+        var script = new WindowScript().At(10)
+            // A new level 90, past the shipped ones, so those are left as they are.
+            .Click(Control(left + 290, 455)).Type("90").Click(Control(left + 480, 455))
+            // A ball of index 7 (128), dragged from the middle of the box towards the bottom left.
+            .Click(Control(left + 205, 315)).Type("7").Click(Control(left + 120, 245))
+            .Drag(Px(-420, 0), Px(-620, -360))
+            // A block, selected by a click and turned by two presses of the right arrow.
+            .Click(Control(left + 520, 245)).Click(Px(-420, 0)).Keys("Right", "Right")
+            // Capture, then write the file.
+            .Click(Control(left + 190, 175)).Click(Control(300, 530))
+            .Wait(20).Shot(shot).End();
+        var (code, errors) = ProgramRunner.Run(Timeout, "--editor", "--size", S(W) + "x" + S(H), "--data", data, "--input-script", script.WriteTo(dir));
+        Assert.True(code == 0, $"exit {code}: {errors}");
 
-        // A new level 90, past the shipped ones, so those are left as they are.
-        Click(window!, Control(left + 290, 455));
-        ProgramRunner.Tool("xdotool", "type", "--delay", "100", "90");
-        Click(window!, Control(left + 480, 455));
-        // A ball of index 7 (128), dragged from the middle of the box towards the bottom left.
-        Click(window!, Control(left + 205, 315));
-        ProgramRunner.Tool("xdotool", "type", "--delay", "100", "7");
-        Click(window!, Control(left + 120, 245));
-        DragTo(window!, Px(-420, 0), Px(-620, -360));
-        // A block, selected by a click and turned by two releases of the right arrow.
-        Click(window!, Control(left + 520, 245));
-        Click(window!, Px(-420, 0));
-        ProgramRunner.Tool("xdotool", "key", "--delay", "100", "Right", "Right");
-        // Unsaved work marks the window's title, as desktop programs do, until the save.
-        Assert.Equal(DesktopHost.UnsavedTitle, TitleBecomes(window!, DesktopHost.UnsavedTitle));
-        // Capture, then write the file.
-        Click(window!, Control(left + 190, 175));
-        Click(window!, Control(300, 530));
-        Assert.Equal(DesktopHost.Title, TitleBecomes(window!, DesktopHost.Title));
-
-        Assert.True(program.WaitForExit(90_000), "the program did not finish its frames");
-        Assert.Equal(0, program.ExitCode);
+        // Unsaved work marked the window's title, as desktop programs do, until the save.
+        var log = File.ReadAllText(Path.Combine(data, "zelo.log"));
+        int marked = log.IndexOf("Window title: " + DesktopHost.UnsavedTitle, StringComparison.Ordinal);
+        Assert.True(marked > 0, "the title never showed unsaved work: " + log);
+        Assert.Contains("Window title: " + DesktopHost.Title + "\n", log[marked..], StringComparison.Ordinal);
         var written = Path.Combine(data, "StreamingAssets", "Zelo.txt");
         Assert.True(File.Exists(written), "nothing was saved");
         using var json = JsonDocument.Parse(File.ReadAllText(written).TrimStart('\uFEFF'));

@@ -3,7 +3,6 @@ using System.Diagnostics;
 namespace Zelo.Desktop.Tests.Window;
 
 /// <summary>Started where no window can open, the program says so in one line and stops with an error code.</summary>
-[Collection("Window")]
 public class NoDisplayTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Zelo.Desktop.Audio;
 
 namespace Zelo.Desktop.Tests.Window;
 
-[Collection("Window")]
 public class QuietStartTests
 {
     [DisplayFact]

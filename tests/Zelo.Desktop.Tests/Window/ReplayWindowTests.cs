@@ -7,42 +7,25 @@ namespace Zelo.Desktop.Tests.Window;
 /// A game played in the real window is recorded into the data folder, and its replay reproduces it exactly in
 /// another process: headless (the final score and state hash) and in the viewer (the band below the screen).
 /// </summary>
-[Collection("Window")]
 public class ReplayWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    [DisplayFact(Tool = "xdotool")]
+    [DisplayFact]
     public void A_level_played_in_the_window_is_recorded_and_plays_back_exactly_in_another_process()
     {
         var dir = ProgramRunner.TempFolder();
         var data = Path.Combine(dir, "data");
-        using var program = ProgramRunner.Start("--level", "1", "--data", data, "--screenshot", Path.Combine(dir, "play.png"), "--frames", "450");
-        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
-        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-        Thread.Sleep(1500);
         // Two drops: down on the box, a slide, up; each hanging ball comes a second after the last drop.
-        foreach (int x in new[] { 120, 400 })
-        {
-            ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, "270", "600");
-            ProgramRunner.Tool("xdotool", "mousedown", "1");
-            Thread.Sleep(100);
-            for (int step = 1; step <= 4; step++)
-            {
-                ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, (270 + (x - 270) * step / 4).ToString(CultureInfo.InvariantCulture), "600");
-                Thread.Sleep(40);
-            }
-            ProgramRunner.Tool("xdotool", "mouseup", "1");
-            Thread.Sleep(1600);
-        }
-        Assert.True(program.WaitForExit(Timeout), "the program did not finish its frames");
-        Assert.Equal(0, program.ExitCode);
+        var script = new WindowScript().At(90).Drag((270, 600), (120, 600), steps: 4).Wait(90).Drag((270, 600), (400, 600), steps: 4).At(450).End();
+        var (run, runErrors) = ProgramRunner.Run(Timeout, "--level", "1", "--data", data, "--input-script", script.WriteTo(dir));
+        Assert.True(run == 0, $"exit {run}: {runErrors}");
 
         // The play was still going when the window closed: its replay was written on the way out.
         var file = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayStore.FolderName), "0*.zreplay"));
         Assert.EndsWith("-level1-closed.zreplay", file, StringComparison.Ordinal);
         var recorded = ReplayFile.Read(file);
-        Assert.True(recorded.Drops >= 1, $"only {recorded.Drops} of the drops reached the game");
+        Assert.Equal(2, recorded.Drops);
         Assert.Equal(449, recorded.LastFrame);
 
         var (code, output, errors) = ProgramRunner.RunWithOutput(Timeout, "--replay", file, "--headless");
@@ -65,6 +48,25 @@ public class ReplayWindowTests
         Assert.False(Directory.Exists(Path.Combine(viewerData, ReplayStore.FolderName)));
         Directory.Delete(dir, true);
     }
+}
+
+/// <summary>The viewer's window on a screen of its own (found by its title, so it runs with no other window about).</summary>
+[Collection("Window")]
+public class ReplayWindowSizeTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>The window's place and size as xdotool prints them; asked again while the X server is still busy with a new window.</summary>
+    private static string Geometry(string window)
+    {
+        string? geometry = null;
+        for (int i = 0; i < 40 && geometry == null; i++)
+        {
+            if (i > 0) Thread.Sleep(50);
+            geometry = ProgramRunner.Tool("xdotool", "getwindowgeometry", window);
+        }
+        return geometry ?? "xdotool could not read the window's geometry";
+    }
 
     [DisplayFact(Tool = "xdotool")]
     public void A_replay_recorded_on_a_screen_larger_than_any_monitor_opens_in_a_window_that_fits()
@@ -81,10 +83,12 @@ public class ReplayWindowTests
         try
         {
             using var program = ProgramRunner.Start("--replay", path, "--data", Path.Combine(dir, "data"));
-            var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo")?.Split('\n')[0].Trim();
+            program.ErrorDataReceived += (_, _) => { };
+            program.BeginErrorReadLine();
+            var window = ProgramRunner.WindowOf(program);
             Assert.False(string.IsNullOrEmpty(window));
-            Thread.Sleep(700);
-            var geometry = ProgramRunner.Tool("xdotool", "getwindowgeometry", window!) ?? "";
+            LogWatch.WaitFor(Path.Combine(dir, "data"), DesktopHost.FirstFrameMark);
+            var geometry = Geometry(window!);
             var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
             var place = System.Text.RegularExpressions.Regex.Match(geometry, @"Position: (-?\d+),(-?\d+)");
             ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture));

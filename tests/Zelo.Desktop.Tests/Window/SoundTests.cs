@@ -14,7 +14,6 @@ public sealed class SoundFactAttribute : FactAttribute
     }
 }
 
-[Collection("Window")]
 public class SoundTests
 {
     private static void Pump(DesktopAudio audio, int milliseconds)

@@ -1,7 +1,6 @@
 namespace Zelo.Desktop.Tests.Window;
 
 /// <summary>In the real window, a damaged progress file is answered from its previous copy and the player sees it said.</summary>
-[Collection("Window")]
 public class StorageNoticeWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

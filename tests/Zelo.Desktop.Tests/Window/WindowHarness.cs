@@ -33,6 +33,11 @@ public sealed class DisplayFactAttribute : FactAttribute
             .Any(dir => File.Exists(Path.Combine(dir, program)));
 }
 
+/// <summary>
+/// Tests that drive the real pointer and keyboard (xdotool) or find the program's window by its title: one at a time,
+/// after the others, so no other test's window is about. Tests that feed the window an input script need neither and
+/// run beside the rest.
+/// </summary>
 [CollectionDefinition("Window", DisableParallelization = true)]
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "An xunit test collection, named as xunit names them.")]
 public sealed class WindowCollection;
@@ -67,6 +72,16 @@ internal static class ProgramRunner
             return (-1, "", "timed out");
         }
         return (p.ExitCode, output.Result, err.Result);
+    }
+
+    /// <summary>
+    /// The X window of a program just started, once it shows, found by the program's own id (the window library
+    /// marks its window with it): never another test's window of the same title. Empty when none showed in 20 s.
+    /// </summary>
+    public static string WindowOf(Process program)
+    {
+        ArgumentNullException.ThrowIfNull(program);
+        return Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Split('\n')[0].Trim() ?? "";
     }
 
     public static string? Tool(string name, params string[] args)

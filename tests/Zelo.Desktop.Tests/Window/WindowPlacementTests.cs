@@ -14,11 +14,32 @@ public partial class WindowPlacementTests
     {
         public Running(string data)
         {
+            _data = data;
             Program = ProgramRunner.Start("--data", data);
-            Window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim() ?? "";
+            Window = ProgramRunner.WindowOf(Program);
             Assert.False(string.IsNullOrEmpty(Window), "the window did not appear");
-            Thread.Sleep(700);
+            LogWatch.WaitFor(data, DesktopHost.FirstFrameMark);
         }
+
+        private readonly string _data;
+
+        /// <summary>Presses keys in the window and waits for the log line they lead to, then for the window to take its new size.</summary>
+        public (int X, int Y, int W, int H) KeysUntil(string keys, string logLine, Func<(int X, int Y, int W, int H), bool> settled)
+        {
+            int before = Count(LogWatch.Read(_data), logLine);
+            ProgramRunner.Tool("xdotool", "key", "--window", Window, "--delay", "150", keys);
+            var waited = Stopwatch.StartNew();
+            while (Count(LogWatch.Read(_data), logLine) == before && waited.Elapsed < Timeout) Thread.Sleep(25);
+            var g = Geometry();
+            while (!settled(g) && waited.Elapsed < Timeout)
+            {
+                Thread.Sleep(25);
+                g = Geometry();
+            }
+            return g;
+        }
+
+        private static int Count(string text, string line) => (text.Length - text.Replace(line, "", StringComparison.Ordinal).Length) / line.Length;
 
         public Process Program { get; }
         public string Window { get; }
@@ -71,7 +92,8 @@ public partial class WindowPlacementTests
             Assert.Equal((540, 960), (first.Geometry().W, first.Geometry().H));
             ProgramRunner.Tool("xdotool", "windowsize", first.Window, "600", "900");
             ProgramRunner.Tool("xdotool", "windowmove", first.Window, "150", "70");
-            Thread.Sleep(1200);
+            // The window library hears of the move at its next frame; the place is read again as it closes.
+            Thread.Sleep(200);
             first.Stop();
         }
         var prefs = File.ReadAllText(Path.Combine(data, "prefs.json"));
@@ -80,9 +102,7 @@ public partial class WindowPlacementTests
         using (var second = new Running(data))
         {
             Assert.Equal((150, 70, 600, 900), second.Geometry());
-            ProgramRunner.Tool("xdotool", "key", "--window", second.Window, "--delay", "150", "F11");
-            Thread.Sleep(800);
-            var full = second.Geometry();
+            var full = second.KeysUntil("F11", "INFO  Full screen", g => g.W > 600 && g.H > 900);
             Assert.True(full.W > 600 && full.H > 900, $"F11 left the window at {full}");
             second.Stop();
         }
@@ -92,9 +112,8 @@ public partial class WindowPlacementTests
             var full = third.Geometry();
             Assert.True(full.W > 600 && full.H > 900, $"full screen was not remembered: {full}");
             // Back to a window with the other key: the size it had before full screen.
-            ProgramRunner.Tool("xdotool", "key", "--window", third.Window, "--delay", "150", "alt+Return");
-            Thread.Sleep(800);
-            Assert.Equal((600, 900), (third.Geometry().W, third.Geometry().H));
+            var windowed = third.KeysUntil("alt+Return", "INFO  Windowed", g => (g.W, g.H) == (600, 900));
+            Assert.Equal((600, 900), (windowed.W, windowed.H));
             third.Stop();
         }
         Assert.Contains("\"Window.game.FullScreen\": 0", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
@@ -106,15 +125,15 @@ public partial class WindowPlacementTests
     {
         var (dir, data) = DataWithStoredPlace(90000, 90000, 700, 1000);
         using var program = ProgramRunner.Start("--data", data, "--size", "400x700");
-        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
+        var window = ProgramRunner.WindowOf(program);
         Assert.False(string.IsNullOrEmpty(window));
-        Thread.Sleep(700);
+        LogWatch.WaitFor(data, DesktopHost.FirstFrameMark);
         var text = ProgramRunner.Tool("xdotool", "getwindowgeometry", window!) ?? "";
         Assert.Contains("Geometry: 400x700", text, StringComparison.Ordinal);
         Assert.DoesNotContain("90000", text, StringComparison.Ordinal);
         // Moved during the run: its new place is kept, but not the size of this one run.
         ProgramRunner.Tool("xdotool", "windowmove", window!, "100", "80");
-        Thread.Sleep(1200);
+        Thread.Sleep(200);
         ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture));
         Assert.True(program.WaitForExit(Timeout));
         Assert.Contains("is on no monitor now", File.ReadAllText(Path.Combine(data, "zelo.log")), StringComparison.Ordinal);
@@ -138,9 +157,9 @@ public partial class WindowPlacementTests
         Thread.Sleep(300);
         using (var program = ProgramRunner.Start("--data", data))
         {
-            var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$");
+            var window = ProgramRunner.WindowOf(program);
             Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-            Thread.Sleep(500);
+            LogWatch.WaitFor(data, DesktopHost.FirstFrameMark);
             program.Kill(true);
         }
         xev.Kill();

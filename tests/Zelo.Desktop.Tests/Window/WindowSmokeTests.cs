@@ -34,33 +34,29 @@ public class WindowSmokeTests
         Directory.Delete(dir, true);
     }
 
-    [DisplayFact(Tool = "xdotool")]
+    [DisplayFact]
     public void Drags_in_the_box_drop_balls_to_its_floor_and_Escape_pauses_instead_of_closing_the_window()
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "play.png");
-        using var program = ProgramRunner.Start("--level", "1", "--data", Path.Combine(dir, "data"), "--screenshot", shot, "--frames", "720");
-        var window = ProgramRunner.Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Zelo$")?.Split('\n')[0].Trim();
-        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-        // Time for the first ball to come to hang in the hand.
-        Thread.Sleep(1500);
-        foreach (int x in new[] { 100, 440, 270, 180, 360 })
-        {
-            ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, x.ToString(CultureInfo.InvariantCulture), "600");
-            Thread.Sleep(60);
-            ProgramRunner.Tool("xdotool", "mousedown", "1");
-            Thread.Sleep(100);
-            ProgramRunner.Tool("xdotool", "mousemove", "--window", window!, (x + 4).ToString(CultureInfo.InvariantCulture), "600");
-            Thread.Sleep(100);
-            ProgramRunner.Tool("xdotool", "mouseup", "1");
-            // The next ball slides into the hand before it can be dropped.
-            Thread.Sleep(1000);
-        }
-        ProgramRunner.Tool("xdotool", "key", "--window", window!, "Escape");
-        Assert.True(program.WaitForExit(Timeout), "the program did not finish its frames");
-        Assert.Equal(0, program.ExitCode);
+        // The first ball comes to hang in the hand; each next one slides in a second after a drop.
+        var script = new WindowScript().At(90);
+        foreach (int x in new[] { 100, 440, 270, 180, 360 }) script.Drag((x, 600), (x + 4, 600), steps: 4).Wait(50);
+        script.Keys("Escape").Wait(10).Shot(shot).End();
+        var (code, errors) = ProgramRunner.Run(Timeout, "--level", "1", "--data", Path.Combine(dir, "data"), "--input-script", script.WriteTo(dir));
+        Assert.True(code == 0, $"exit {code}: {errors}");
         var png = Png.Read(shot);
         // The strip above the box floor shows only the pale background at the start; fallen balls bring colour.
+        Assert.True(BallPixels(png) > 400, $"only {BallPixels(png)} pixels of balls at the bottom of the box");
+        // Escape opened the pause screen (its cream box, left of its buttons) and the window ran on to the script's end.
+        Assert.True(png.CountUnlike(100, 400, 130, 440, 0xFFF8EB, 16) < 240, "no pause screen");
+        Assert.Contains("Input script ended at frame " + script.Frame.ToString(CultureInfo.InvariantCulture), File.ReadAllText(Path.Combine(dir, "data", "zelo.log")), StringComparison.Ordinal);
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>Strongly coloured pixels in the strip just above the box floor, where fallen balls lie.</summary>
+    private static int BallPixels(Png png)
+    {
         int coloured = 0;
         for (int y = 790; y < 880; y++)
         {
@@ -70,10 +66,37 @@ public class WindowSmokeTests
                 if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 70) coloured++;
             }
         }
-        Assert.True(coloured > 400, $"only {coloured} pixels of balls at the bottom of the box");
-        // Escape opened the pause screen (its cream box, left of its buttons) and the window ran on.
-        Assert.True(png.CountUnlike(100, 400, 130, 440, 0xFFF8EB, 16) < 240, "no pause screen");
-        Assert.Contains("Window closed after 720 frames", File.ReadAllText(Path.Combine(dir, "data", "zelo.log")), StringComparison.Ordinal);
+        return coloured;
+    }
+
+    [DisplayFact(Tool = "xdotool,import")]
+    public void The_real_pointer_and_keyboard_reach_the_game_a_drag_drops_and_Escape_pauses()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        using var program = ProgramRunner.Start("--level", "1", "--data", data);
+        program.ErrorDataReceived += (_, _) => { };
+        program.BeginErrorReadLine();
+        var window = ProgramRunner.WindowOf(program);
+        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
+        LogWatch.WaitFor(data, DesktopHost.FirstFrameMark);
+        // The first ball is ready to drop after a second of game time (60 frames); the first frames after the
+        // window shows are slower than the rest, so a little more is given.
+        Thread.Sleep(1600);
+        // Raised first: the pointer's press goes to the window on top where it is. The pointer enters the window and
+        // rests a few frames before the press, as a hand's does (a press in the same instant as the entry was lost
+        // about half the time here).
+        ProgramRunner.Tool("xdotool", "windowraise", window!, "mousemove", "--window", window!, "270", "600", "sleep", "0.1", "mousedown", "1", "sleep", "0.1",
+            "mousemove", "--window", window!, "300", "600", "sleep", "0.1", "mouseup", "1", "sleep", "0.2", "key", "--window", window!, "Escape");
+        Thread.Sleep(300);
+        var shot = Path.Combine(dir, "paused.png");
+        Assert.NotNull(ProgramRunner.Tool("import", "-window", window!, shot));
+        ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture));
+        Assert.True(program.WaitForExit(Timeout), "the program did not stop");
+        Assert.Equal(0, program.ExitCode);
+        Assert.True(Png.Read(shot).CountUnlike(100, 400, 130, 440, 0xFFF8EB, 16) < 240, "Escape did not pause");
+        var replay = Zelo.Game.ReplayFile.Read(Assert.Single(Directory.GetFiles(Path.Combine(data, Zelo.Game.ReplayStore.FolderName), "0*.zreplay")));
+        Assert.Equal(1, replay.Drops);
         Directory.Delete(dir, true);
     }
 
