@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zelo.Engine;
 using Zelo.Game;
 
 namespace Zelo.Bot;
@@ -30,37 +29,25 @@ public sealed class BoardView
     public float HangingX { get; private set; }
     public int TargetIndex { get; private set; }
 
-    /// <summary>Fills the view from a running game scene's controller.</summary>
-    public void Read(Main_Zelo m)
+    /// <summary>Fills the view from the game's view of a running play.</summary>
+    public void Read(IPlayView play)
     {
-        ArgumentNullException.ThrowIfNull(m);
+        ArgumentNullException.ThrowIfNull(play);
         Obstacles.Clear();
-        var pool = m.ballPool.AnchoredPosition;
-        foreach (var info in m._ballPoolList)
+        foreach (var ball in play.Balls)
         {
-            if (!info.Alive() || info.GameObject.IsDestroyPending || !info.GameObject.ActiveInHierarchy) continue;
-            var p = info.Transform.AnchoredPosition + pool;
-            var collider = info.GetComponent<BallCollider>();
-            bool committed = collider is { isCrash: true } || info.GetComponent<RigidBody2D>() == null;
-            if (committed) continue;
-            bool mergeable = info.canCrash && info.ballType != BallType.Freeze;
-            Obstacles.Add(new Obstacle(p, RadiusOf(info.ballType, info.score), info.score, info.ballType, true, mergeable));
+            if (!ball.Lying) continue;
+            bool mergeable = ball.CanMerge && ball.Kind != BallType.Freeze;
+            Obstacles.Add(new Obstacle(ball.Position, ball.Radius, ball.Index, ball.Kind, true, mergeable));
         }
-        if (m.blockPool.GameObject.ActiveInHierarchy)
-        {
-            var blockOrigin = m.blockPool.AnchoredPosition;
-            foreach (var block in m._blockList)
-            {
-                if (!block.ActiveSelf) continue;
-                AddBlock(block.Transform.AnchoredPosition + blockOrigin, block.Transform.LocalRotationZ);
-            }
-        }
-        HangingKind = m._currentType;
-        HangingIndex = m.currentBallIndex;
-        HangingRadius = RadiusOf(m._currentType, m.currentBallIndex);
-        Limit = LimitOf(m._currentType, m.currentBallIndex);
-        HangingX = m.ballTransform.AnchoredPosition.X;
-        TargetIndex = m.currentTargetIndex;
+        foreach (var block in play.Blocks) AddBlock(block.Centre, block.Degrees);
+        var hanging = play.Hanging;
+        HangingKind = hanging.Kind;
+        HangingIndex = hanging.Index;
+        HangingRadius = hanging.Radius;
+        Limit = hanging.Reach;
+        HangingX = hanging.Position.X;
+        TargetIndex = play.TargetIndex;
     }
 
     /// <summary>A board laid out by hand: the hanging ball and a flat floor; obstacles go into <see cref="Obstacles"/>.</summary>
@@ -103,5 +90,5 @@ public sealed class BoardView
     public static float RadiusOf(BallType kind, int index) => PlayfieldLayout.RadiusOf(kind, index);
 
     /// <summary>How far sideways the hanging ball may be moved: the box half width less its radius.</summary>
-    public static float LimitOf(BallType kind, int index) => PlayfieldLayout.BoxHalfWidth - RadiusOf(kind, index);
+    public static float LimitOf(BallType kind, int index) => HangingBall.ReachOf(kind, index);
 }

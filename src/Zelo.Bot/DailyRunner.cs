@@ -21,38 +21,20 @@ public sealed class DailyRunner
     /// <summary>The share of the balls let go anywhere rather than where the bot would put them.</summary>
     public float StrayShare { get; init; } = 0.2f;
 
-    private const float RefusedWait = 0.3f;
-
     /// <summary>The score of run <paramref name="run"/>, its strays and the scene's random drawn from <paramref name="seed"/>.</summary>
     public int Play(DailyChallenge challenge, int run, ulong seed)
     {
         ArgumentNullException.ThrowIfNull(challenge);
         var session = PlaySession.StartDaily(challenge, seed);
-        var m = session.Main;
-        var runner = session.Runner;
-        var bot = new CarefulBot { BigSide = run % 2 == 0 ? -1f : 1f };
+        var view = session.View;
         var hurry = new SeededRandom(seed ^ 0xD1CE);
-        var view = new BoardView();
-        var refused = new List<float>();
-        int drops = 0;
-        while (drops < DailyLevel.Drops && !m._gameOver)
+        // A hurried ball is drawn only for a ball's first try: one refused goes where the bot says next.
+        var player = new BotPlayer(session, new CarefulBot { BigSide = run % 2 == 0 ? -1f : 1f })
         {
-            if (!runner.RunUntil(() => m._gameOver || session.ReadyToDrop, BallWaitSeconds)) break;
-            if (m._gameOver) break;
-            view.Read(m);
-            float x = bot.Choose(view, refused);
-            if (refused.Count == 0 && hurry.Range(0f, 1f) < StrayShare) x = hurry.Range(-view.Limit, view.Limit);
-            if (!bot.BoxFull && session.DropAt(x))
-            {
-                drops++;
-                refused.Clear();
-                continue;
-            }
-            refused.Add(x);
-            if (refused.Count >= RefusalsForFull) break;
-            runner.Run(RefusedWait);
-        }
-        if (drops == DailyLevel.Drops) runner.RunUntil(() => m._gameOver, EndWaitSeconds);
-        return m.totalScore;
+            Stray = (p, x) => p.RefusedInARow == 0 && hurry.Range(0f, 1f) < StrayShare ? hurry.Range(-p.Board.Limit, p.Board.Limit) : x,
+        };
+        player.PlayDrops(DailyLevel.Drops, RefusalsForFull, BallWaitSeconds);
+        if (player.Drops == DailyLevel.Drops) session.Runner.RunUntil(() => view.PlayOver, EndWaitSeconds);
+        return view.Score;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zelo.Engine;
 using Zelo.Game;
 
@@ -14,98 +15,87 @@ public sealed class EndlessSoak
     /// <summary>Seconds between two samples of the balls and bodies in play.</summary>
     public const float SampleSeconds = 10f;
 
-    private const float RefusedWait = 0.3f;
-
     /// <summary>One drop in this many goes to a place picked at random, not by the bot (0: none).</summary>
     public int CarelessEvery { get; init; } = 3;
 
     public SoakResult Run(ulong seed, float minutes)
     {
         var session = PlaySession.StartEndless(seed);
-        var m = session.Main;
+        var view = session.View;
         var runner = session.Runner;
         var scene = session.Scene;
-        var panel = m.boxFullWatch?.panel;
-        var bot = new CarefulBot();
-        var view = new BoardView();
-        var refused = new List<float>();
         // The careless drops' places come from the seed alone, so a soak plays the same every time.
         var careless = new SeededRandom(seed ^ 0x5CA7);
+        // A player in a hurry does not stop when the box looks full: the game has to say so.
+        var player = new BotPlayer(session, new CarefulBot())
+        {
+            HeedsFullBox = false,
+            Stray = (p, x) => CarelessEvery > 0 && (p.Drops + p.RefusedInARow) % CarelessEvery == CarelessEvery - 1
+                ? careless.Range(-p.Board.Limit, p.Board.Limit) : x,
+        };
+        Func<bool> readyOrFull = () => session.ReadyToDrop || view.BoxFullPanelOpen;
         double end = minutes * 60.0, nextSample = 0;
         double refusedSince = -1, longestUnexplained = 0;
-        int drops = 0, panels = 0, falseFull = 0, maxBalls = 0, maxBodies = 0, lastBalls = 0, lastBodies = 0, escapes = 0;
+        int panels = 0, falseFull = 0, maxBalls = 0, maxBodies = 0, lastBalls = 0, lastBodies = 0, escapes = 0;
 
         while (scene.Clock.TimeExact < end)
         {
-            runner.RunUntil(() => session.ReadyToDrop || panel is { IsOpen: true }, RefusedWait * 10);
+            runner.RunUntil(readyOrFull, BotPlayer.RefusedWait * 10);
             double now = scene.Clock.TimeExact;
             while (now >= nextSample)
             {
-                lastBalls = LiveBalls(m);
+                lastBalls = LiveBalls(view);
                 lastBodies = scene.Physics.BodyCount;
                 maxBalls = Math.Max(maxBalls, lastBalls);
                 maxBodies = Math.Max(maxBodies, lastBodies);
                 nextSample += SampleSeconds;
             }
-            if (panel is { IsOpen: true })
+            if (view.BoxFullPanelOpen)
             {
                 // The game said why: the refusals so far were explained, if a ball really is in the way.
                 panels++;
-                if (!SomethingUnderTheHand(m)) falseFull++;
+                if (!SomethingUnderTheHand(view)) falseFull++;
                 if (refusedSince >= 0) longestUnexplained = Math.Max(longestUnexplained, now - refusedSince);
                 refusedSince = -1;
-                refused.Clear();
+                player.ForgetRefusals();
                 // A restart starts the play's own count of escapes again.
-                escapes += m._escapeCount;
-                panel.restartBtn!.Press();
+                escapes += view.Escapes;
+                session.Controls.PressBoxFullRestart();
                 continue;
             }
             if (!session.ReadyToDrop) continue;
-            view.Read(m);
-            float x = bot.Choose(view, refused);
-            if (CarelessEvery > 0 && (drops + refused.Count) % CarelessEvery == CarelessEvery - 1)
+            if (player.TryDrop())
             {
-                x = careless.Range(-view.Limit, view.Limit);
-            }
-            if (session.DropAt(x))
-            {
-                drops++;
                 if (refusedSince >= 0) longestUnexplained = Math.Max(longestUnexplained, scene.Clock.TimeExact - refusedSince);
                 refusedSince = -1;
-                refused.Clear();
                 continue;
             }
             if (refusedSince < 0) refusedSince = now;
-            refused.Add(x);
-            runner.Run(RefusedWait);
+            runner.Run(BotPlayer.RefusedWait);
         }
         if (refusedSince >= 0) longestUnexplained = Math.Max(longestUnexplained, scene.Clock.TimeExact - refusedSince);
-        return new SoakResult(scene.Clock.TimeExact, drops, m.totalScore, panels, falseFull, longestUnexplained, maxBalls, maxBodies, lastBalls, lastBodies,
-            escapes + m._escapeCount);
+        return new SoakResult(scene.Clock.TimeExact, player.Drops, view.Score, panels, falseFull, longestUnexplained, maxBalls, maxBodies, lastBalls, lastBodies,
+            escapes + view.Escapes);
     }
 
     /// <summary>Whether a ball in play overlaps the hanging one, by their places and sizes alone.</summary>
-    private static bool SomethingUnderTheHand(Main_Zelo m)
+    private static bool SomethingUnderTheHand(IPlayView view)
     {
-        if (!m.isCreated) return false;
-        var hand = m.ballTransform.AnchoredPosition - m.ballPool.AnchoredPosition;
-        float handRadius = PlayfieldLayout.RadiusOf(m._currentType, m.currentBallIndex);
-        foreach (var info in m._ballPoolList)
+        if (!view.BallHanging) return false;
+        var hanging = view.Hanging;
+        foreach (var ball in view.Balls)
         {
-            if (info == null || info.IsDestroyed || info.GameObject.IsDestroyed || !info.GameObject.ActiveInHierarchy) continue;
-            float reach = handRadius + PlayfieldLayout.RadiusOf(info.ballType, info.score);
-            if (System.Numerics.Vector2.Distance(info.Transform.AnchoredPosition, hand) < reach) return true;
+            // Every ball shown counts, even one on its way out: the zone under the hand sees it until it is gone.
+            if (ball.Hidden) continue;
+            if (Vector2.Distance(ball.Position, hanging.Position) < hanging.Radius + ball.Radius) return true;
         }
         return false;
     }
 
-    private static int LiveBalls(Main_Zelo m)
+    private static int LiveBalls(IPlayView view)
     {
         int n = 0;
-        foreach (var info in m._ballPoolList)
-        {
-            if (info != null && !info.IsDestroyed && !info.GameObject.IsDestroyed) n++;
-        }
+        foreach (var _ in view.Balls) n++;
         return n;
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Zelo.Engine;
 using Zelo.Game;
 
 namespace Zelo.Bot;
@@ -19,45 +18,22 @@ public sealed class LevelRunner
     /// <summary>Seconds of game time to wait for the next ball before the run counts as stalled.</summary>
     public float BallWaitSeconds { get; init; } = 10f;
 
-    private const float RefusedWait = 0.3f;
-
     public RunResult Play(LevelInfo level, int run, ulong seed)
     {
         ArgumentNullException.ThrowIfNull(level);
         var clock = Stopwatch.StartNew();
         var session = PlaySession.Start(level, seed);
-        var m = session.Main;
-        var runner = session.Runner;
-        var bot = new CarefulBot();
-        var view = new BoardView();
-        var refused = new List<float>();
-        int drops = 0;
-        var outcome = RunOutcome.DropLimit;
-        while (drops < MaxDrops)
-        {
-            if (m._gameOver) { outcome = RunOutcome.Won; break; }
-            if (!runner.RunUntil(() => m._gameOver || session.ReadyToDrop, BallWaitSeconds)) { outcome = RunOutcome.Stalled; break; }
-            if (m._gameOver) { outcome = RunOutcome.Won; break; }
-            view.Read(m);
-            float x = bot.Choose(view, refused);
-            if (!bot.BoxFull && session.DropAt(x))
-            {
-                drops++;
-                refused.Clear();
-                continue;
-            }
-            refused.Add(x);
-            if (refused.Count >= RefusalsForFull) { outcome = RunOutcome.BoxFull; break; }
-            runner.Run(RefusedWait);
-        }
+        var view = session.View;
+        var player = new BotPlayer(session, new CarefulBot());
+        var outcome = player.PlayDrops(MaxDrops, RefusalsForFull, BallWaitSeconds);
         // The last ball may still be on its way to the merge that wins.
-        if (outcome == RunOutcome.DropLimit && runner.RunUntil(() => m._gameOver, 3f)) outcome = RunOutcome.Won;
+        if (outcome == RunOutcome.DropLimit && session.Runner.RunUntil(() => view.PlayOver, 3f)) outcome = RunOutcome.Won;
         bool won = outcome == RunOutcome.Won;
-        int stars = won ? Math.Min(m._creatTargetNum, 3) : 0;
-        bool award = won && level.propID is 1 or 2 && m._creatTargetNum > 2;
-        int score = m.totalScore, targets = m._creatTargetNum, escapes = m._escapeCount;
+        int stars = won ? Math.Min(view.TargetsIssued, 3) : 0;
+        bool award = won && level.propID is 1 or 2 && view.TargetsIssued > 2;
+        int drops = player.Drops, score = view.Score, targets = view.TargetsIssued, escapes = view.Escapes;
         double gameSeconds = session.Scene.Clock.TimeExact;
-        bool panel = outcome == RunOutcome.BoxFull ? GameSaysFull(session) : (m.boxFullWatch?.ShownCount ?? 0) > 0;
+        bool panel = outcome == RunOutcome.BoxFull ? GameSaysFull(session) : view.BoxFullPanelShown > 0;
         return new RunResult(level.level, run, seed, outcome, drops, stars, score, targets, award,
             gameSeconds, clock.Elapsed.TotalSeconds, escapes, panel);
     }
@@ -72,15 +48,13 @@ public sealed class LevelRunner
     /// </summary>
     private static bool GameSaysFull(PlaySession session)
     {
-        var m = session.Main;
-        var watch = m.boxFullWatch;
-        if (watch?.panel == null) return false;
+        var view = session.View;
         double end = session.Scene.Clock.TimeExact + FullProbeSeconds;
-        while (watch.ShownCount == 0 && session.Scene.Clock.TimeExact < end)
+        while (view.BoxFullPanelShown == 0 && session.Scene.Clock.TimeExact < end)
         {
-            if (session.ReadyToDrop && session.DropAt(m.ballTransform.AnchoredPosition.X)) continue;
-            session.Runner.Run(RefusedWait);
+            if (session.ReadyToDrop && session.DropAt(view.Hanging.Position.X)) continue;
+            session.Runner.Run(BotPlayer.RefusedWait);
         }
-        return watch.ShownCount > 0;
+        return view.BoxFullPanelShown > 0;
     }
 }

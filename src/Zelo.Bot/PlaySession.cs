@@ -17,12 +17,17 @@ public sealed class PlaySession
     private PlaySession(SceneRunner runner)
     {
         Runner = runner;
-        Main = GameScene.Controller(runner.Scene);
+        View = IPlayView.Of(runner.Scene);
+        Controls = IPlayControls.Of(runner.Scene);
     }
 
     public SceneRunner Runner { get; }
-    public Main_Zelo Main { get; }
     public Scene Scene => Runner.Scene;
+
+    /// <summary>The play as the bot reads it: the game's read-only view.</summary>
+    public IPlayView View { get; }
+
+    public IPlayControls Controls { get; }
 
     /// <summary>Builds a scene whose level text holds only <paramref name="level"/> and starts that level.</summary>
     public static PlaySession Start(LevelInfo level, ulong seed, ResourceLibrary? resources = null)
@@ -47,8 +52,8 @@ public sealed class PlaySession
         var scene = GameScene.Build(services, GameStartOptions.Default with { Tips = false });
         var session = new PlaySession(new SceneRunner(scene) { FrameTime = FrameTime });
         session.Runner.Step();
-        var m = session.Main;
-        m.loadingPanel?.GameObject.SetActive(false);
+        // Past the title as a player goes: stage mode, then the level's tile.
+        var m = PastTheTitle(scene);
         GameData_Zelo.stage = level.level;
         m.onLoadingPanelAction(1);
         m.onStageSelectCellClick();
@@ -75,8 +80,7 @@ public sealed class PlaySession
         var scene = GameScene.Build(services, options);
         var session = new PlaySession(new SceneRunner(scene) { FrameTime = FrameTime });
         session.Runner.Step();
-        session.Main.loadingPanel?.GameObject.SetActive(false);
-        session.Main.onLoadingPanelAction(3);
+        PastTheTitle(scene).onLoadingPanelAction(3);
         return session;
     }
 
@@ -95,28 +99,34 @@ public sealed class PlaySession
         var scene = GameScene.Build(services, GameStartOptions.Default);
         var session = new PlaySession(new SceneRunner(scene) { FrameTime = FrameTime });
         session.Runner.Step();
-        session.Main.loadingPanel?.GameObject.SetActive(false);
-        session.Main.onLoadingPanelAction(2);
+        PastTheTitle(scene).onLoadingPanelAction(2);
         return session;
     }
 
+    /// <summary>The title put away, as its choice of a mode does; the controller takes the choice (1 stage mode, 2 endless, 3 the daily challenge).</summary>
+    private static Main_Zelo PastTheTitle(Scene scene)
+    {
+        var m = GameScene.Controller(scene);
+        m.loadingPanel?.GameObject.SetActive(false);
+        return m;
+    }
+
     /// <summary>Whether a ball hangs in the hand and the player may move it.</summary>
-    public bool ReadyToDrop => Main.isCreated && !Main._showNextBoxLock && Main.touchTriggerImg.GameObject.ActiveInHierarchy;
+    public bool ReadyToDrop => View.ReadyToDrop;
 
     /// <summary>Drags the hanging ball to <paramref name="x"/> (play units) and lets go; true when a ball was dropped.</summary>
     public bool DropAt(float x)
     {
         var input = Scene.Input;
         var from = new Vector2(input.ScreenWidth / 2f, input.ScreenHeight * 0.3f);
-        float scale = Main.canvasScaler.ScaleForScreen();
-        float dx = (x - Main.ballTransform.AnchoredPosition.X) / Main_Zelo.DragGain * scale;
-        int before = Main.creatBallNum;
+        float dx = Controls.FingerTravelTo(x);
+        int before = View.Drops;
         Runner.Press(from);
         Runner.Step();
         Runner.Move(from + new Vector2(dx, 0));
         Runner.Step();
         Runner.Release();
         Runner.Step();
-        return Main.creatBallNum != before;
+        return View.Drops != before;
     }
 }

@@ -29,6 +29,9 @@ internal static class DailyStart
                 ? $"candidate {challenge.Attempt}, the bot's median score {challenge.MedianScore}"
                 : $"no candidate cleared the bot's floor of {prover.Floor}; the best, candidate {challenge.Attempt} with a median of {challenge.MedianScore}, is offered";
             log.Info(string.Create(CultureInfo.InvariantCulture, $"The daily challenge of {DailyLevel.Name(day)} was made in {clock.Elapsed.TotalSeconds:F2} s ({how})"));
+            // The bot's scenes are garbage now, but the heap they grew stays committed for the rest of the session
+            // (some 15 MB of a window's resident memory): one compacting collection, once, gives it back.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             return challenge;
         });
         return start with { Today = today, Daily = source };
