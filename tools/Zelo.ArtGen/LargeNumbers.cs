@@ -16,10 +16,10 @@ internal static class LargeNumbers
     public const float Growth = 1.33f;
 
     /// <summary>The narrowest the glyphs are drawn, as a share of their own width: narrower, digits stop reading well.</summary>
-    public const float NarrowestWidth = 0.68f;
+    public const float NarrowestWidth = 0.66f;
 
     /// <summary>The circle, as a share of the radius, that the corners of the label's outlined box stay inside.</summary>
-    private const float Reach = 0.965f;
+    private const float Reach = 0.96f;
 
     /// <summary>Digits a little closer than in the standard picture: the outline still parts them.</summary>
     private const float Tracking = -0.05f;
@@ -110,7 +110,7 @@ internal static class LargeNumbers
     /// The outline: thinner for its glyphs than the standard picture's, which would take too much of the ball's
     /// room at this size, and still clear against both the ball and the white glyph.
     /// </summary>
-    private static float Outline(float r, float digitsHeight, float letterHeight) => 0.02f * r + 0.05f * MathF.Max(digitsHeight, letterHeight);
+    private static float Outline(float r, float digitsHeight, float letterHeight) => 0.018f * r + 0.04f * MathF.Max(digitsHeight, letterHeight);
 
     /// <summary>The plan that draws the value largest (then widest) with its outlined box inside the ball.</summary>
     private static Plan Best(float r, TextShape digits, float digitsToday, TextShape? mark, float letterToday)
@@ -166,10 +166,14 @@ internal static class LargeNumbers
             (height, natural, fixedWidth) = (dh + Gap * r + lh, MathF.Max(dw, lw), 0);
         }
 
-        float reach = Reach * r, halfH = height / 2f + ow;
-        if (halfH >= reach) return null;
-        float room = 2f * MathF.Sqrt(reach * reach - halfH * halfH) - 2f * ow - fixedWidth;
-        float width = MathF.Min(1f, room / natural);
-        return width >= NarrowestWidth ? width : null;
+        // A narrowed shape's outline is grown at the narrower scale, so above and below the glyphs it is as much
+        // thicker as they are narrowed: the widest share that fits is found by stepping down.
+        float reach = Reach * r;
+        for (float width = 1f; width >= NarrowestWidth; width -= 0.005f)
+        {
+            float halfH = height / 2f + ow / width, halfW = (width * natural + fixedWidth) / 2f + ow;
+            if (halfW * halfW + halfH * halfH <= reach * reach) return width;
+        }
+        return null;
     }
 }
