@@ -14,7 +14,7 @@ public static class BallLook
 {
     private enum Part { Whole, Plain, Number }
 
-    private static readonly Dictionary<string, (Part Part, int Slot)> Known = BuildKnown();
+    private static readonly Dictionary<string, (Part Part, int Slot, string Letter)> Known = BuildKnown();
 
     public static string PlainOf(int slot, bool safe) => safe ? ArtPaths.BallSafePlain(slot) : ArtPaths.BallPlain(slot);
 
@@ -36,39 +36,45 @@ public static class BallLook
     private static void Walk(RectTransform t, ResourceLibrary res, bool safe, bool large)
     {
         if (t.GameObject.GetComponent<Image>() is { } image) Swap(image, res, safe, large);
-        // A gift ball's value comes from the shared pictures, already in the new look.
-        if (t.GameObject.GetComponent<ValueLabel>() is { pictures: not null, number.Sprite: not null } value) value.Show(value.Index);
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), res, safe, large);
+        // A gift ball's value comes from the shared pictures, already in the new look; shown again, its letter
+        // comes back or goes into the number.
+        if (t.GameObject.GetComponent<ValueLabel>() is { pictures: not null, number.Sprite: not null } value) value.Show(value.Index);
     }
 
-    /// <summary>A picture of a slot, in the slot's picture of the new look (its letter is put back by whoever shows the value).</summary>
+    /// <summary>
+    /// A picture of a value, in that value's picture of the new look; at the standard size the letter is a picture
+    /// of its own, which whoever shows the value puts back.
+    /// </summary>
     private static void Swap(Image image, ResourceLibrary res, bool safe, bool large)
     {
         if (image.Sprite == null || !Known.TryGetValue(image.Sprite.Path, out var known)) return;
         string path = known.Part switch
         {
             Part.Plain => PlainOf(known.Slot, safe),
-            Part.Whole => ValuePictures.WholePath(known.Slot, "", safe, large),
-            _ => ValuePictures.NumberPath(known.Slot, "", safe, large),
+            Part.Whole => ValuePictures.WholePath(known.Slot, known.Letter, safe, large),
+            _ => ValuePictures.NumberPath(known.Slot, known.Letter, safe, large),
         };
         if (res.LoadSprite(path) is { } sprite) image.Sprite = sprite;
     }
 
-    private static Dictionary<string, (Part, int)> BuildKnown()
+    private static Dictionary<string, (Part, int, string)> BuildKnown()
     {
-        var known = new Dictionary<string, (Part, int)>();
+        var known = new Dictionary<string, (Part, int, string)>();
         for (int slot = 1; slot <= BallTemplates.SlotCount; slot++)
         {
             foreach (bool safe in new[] { false, true })
             {
-                known[PlainOf(slot, safe)] = (Part.Plain, slot);
+                known[PlainOf(slot, safe)] = (Part.Plain, slot, "");
                 foreach (bool large in new[] { false, true })
                 {
                     foreach (string letter in ValuePictures.Letters)
                     {
                         if (!ValuePictures.Shown(slot, letter)) continue;
-                        known[ValuePictures.WholePath(slot, letter, safe, large)] = (Part.Whole, slot);
-                        known[ValuePictures.NumberPath(slot, letter, safe, large)] = (Part.Number, slot);
+                        // A standard picture stands for all the letters of its slot: the first, no letter, names it.
+                        string named = large ? letter : "";
+                        known.TryAdd(ValuePictures.WholePath(slot, letter, safe, large), (Part.Whole, slot, named));
+                        known.TryAdd(ValuePictures.NumberPath(slot, letter, safe, large), (Part.Number, slot, named));
                     }
                 }
             }
