@@ -33,6 +33,7 @@ internal static class Balls
         }
 
         SafeBalls.Make(o, font);
+        LargeNumbers.Make(o, font);
 
         foreach (char letter in "KMGT")
         {
@@ -128,8 +129,17 @@ internal static class Balls
         c.Fill(S.Intersect(S.Ring(body, 0.05f * r), body), (x, y) => surface(x, y).Shade(-0.5f).WithA(0.55f));
     }
 
+    /// <summary>The box, as shares of the radius, that a standard number's ink is fitted into.</summary>
+    public const float LabelWidth = 1.54f, LabelHeight = 0.88f;
+
+    /// <summary>The side of a letter's picture, in pixels.</summary>
+    public const int LetterPicture = 64;
+
+    /// <summary>The scale a letter's ink is drawn at in its picture.</summary>
+    public static float LetterScale(TextShape letter) => letter.Fit(46, 46);
+
     /// <summary>The number: bold white, outlined in a dark tone of the ball's colour, with a soft drop shadow.</summary>
-    public static void Label(Canvas c, TextShape text, Col ballColour, float maxW = 1.54f, float maxH = 0.88f)
+    public static void Label(Canvas c, TextShape text, Col ballColour, float maxW = LabelWidth, float maxH = LabelHeight)
     {
         float r = c.Width / 2f;
         float scale = text.Fit(maxW * r, maxH * r);
@@ -145,9 +155,9 @@ internal static class Balls
 
     private static Canvas Letter(TextFont font, char letter)
     {
-        var c = new Canvas(64, 64);
+        var c = new Canvas(LetterPicture, LetterPicture);
         var text = font.Shape(letter.ToString());
-        float scale = text.Fit(46, 46);
+        float scale = LetterScale(text);
         var shape = text.At(32, 32, scale);
         c.Fill(S.Move(S.Grow(shape, 6f), 1f, 2.5f), Col.Black.WithA(0.35f), soft: 3f);
         c.Fill(S.Grow(shape, 5.5f), Col.Hex(0x20183a));

@@ -96,6 +96,7 @@ internal sealed class Output
                 Zelo.Game.ArtPaths.Ball(slot), Zelo.Game.ArtPaths.BallPlain(slot), Zelo.Game.ArtPaths.BallNumber(slot),
             }))
             .Concat("KMGT".Select(c => Zelo.Game.ArtPaths.LetterPrefix + c))
+            .Concat(Zelo.Game.ValuePictures.LargePaths())
             .Except(templates);
         return wanted.Where(p => !_written.Contains(p)).ToList();
     }

@@ -24,7 +24,7 @@ internal static class SafeBalls
     public static Col Colour(int slot) => Col.Hex((uint)SafePalette.Colours[slot - 1]);
 
     /// <summary>The safe ball without its number: the glossy ball in its colour, its pattern, then its rings.</summary>
-    private static Canvas Plain(int slot)
+    internal static Canvas Plain(int slot)
     {
         int size = Balls.SizeOf(slot);
         var c = new Canvas(size, size);
@@ -75,7 +75,7 @@ internal static class SafeBalls
         return c;
     }
 
-    private static Canvas Over(Canvas ball, Canvas number)
+    internal static Canvas Over(Canvas ball, Canvas number)
     {
         var c = new Canvas(ball.Width, ball.Height);
         c.Draw(ball, 0, 0);

@@ -14,6 +14,9 @@ public class BallInfo : Component
     /// <summary>The suffix letter image (K, M, G, T).</summary>
     public Image? numImg;
 
+    /// <summary>The upright label's picture: a numbered ball's number, the mark of the others.</summary>
+    public Image? labelImg;
+
     /// <summary>The ice overlay child; shown only on frozen balls.</summary>
     public GameObject? freezeImg;
 

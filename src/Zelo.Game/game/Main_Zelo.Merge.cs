@@ -50,7 +50,7 @@ public partial class Main_Zelo
         }
 
         startShine(ball);
-        if (info.numImg != null) Utils.SetNumImg(s, info.numImg, true);
+        showNumber(info, s);
         if (slot >= 2 && slot - 2 < ballEffects.Length)
         {
             var effect = Scene.Instantiate(ballEffects[slot - 2], ball.Transform);

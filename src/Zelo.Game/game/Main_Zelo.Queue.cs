@@ -80,13 +80,12 @@ public partial class Main_Zelo
             nextBall.Hide();
             return;
         }
-        int slot = slotOf(_nextBallIndex);
         var picture = _nextBallType switch
         {
             BallType.Special => specialSprite,
             BallType.Prop => propSprite,
             BallType.Shot => shotSprite,
-            _ => ballImgs[slot - 1],
+            _ => pictures.Whole(_nextBallIndex),
         };
         nextBall.Show(picture, _nextBallIndex, _nextBallType);
     }
@@ -146,9 +145,9 @@ public partial class Main_Zelo
         var info = preview.GetComponent<BallInfo>();
         if (info != null)
         {
-            if (type == BallType.Normal && info.numImg != null)
+            if (type == BallType.Normal)
             {
-                Utils.SetNumImg(currentBallIndex, info.numImg, true);
+                showNumber(info, currentBallIndex);
             }
             else if (type == BallType.Freeze && info.freezeImg != null)
             {
@@ -157,7 +156,7 @@ public partial class Main_Zelo
                 if (ice != null) ice.Enabled = false;
                 var thaw = info.freezeImg.GetComponent<FreezeBallCollider>();
                 if (thaw != null) thaw.Enabled = false;
-                if (info.numImg != null) Utils.SetNumImg(currentBallIndex, info.numImg, true);
+                showNumber(info, currentBallIndex);
             }
             else if (type == BallType.Prop)
             {
@@ -195,7 +194,7 @@ public partial class Main_Zelo
     public GameObject creatBall(int index)
     {
         var (ball, info) = dropCopy(ballTemplates[slotOf(index) - 1]);
-        if (info.numImg != null) Utils.SetNumImg(index, info.numImg, true);
+        showNumber(info, index);
         info.freezeImg?.SetActive(false);
         info.score = index;
         return finishDrop(ball, info);
@@ -227,7 +226,7 @@ public partial class Main_Zelo
         if (own != null) own.Enabled = false;
         nameNext(ball);
         var info = ball.GetComponent<BallInfo>()!;
-        if (info.numImg != null) Utils.SetNumImg(index, info.numImg, true);
+        showNumber(info, index);
         if (info.freezeImg != null)
         {
             info.freezeImg.SetActive(true);

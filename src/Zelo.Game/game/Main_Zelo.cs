@@ -218,15 +218,7 @@ public partial class Main_Zelo : Component, IUpdatable
     /// <summary>Shows the current target ball and its suffix letter on the target display.</summary>
     internal void showTarget()
     {
-        var numImg = targetImg.Transform.Find("NumImg")?.GameObject.GetComponent<Image>();
-        if (numImg != null) Utils.SetNumImg(currentTargetIndex, numImg, true);
-        targetImg.Sprite = ballImgs[slotOf(currentTargetIndex) - 1];
-        targetImg.SetNativeSize();
-        // Small balls show at their own size, so the target says how big it is; the largest pictures are wider
-        // than the frame and are shrunk into it.
-        var size = targetImg.Transform.SizeDelta;
-        float widest = Math.Max(size.X, size.Y);
-        if (widest > targetRoom) targetImg.Transform.SizeDelta = size * (targetRoom / widest);
+        showTargetPicture();
         if (!followsTargetBall) return;
         showLevelLabels();
         refreshEndlessBar();

@@ -25,7 +25,14 @@ public static class ArtPaths
     /// <summary>The number of a colour-blind safe ball, outlined in a dark tone of that ball's colour.</summary>
     public static string BallSafeNumber(int slot) => "UI/Zelo/BallSafe/number_" + slot;
 
+    /// <summary>
+    /// The larger number of a value in either look, its letter ("", "K", "M", "G" or "T") drawn in beside or under
+    /// the digits, e.g. "UI/Zelo/Ball/large_5K": at that size there is no room on the ball for a letter of its own.
+    /// </summary>
+    public static string BallNumberLarge(int slot, string letter, bool safe) => (safe ? "UI/Zelo/BallSafe/large_" : "UI/Zelo/Ball/large_") + slot + letter;
 
+    /// <summary>The whole ball with its larger number (and letter), for the pictures that show a ball at once.</summary>
+    public static string BallLarge(int slot, string letter, bool safe) => (safe ? "UI/Zelo/BallSafe/ball_large_" : "UI/Zelo/Ball/ball_large_") + slot + letter;
 
     /// <summary>Suffix letter pictures, loaded by the notation code as "UI/Zelo/" + letter.</summary>
     public const string LetterPrefix = "UI/Zelo/";

@@ -13,7 +13,7 @@ public sealed class ReplayRecorder : IFrameSystem
     /// <summary>The preferences the game reads: a playback starts from their values.</summary>
     private static readonly string[] IntKeys = { GameData_Zelo.MaxStage, GameData_Zelo.CitieCountPref, GameData_Zelo.WindCountPref, "Zelo", AimSettings.FollowMouseKey, EndlessBest.Key,
         FocusSettings.PauseKey, FocusSettings.MuteKey, ReadabilitySettings.SafePaletteKey,
-        ReadabilitySettings.ReducedMotionKey };
+        ReadabilitySettings.LargerNumbersKey, ReadabilitySettings.ReducedMotionKey };
     private static readonly string[] StringKeys = { GameData_Zelo.StageData, StageProgress.DamagedKey, DailyRecord.BestKey, DailyRecord.StreakKey };
 
     private readonly Replay _session;

@@ -65,11 +65,16 @@ public static class BallTemplates
 
     /// <summary>
     /// The prop ball, wrapped as a gift; it merges like a Normal ball (the controller gives it its index), and its
-    /// label shows that value over the wrapping.
+    /// label shows that value over the wrapping, from <paramref name="pictures"/> (the standard ones when none is given).
     /// </summary>
-    public static GameObject BuildProp(Scene scene, RectTransform holder)
+    public static GameObject BuildProp(Scene scene, RectTransform holder, ValuePictures? pictures = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        if (pictures == null)
+        {
+            pictures = new ValuePictures();
+            pictures.Load(scene.Resources, safe: false, large: false);
+        }
         float radius = PlayfieldLayout.PropRadius;
         var ball = Build(scene, holder, "ball_prop", ArtPaths.PropPlain, ArtPaths.PropMark, radius,
             MassOf(radius), 1, canCrash: true, BallType.Prop);
@@ -84,8 +89,7 @@ public static class BallTemplates
         var value = label.GameObject.AddComponent<ValueLabel>();
         value.number = numberImage;
         value.letter = ball.GetComponent<BallInfo>()!.numImg;
-        value.numbers = new Sprite?[SlotCount];
-        for (int slot = 1; slot <= SlotCount; slot++) value.numbers[slot - 1] = scene.Resources.LoadSprite(ArtPaths.BallNumber(slot));
+        value.pictures = pictures;
         return ball;
     }
 
@@ -153,6 +157,7 @@ public static class BallTemplates
         letterImage.RaycastTarget = false;
         letter.SetActive(false);
         info.numImg = letterImage;
+        info.labelImg = markImage;
 
         return ball;
     }

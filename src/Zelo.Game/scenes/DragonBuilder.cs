@@ -47,7 +47,7 @@ internal static class DragonBuilder
         var skeleton = hand.GameObject.AddComponent<SkeletonAnimation>();
         var handPicture = Part(scene, hand, "handImg", ArtPaths.HandOpen, Vector2.Zero, new Vector2(150, 131));
         main.handTransform = hand;
-        main.nextBall = BuildNextBall(scene, hand);
+        main.nextBall = BuildNextBall(scene, hand, main.pictures);
 
         var pose = dragonObject.GameObject.AddComponent<DragonPose>();
         pose.animator = animator;
@@ -72,7 +72,7 @@ internal static class DragonBuilder
     /// The ball that hangs next, small, beside the hand under a "NEXT" caption: a child of the hand, so it moves with
     /// it and steps aside with it during a box change.
     /// </summary>
-    private static NextBallView BuildNextBall(Scene scene, RectTransform hand)
+    private static NextBallView BuildNextBall(Scene scene, RectTransform hand, ValuePictures pictures)
     {
         var res = scene.Resources;
         var holder = hand.Child("nextBall", new Vector2(168, 6), new Vector2(NextBallSize, NextBallSize));
@@ -93,8 +93,7 @@ internal static class DragonBuilder
         view.number = number;
         view.letter = letter;
         view.ice = ice.GameObject;
-        view.numbers = new Sprite?[BallTemplates.SlotCount];
-        for (int slot = 1; slot <= BallTemplates.SlotCount; slot++) view.numbers[slot - 1] = res.LoadSprite(ArtPaths.BallNumber(slot));
+        view.pictures = pictures;
         number.GameObject.SetActive(false);
         ice.GameObject.SetActive(false);
         letter.GameObject.SetActive(false);

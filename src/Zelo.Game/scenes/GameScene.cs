@@ -115,7 +115,7 @@ public static class GameScene
         tips.notices = main.notices;
         BuildVideoScreen(root, services.GetComponent<AdController>()!, screens, scene.Ads);
         // Everything that shows a ball is built: give it the look the player chose (the standard one needs nothing).
-        if (ReadabilitySettings.SafePalette(scene.Preferences)) BallLook.Apply(scene, main);
+        if (ReadabilitySettings.SafePalette(scene.Preferences) || ReadabilitySettings.LargerNumbers(scene.Preferences)) BallLook.Apply(scene, main);
 
         controllerObject.SetActive(true);
 
@@ -197,7 +197,7 @@ public static class GameScene
         screens.Join(settings.GameObject, ScreenLayer.Settings, settings.Close,
             settings.soundToggle, settings.musicToggle, settings.volumeSlider, settings.aimToggle,
             settings.pauseOnFocusToggle, settings.muteOnFocusToggle, settings.tipsBtn, settings.moreBtn, settings.closeBtn,
-            settings.standardToggle, settings.safeToggle, settings.reducedMotionToggle, settings.backBtn,
+            settings.standardToggle, settings.safeToggle, settings.largerNumbersToggle, settings.reducedMotionToggle, settings.backBtn,
             settings.pageCloseBtn);
         settings.aimChanged = main.setAimFollowsMouse;
         settings.lookChanged = () => BallLook.Apply(main.Scene, main);
@@ -580,12 +580,13 @@ public static class GameScene
         holderObject.SetActive(false);
         var holder = holderObject.Transform;
 
+        main.pictures.Load(res, safe: false, large: false);
         main.ballTemplates = BallTemplates.BuildNumbered(scene, holder);
         main.ballImgs = new Sprite?[BallTemplates.SlotCount];
         for (int slot = 1; slot <= BallTemplates.SlotCount; slot++) main.ballImgs[slot - 1] = res.LoadSprite(ArtPaths.Ball(slot));
         main.specialBall = BallTemplates.BuildSpecial(scene, holder);
         main.specialSprite = res.LoadSprite(ArtPaths.SpecialBall);
-        main.propBall = BallTemplates.BuildProp(scene, holder);
+        main.propBall = BallTemplates.BuildProp(scene, holder, main.pictures);
         main.propSprite = res.LoadSprite(ArtPaths.PropBall);
         main.shotBall = BallTemplates.BuildShot(scene, holder);
         main.shotSprite = res.LoadSprite(ArtPaths.ShotBall);

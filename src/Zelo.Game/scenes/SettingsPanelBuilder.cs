@@ -5,7 +5,7 @@ namespace Zelo.Game;
 
 /// <summary>
 /// Builds the settings dialog in the style of the other dialogs (dimmer, box, ribbon, close button): a row with a
-/// check box for sound, one for music, the volume slider, a check box for aiming by following the mouse, two for what the window in the background does (pause, mute), a button that shows the first-time tips again and MORE, which turns to a second page: the ball colours (standard or colour-blind safe) and reduced motion. Also puts the small settings button on the title
+/// check box for sound, one for music, the volume slider, a check box for aiming by following the mouse, two for what the window in the background does (pause, mute), a button that shows the first-time tips again and MORE, which turns to a second page: the ball colours (standard or colour-blind safe), larger numbers and reduced motion. Also puts the small settings button on the title
 /// panel, at its top right corner, so it comes and goes with the title. Reference units (1080 x 1920).
 /// </summary>
 public static class SettingsPanelBuilder
@@ -28,7 +28,8 @@ public static class SettingsPanelBuilder
     public const float PaletteHeadingY = 560f;
     public const float StandardRowY = 440f;
     public const float SafeRowY = 295f;
-    public const float ReducedMotionRowY = 95f;
+    public const float LargerNumbersRowY = 95f;
+    public const float ReducedMotionRowY = -60f;
     public const float BackRowY = -590f;
     public static readonly Vector2 SliderSize = new(640, 44);
     /// <summary>The title's settings button, from the screen's centre (the title layer's own offset is taken off).</summary>
@@ -68,6 +69,7 @@ public static class SettingsPanelBuilder
         paletteHeading.Face = TextFace.Regular;
         var standard = CheckRow(page, "standardToggle", "STANDARD", StandardRowY, 60);
         var safe = CheckRow(page, "safeToggle", "COLOUR-BLIND SAFE", SafeRowY, 44);
+        var larger = CheckRow(page, "largerNumbersToggle", "LARGER NUMBERS", LargerNumbersRowY, 50);
         var reduced = CheckRow(page, "reducedMotionToggle", "REDUCED MOTION", ReducedMotionRowY, 50);
         var back = PageButton(page, "backBtn", "BACK", BackRowY, TipsButtonSize);
         page.GameObject.SetActive(false);
@@ -96,6 +98,7 @@ public static class SettingsPanelBuilder
         panel.morePage = page.GameObject;
         panel.standardToggle = standard;
         panel.safeToggle = safe;
+        panel.largerNumbersToggle = larger;
         panel.reducedMotionToggle = reduced;
         return panel;
     }

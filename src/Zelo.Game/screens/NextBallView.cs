@@ -15,8 +15,8 @@ public class NextBallView : Component
     public Image? letter;
     public GameObject? ice;
 
-    /// <summary>The numbers by image slot (element slot − 1), for the gift ball, whose picture carries none.</summary>
-    public Sprite?[] numbers = Array.Empty<Sprite?>();
+    /// <summary>The numbers of the chosen look, for the gift ball, whose picture carries none; and how letters show.</summary>
+    public ValuePictures? pictures;
 
     /// <summary>How far beside the hand's centre it sits, towards the middle of the box.</summary>
     public float offset = 168f;
@@ -31,19 +31,19 @@ public class NextBallView : Component
         Index = index;
         Kind = kind;
         picture.Sprite = ball;
-        int slot = Math.Clamp(Utils.GetIndex(index), 1, 11);
         bool valued = kind is BallType.Normal or BallType.Freeze or BallType.Prop;
         if (number != null)
         {
             // Numbered pictures carry their number; the gift ball's value goes on top of its own.
-            bool gift = kind == BallType.Prop && slot <= numbers.Length;
+            bool gift = kind == BallType.Prop && pictures != null;
             number.GameObject.SetActive(gift);
-            if (gift) number.Sprite = numbers[slot - 1];
+            if (gift) number.Sprite = pictures!.Number(index);
         }
         if (letter != null)
         {
-            if (valued) Utils.SetNumImg(index, letter, true);
-            else letter.GameObject.SetActive(false);
+            if (!valued) letter.GameObject.SetActive(false);
+            else if (pictures != null) pictures.ShowLetter(index, letter);
+            else Utils.SetNumImg(index, letter, true);
         }
         ice?.SetActive(kind == BallType.Freeze);
         GameObject.SetActive(true);

@@ -6,7 +6,7 @@ namespace Zelo.Game;
 /// The settings dialog opened from the title: effects on or off, music on or off, the volume, and whether the ball
 /// follows the mouse or slides, and what the window in the background does (pause play, mute). Every change applies at once and is kept in the preferences
 /// (<see cref="SoundSettings"/>, <see cref="AimSettings"/>, <see cref="FocusSettings"/>); the close button hides it. Below them, a button shows
-/// the first-time tips again; MORE turns to a second page with the ball colours and reduced motion
+/// the first-time tips again; MORE turns to a second page with the ball colours, larger numbers and reduced motion
 /// (<see cref="ReadabilitySettings"/>).
 /// </summary>
 public class SettingsPanel : Component
@@ -29,7 +29,7 @@ public class SettingsPanel : Component
     /// <summary>What the tips button does (the scene's tips forget what was seen); unset, nothing.</summary>
     public Action? showTipsAgain;
 
-    // The second page: the ball colours and reduced motion.
+    // The second page: the ball colours, larger numbers and reduced motion.
     public Button? moreBtn;
     public Button? backBtn;
     public Button? pageCloseBtn;
@@ -37,6 +37,7 @@ public class SettingsPanel : Component
     public GameObject? morePage;
     public Toggle? standardToggle;
     public Toggle? safeToggle;
+    public Toggle? largerNumbersToggle;
     public Toggle? reducedMotionToggle;
 
     /// <summary>Told when the balls are to be drawn in another look (the colours or the numbers' size changed).</summary>
@@ -62,6 +63,11 @@ public class SettingsPanel : Component
         // keeps it, as there is always a look.
         standardToggle?.OnValueChanged.AddListener(on => SetSafePalette(!on));
         safeToggle?.OnValueChanged.AddListener(SetSafePalette);
+        largerNumbersToggle?.OnValueChanged.AddListener(on =>
+        {
+            ReadabilitySettings.SetLargerNumbers(Scene.Preferences, on);
+            lookChanged?.Invoke();
+        });
         reducedMotionToggle?.OnValueChanged.AddListener(on => ReadabilitySettings.SetReducedMotion(Scene.Preferences, on));
     }
 
@@ -77,10 +83,11 @@ public class SettingsPanel : Component
         bool safe = ReadabilitySettings.SafePalette(Scene.Preferences);
         standardToggle?.SetIsOnWithoutNotify(!safe);
         safeToggle?.SetIsOnWithoutNotify(safe);
+        largerNumbersToggle?.SetIsOnWithoutNotify(ReadabilitySettings.LargerNumbers(Scene.Preferences));
         reducedMotionToggle?.SetIsOnWithoutNotify(ReadabilitySettings.ReducedMotion(Scene.Preferences));
     }
 
-    /// <summary>Shows the second page (the ball colours, reduced motion) or the first.</summary>
+    /// <summary>Shows the second page (the ball colours, larger numbers, reduced motion) or the first.</summary>
     public void ShowPage(bool more)
     {
         firstPage?.SetActive(!more);
