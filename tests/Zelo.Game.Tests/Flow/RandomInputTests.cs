@@ -6,8 +6,8 @@ namespace Zelo.Game.Tests.Flow;
 
 /// <summary>
 /// A player who presses anything at all: taps, drags, the wheel, keys, the gamepad, the window losing its focus and
-/// typed text, drawn at random from a seed, for long stretches from the title onwards (seeds reach stage levels,
-/// endless play, the daily challenge, dialogs and settings), and a designer doing the same in the editor. Whatever
+/// typed text, drawn at random from a seed, for long stretches from the title onwards (the seeds reach stage levels,
+/// endless play, dialogs and settings), and a designer doing the same in the editor. Whatever
 /// is pressed, no handler fails, every ball stays at a real place near its boxes, the stored progress stays within
 /// what the level set allows and what the editor writes is a level file.
 /// </summary>
