@@ -27,6 +27,40 @@ public class RandomInputTests
 
     private static readonly string[] Typed = ["7", "-3", "abc", "99999999999", "1e9", "中文", " "];
 
+    /// <summary>
+    /// A hand that does one random thing a frame, or nothing: the pointer moves (pressed or hovering), goes down or up,
+    /// a key, a pad button, the stick, the wheel, the focus or typed text, each with its share of the frames.
+    /// </summary>
+    private sealed class RandomHand(SceneRunner run, int seed, int width, int height, Key[] keys, bool pad)
+    {
+        private readonly Random _r = new(seed);
+        private bool _down;
+        private Vector2 _at = new(width / 2f, height / 2f);
+
+        public void Act()
+        {
+            double c = _r.NextDouble();
+            if (c < 0.10)
+            {
+                _at = new Vector2(_r.Next(-20, width + 20), _r.Next(-20, height + 20));
+                if (_down) run.Move(_at);
+                else run.Hover(_at);
+            }
+            else if (c < 0.17)
+            {
+                if (_down) run.Release();
+                else run.Press(_at);
+                _down = !_down;
+            }
+            else if (c < 0.23) run.KeyPress(keys[_r.Next(keys.Length)]);
+            else if (c < 0.24) run.Wheel(_at, _r.Next(2) == 0 ? -1 : 1);
+            else if (c < 0.25) run.Type(Typed[_r.Next(Typed.Length)]);
+            else if (c < 0.255) run.SetFocus(_r.Next(4) != 0);
+            else if (pad && c < 0.28) run.PadPress(Buttons[_r.Next(Buttons.Length)]);
+            else if (pad && c < 0.29) run.PadStick((float)(_r.NextDouble() * 2 - 1));
+        }
+    }
+
     [Theory]
     [InlineData(1, 1080, 1920)]
     [InlineData(2, 1080, 1920)]
@@ -35,32 +69,12 @@ public class RandomInputTests
     public void Anything_pressed_for_five_minutes_leaves_the_game_sound(int seed, int width, int height)
     {
         var w = PlayWorld.Create(seed: (ulong)seed, keepTitle: true, width: width, height: height);
-        var r = new Random(seed);
+        var hand = new RandomHand(w.Run, seed, width, height, Keys, pad: true);
         var view = IPlayView.Of(w.Scene);
-        bool down = false;
-        var at = new Vector2(width / 2f, height / 2f);
         const int frames = 5 * 60 * 60;
         for (int frame = 0; frame < frames; frame++)
         {
-            double c = r.NextDouble();
-            if (c < 0.10)
-            {
-                at = new Vector2(r.Next(-20, width + 20), r.Next(-20, height + 20));
-                if (down) w.Run.Move(at);
-                else w.Run.Hover(at);
-            }
-            else if (c < 0.16)
-            {
-                if (down) w.Run.Release();
-                else w.Run.Press(at);
-                down = !down;
-            }
-            else if (c < 0.22) w.Run.KeyPress(Keys[r.Next(Keys.Length)]);
-            else if (c < 0.25) w.Run.PadPress(Buttons[r.Next(Buttons.Length)]);
-            else if (c < 0.26) w.Run.PadStick((float)(r.NextDouble() * 2 - 1));
-            else if (c < 0.27) w.Run.Wheel(at, r.Next(2) == 0 ? -1 : 1);
-            else if (c < 0.275) w.Run.SetFocus(r.Next(4) != 0);
-            else if (c < 0.28) w.Run.Type(Typed[r.Next(Typed.Length)]);
+            hand.Act();
             w.Run.Step();
             if (frame % 60 == 0) CheckSound(w, view, seed, frame);
         }
@@ -74,37 +88,23 @@ public class RandomInputTests
     public void Anything_pressed_in_the_editor_for_three_minutes_leaves_it_sound(int seed)
     {
         var e = new Editor.EditorFixture((string?)null);
-        var r = new Random(seed);
-        bool down = false;
-        var at = Vector2.Zero;
+        var hand = new RandomHand(e.Run, seed, Editor.EditorFixture.ScreenWidth, Editor.EditorFixture.ScreenHeight, EditorKeys, pad: false);
         const int frames = 3 * 60 * 60;
         for (int frame = 0; frame < frames; frame++)
         {
-            double c = r.NextDouble();
-            if (c < 0.12)
-            {
-                at = new Vector2(r.Next(0, Editor.EditorFixture.ScreenWidth), r.Next(0, Editor.EditorFixture.ScreenHeight));
-                if (down) e.Run.Move(at);
-                else e.Run.Hover(at);
-            }
-            else if (c < 0.20)
-            {
-                if (down) e.Run.Release();
-                else e.Run.Press(at);
-                down = !down;
-            }
-            else if (c < 0.26) e.Run.KeyPress(EditorKeys[r.Next(EditorKeys.Length)]);
-            else if (c < 0.27) e.Run.Wheel(at, r.Next(2) == 0 ? -1 : 1);
-            else if (c < 0.29) e.Run.Type(Typed[r.Next(Typed.Length)]);
+            hand.Act();
             e.Run.Step();
-            if (frame % 60 == 0 || frame == frames - 1)
-            {
-                var failed = e.Log.Errors.Where(m => m.Contains(" failed in ", StringComparison.Ordinal) || m.Contains(" failed: ", StringComparison.Ordinal)).ToList();
-                Assert.True(failed.Count == 0, $"seed {seed}, frame {frame}: {string.Join(" | ", failed)}");
-            }
+            if (frame % 60 == 0 || frame == frames - 1) NoFailure(e.Log, seed, frame);
         }
         // Whatever was pressed, what the editor wrote (if anything) is a level file the game reads.
         if (e.Written is { } written) Assert.True(LevelFile.TryParse(written, out _, out var error), error);
+    }
+
+    /// <summary>A handler that threw is reported as a failure by the scene (the ad bridge's own error lines are its callbacks' names).</summary>
+    private static void NoFailure(MemoryLog log, int seed, int frame)
+    {
+        var failed = log.Errors.Where(m => m.Contains(" failed in ", StringComparison.Ordinal) || m.Contains(" failed: ", StringComparison.Ordinal)).ToList();
+        Assert.True(failed.Count == 0, $"seed {seed}, frame {frame}: {string.Join(" | ", failed)}");
     }
 
     private static readonly Key[] EditorKeys =
@@ -115,9 +115,7 @@ public class RandomInputTests
 
     private static void CheckSound(PlayWorld w, IPlayView view, int seed, int frame)
     {
-        // A handler that threw is reported as a failure by the scene (the ad bridge's own error lines are its callbacks' names).
-        var failed = w.Log.Errors.Where(e => e.Contains(" failed in ", StringComparison.Ordinal) || e.Contains(" failed: ", StringComparison.Ordinal)).ToList();
-        Assert.True(failed.Count == 0, $"seed {seed}, frame {frame}: {string.Join(" | ", failed)}");
+        NoFailure(w.Log, seed, frame);
         foreach (var ball in view.Balls)
         {
             // Play units: the box in play is about 1000 wide; the waiting box and a box change reach further down.
