@@ -381,7 +381,7 @@ public sealed class UiRenderer : IDisposable
         {
             // Its borders and its middle are drawn at different scales.
             _textures.BeforeDraw(picture, float.PositiveInfinity);
-            DrawSliced(tex, img.Sprite, texSize, m, min, size, color);
+            DrawSliced(tex, img.Sprite, img.SliceScale, texSize, m, min, size, color);
             return;
         }
         if (img.FillMethod == FillMethod.Radial360 && img.EffectiveFill < 1f)
@@ -442,21 +442,23 @@ public sealed class UiRenderer : IDisposable
 
     private static EColor Multiply(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private static void DrawSliced(uint tex, Sprite sprite, Vector2 texSize, in Matrix3x2 m, Vector2 min, Vector2 size, RColor color)
+    private static void DrawSliced(uint tex, Sprite sprite, float sliceScale, Vector2 texSize, in Matrix3x2 m, Vector2 min, Vector2 size, RColor color)
     {
-        var border = sprite.Border;
-        if (border == Vector4.Zero)
+        var texBorder = sprite.Border;
+        if (texBorder == Vector4.Zero)
         {
             float third = MathF.Min(sprite.Width, sprite.Height) / 3f;
-            border = new Vector4(third);
+            texBorder = new Vector4(third);
         }
-        // Borders in canvas units equal picture pixels; a rectangle smaller than its borders squeezes them.
+        // Borders in canvas units are picture pixels times the slice scale; a rectangle smaller than its borders
+        // squeezes them. The texture coordinates keep the picture's own borders.
+        var border = texBorder * sliceScale;
         float sx = Math.Min(1, size.X / Math.Max(1e-3f, border.X + border.Z));
         float sy = Math.Min(1, size.Y / Math.Max(1e-3f, border.Y + border.W));
         Span<float> xs = stackalloc float[] { min.X, min.X + border.X * sx, min.X + size.X - border.Z * sx, min.X + size.X };
         Span<float> ys = stackalloc float[] { min.Y, min.Y + border.Y * sy, min.Y + size.Y - border.W * sy, min.Y + size.Y };
-        Span<float> us = stackalloc float[] { 0, border.X / texSize.X, 1 - border.Z / texSize.X, 1 };
-        Span<float> vs = stackalloc float[] { 1, 1 - border.Y / texSize.Y, border.W / texSize.Y, 0 };
+        Span<float> us = stackalloc float[] { 0, texBorder.X / texSize.X, 1 - texBorder.Z / texSize.X, 1 };
+        Span<float> vs = stackalloc float[] { 1, 1 - texBorder.Y / texSize.Y, texBorder.W / texSize.Y, 0 };
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)

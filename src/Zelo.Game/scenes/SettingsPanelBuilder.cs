@@ -10,27 +10,30 @@ namespace Zelo.Game;
 /// </summary>
 public static class SettingsPanelBuilder
 {
-    public static readonly Vector2 BoxSize = new(860, 1500);
-    public static readonly Vector2 ClosePosition = new(385, 705);
-    public const float SoundRowY = 580f;
-    public const float MusicRowY = 430f;
-    public const float VolumeRowY = 210f;
-    public const float AimRowY = 5f;
-    public const float FocusHeadingY = -140f;
-    public const float PauseOnFocusRowY = -250f;
-    public const float MuteOnFocusRowY = -395f;
-    public const float TipsRowY = -545f;
+    public static readonly Vector2 BoxSize = new(860, 1600);
+    public static readonly Vector2 ClosePosition = new(385, 755);
+    public const float SoundRowY = 630f;
+    public const float MusicRowY = 480f;
+    public const float VolumeRowY = 260f;
+    public const float AimRowY = 55f;
+    public const float FocusHeadingY = -90f;
+    public const float PauseOnFocusRowY = -200f;
+    public const float MuteOnFocusRowY = -345f;
+    public const float TipsRowY = -495f;
     public static readonly Vector2 TipsButtonSize = new(600, 140);
 
     // The second page, MORE: how the balls are drawn and how much moves.
-    public const float MoreRowY = -685f;
-    public static readonly Vector2 MoreButtonSize = new(380, 100);
-    public const float PaletteHeadingY = 560f;
-    public const float StandardRowY = 440f;
-    public const float SafeRowY = 295f;
-    public const float LargerNumbersRowY = 95f;
-    public const float ReducedMotionRowY = -60f;
-    public const float BackRowY = -590f;
+    public const float MoreRowY = -660f;
+
+    /// <summary>MORE is the dialogs' wide button drawn whole at this scale, as the result's Replay is: a wide button
+    /// squeezed to a low height pinches its rounded ends.</summary>
+    public const float MoreButtonScale = 0.75f;
+    public const float PaletteHeadingY = 610f;
+    public const float StandardRowY = 490f;
+    public const float SafeRowY = 345f;
+    public const float LargerNumbersRowY = 145f;
+    public const float ReducedMotionRowY = -10f;
+    public const float BackRowY = -640f;
     public static readonly Vector2 SliderSize = new(640, 44);
     /// <summary>The title's settings button, from the screen's centre (the title layer's own offset is taken off).</summary>
     public static readonly Vector2 OpenButtonPosition = new(440, 860);
@@ -58,7 +61,8 @@ public static class SettingsPanelBuilder
         var pauseOnFocus = CheckRow(box, "pauseOnFocusToggle", "PAUSE", PauseOnFocusRowY);
         var muteOnFocus = CheckRow(box, "muteOnFocusToggle", "MUTE", MuteOnFocusRowY);
         var tips = TipsButton(box, TipsRowY);
-        var more = PageButton(box, "moreBtn", "MORE", MoreRowY, MoreButtonSize);
+        var more = DialogParts.WideButton(box, "moreBtn", ArtPaths.ButtonWide, new Vector2(0, MoreRowY), "MORE");
+        more.Transform.LocalScale = new Vector3(MoreButtonScale, MoreButtonScale, 1);
 
         // The second page is a box of its own in the same place, shown instead of the first.
         var page = DialogParts.Box(root, BoxSize, Vector2.Zero);
