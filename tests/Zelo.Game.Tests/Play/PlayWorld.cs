@@ -106,7 +106,9 @@ internal sealed class PlayWorld
     public void DropAt(float x)
     {
         var from = TouchPoint;
-        float dx = (x - Main.ballTransform.AnchoredPosition.X) / Main_Zelo.DragGain;
+        // A finger's slide is in screen pixels, the ball's travel in canvas units: on a screen other than the
+        // reference one the two differ by the canvas scale.
+        float dx = (x - Main.ballTransform.AnchoredPosition.X) / Main_Zelo.DragGain * Main.canvasScaler.ScaleForScreen();
         Run.Press(from);
         Run.Step();
         Run.Move(from + new Vector2(dx, 0));
