@@ -80,14 +80,17 @@ public class WindowSmokeTests
         var window = ProgramRunner.WindowOf(program);
         Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
         LogWatch.WaitFor(data, DesktopHost.FirstFrameMark);
-        // The first ball is ready to drop after a second of game time (60 frames); the first frames after the
-        // window shows are slower than the rest, so a little more is given.
-        Thread.Sleep(1600);
-        // Raised first: the pointer's press goes to the window on top where it is. The pointer enters the window and
-        // rests a few frames before the press, as a hand's does (a press in the same instant as the entry was lost
-        // about half the time here).
-        ProgramRunner.Tool("xdotool", "windowraise", window!, "mousemove", "--window", window!, "270", "600", "sleep", "0.1", "mousedown", "1", "sleep", "0.1",
-            "mousemove", "--window", window!, "300", "600", "sleep", "0.1", "mouseup", "1", "sleep", "0.2", "key", "--window", window!, "Escape");
+        // The first ball is ready to drop after a second of game time (60 frames), and the frames just after the
+        // first are slower (a test build compiles its code as it first runs): a drag before the ball hangs drops
+        // nothing, so three drags are made, as an impatient hand would, and at least one must drop.
+        Thread.Sleep(1200);
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            // Raised first: the pointer's press goes to the window on top where it is.
+            ProgramRunner.Tool("xdotool", "windowraise", window!, "mousemove", "--window", window!, "270", "600", "mousedown", "1", "sleep", "0.1",
+                "mousemove", "--window", window!, "300", "600", "sleep", "0.1", "mouseup", "1", "sleep", "0.4");
+        }
+        ProgramRunner.Tool("xdotool", "key", "--window", window!, "Escape");
         Thread.Sleep(300);
         var shot = Path.Combine(dir, "paused.png");
         Assert.NotNull(ProgramRunner.Tool("import", "-window", window!, shot));
@@ -96,7 +99,7 @@ public class WindowSmokeTests
         Assert.Equal(0, program.ExitCode);
         Assert.True(Png.Read(shot).CountUnlike(100, 400, 130, 440, 0xFFF8EB, 16) < 240, "Escape did not pause");
         var replay = Zelo.Game.ReplayFile.Read(Assert.Single(Directory.GetFiles(Path.Combine(data, Zelo.Game.ReplayStore.FolderName), "0*.zreplay")));
-        Assert.Equal(1, replay.Drops);
+        Assert.InRange(replay.Drops, 1, 3);
         Directory.Delete(dir, true);
     }
 
