@@ -81,7 +81,16 @@ internal static class ProgramRunner
     public static string WindowOf(Process program)
     {
         ArgumentNullException.ThrowIfNull(program);
-        return Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture))?.Split('\n')[0].Trim() ?? "";
+        // xdotool gives up at once when a window it is looking at closes under it (another program's, ending):
+        // it is asked again until the 20 s are over.
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(20) && !program.HasExited)
+        {
+            var found = Tool("timeout", "20", "xdotool", "search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!string.IsNullOrWhiteSpace(found)) return found.Split('\n')[0].Trim();
+            Thread.Sleep(50);
+        }
+        return "";
     }
 
     public static string? Tool(string name, params string[] args)

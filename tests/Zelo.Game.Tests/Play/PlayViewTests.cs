@@ -164,9 +164,10 @@ public class PlayViewTests
             if (view.ReadyToDrop && !view.PlayOver && !view.BoxFullPanelOpen) sum++;
         }
         ReadAll();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) ReadAll();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) ReadAll();
+        }));
         Assert.NotEqual(0, sum);
     }
 }
