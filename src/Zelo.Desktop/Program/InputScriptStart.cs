@@ -21,7 +21,8 @@ public static class InputScriptStart
             return $"the input script {file} could not be read: {e.Message}";
         }
         var script = InputScript.Parse(text, Path.GetDirectoryName(file)!, out var problem);
-        if (script == null) return $"{file}, {problem}";
+        // The problem quotes the line: what the file holds is shown, never acted on by the terminal.
+        if (script == null) return $"{file}, {Zelo.Engine.DisplayText.Escape(problem)}";
         if (script.Events.Count == 0) return $"{file} holds no input";
         options.InputScript = script;
         return null;

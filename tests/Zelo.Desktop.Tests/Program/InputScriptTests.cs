@@ -87,10 +87,12 @@ public class InputScriptTests
     {
         var dir = ProgramRunner.TempFolder();
         var file = Path.Combine(dir, "input.txt");
-        File.WriteAllText(file, "5 move 10 10\n6 click\n");
+        File.WriteAllText(file, "5 move 10 10\n6 click\u001b]2;owned\u0007\n");
         var (code, errors) = ProgramRunner.Run(TimeSpan.FromSeconds(30), "--data", Path.Combine(dir, "data"), "--input-script", file);
         Assert.Equal(2, code);
-        Assert.Contains("input.txt, line 2: no command 'click'", errors, StringComparison.Ordinal);
+        // The line is quoted with its control characters as codes: the terminal's title stays its own.
+        Assert.Contains("input.txt, line 2: no command 'click\\u001b]2;owned\\u0007'", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001b', errors);
         Assert.False(File.Exists(Path.Combine(dir, "data", "zelo.log")), "a window was opened");
         var (missing, missingErrors) = ProgramRunner.Run(TimeSpan.FromSeconds(30), "--data", Path.Combine(dir, "data"), "--input-script", Path.Combine(dir, "none.txt"));
         Assert.Equal(2, missing);
