@@ -3,7 +3,6 @@ using static Zelo.Desktop.Tests.Window.EditorWindow;
 namespace Zelo.Desktop.Tests.Window;
 
 /// <summary>The editor's window asked to close by its close button, with and without unsaved work.</summary>
-[Collection("Window")]
 public class EditorCloseTests
 {
     [DisplayFact(Tool = "xdotool")]

@@ -2,7 +2,6 @@ using System.Globalization;
 
 namespace Zelo.Desktop.Tests.Window;
 
-[Collection("Window")]
 public class WindowSmokeTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -69,6 +68,54 @@ public class WindowSmokeTests
         return coloured;
     }
 
+    [DisplayFact]
+    public void A_data_folder_that_cannot_be_made_is_reported_and_the_program_stops()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var file = Path.Combine(dir, "plain-file");
+        File.WriteAllText(file, "x");
+        var (code, errors) = ProgramRunner.Run(Timeout, "--data", Path.Combine(file, "data"));
+        Assert.Equal(1, code);
+        Assert.Contains("cannot use the data folder", errors, StringComparison.Ordinal);
+        Assert.Equal("x", File.ReadAllText(file));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_bad_option_stops_before_any_window_with_a_message()
+    {
+        var (code, errors) = ProgramRunner.Run(Timeout, "--size", "huge");
+        Assert.Equal(2, code);
+        Assert.Contains("--size", errors, StringComparison.Ordinal);
+    }
+}
+
+public class WindowExitTests
+{
+    [DisplayFact]
+    public void A_terminate_signal_ends_the_loop_like_closing_the_window_and_the_log_says_so()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var data = Path.Combine(dir, "data");
+        using var program = ProgramRunner.Start("--data", data);
+        var log = Path.Combine(data, "zelo.log");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Started:", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
+        Thread.Sleep(300);
+        Assert.NotNull(ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture)));
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop");
+        Assert.Equal(0, program.ExitCode);
+        Assert.Contains("Window closed after", File.ReadAllText(log), StringComparison.Ordinal);
+        Directory.Delete(dir, true);
+    }
+}
+
+/// <summary>The real pointer and keyboard, through xdotool: one at a time, with no other window about.</summary>
+[Collection("Window")]
+public class RealPointerTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
     [DisplayFact(Tool = "xdotool,import")]
     public void The_real_pointer_and_keyboard_reach_the_game_a_drag_drops_and_Escape_pauses()
     {
@@ -100,48 +147,6 @@ public class WindowSmokeTests
         Assert.True(Png.Read(shot).CountUnlike(100, 400, 130, 440, 0xFFF8EB, 16) < 240, "Escape did not pause");
         var replay = Zelo.Game.ReplayFile.Read(Assert.Single(Directory.GetFiles(Path.Combine(data, Zelo.Game.ReplayStore.FolderName), "0*.zreplay")));
         Assert.InRange(replay.Drops, 1, 3);
-        Directory.Delete(dir, true);
-    }
-
-    [DisplayFact]
-    public void A_data_folder_that_cannot_be_made_is_reported_and_the_program_stops()
-    {
-        var dir = ProgramRunner.TempFolder();
-        var file = Path.Combine(dir, "plain-file");
-        File.WriteAllText(file, "x");
-        var (code, errors) = ProgramRunner.Run(Timeout, "--data", Path.Combine(file, "data"));
-        Assert.Equal(1, code);
-        Assert.Contains("cannot use the data folder", errors, StringComparison.Ordinal);
-        Assert.Equal("x", File.ReadAllText(file));
-        Directory.Delete(dir, true);
-    }
-
-    [Fact]
-    public void A_bad_option_stops_before_any_window_with_a_message()
-    {
-        var (code, errors) = ProgramRunner.Run(Timeout, "--size", "huge");
-        Assert.Equal(2, code);
-        Assert.Contains("--size", errors, StringComparison.Ordinal);
-    }
-}
-
-[Collection("Window")]
-public class WindowExitTests
-{
-    [DisplayFact]
-    public void A_terminate_signal_ends_the_loop_like_closing_the_window_and_the_log_says_so()
-    {
-        var dir = ProgramRunner.TempFolder();
-        var data = Path.Combine(dir, "data");
-        using var program = ProgramRunner.Start("--data", data);
-        var log = Path.Combine(data, "zelo.log");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Started:", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
-        Thread.Sleep(300);
-        Assert.NotNull(ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture)));
-        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop");
-        Assert.Equal(0, program.ExitCode);
-        Assert.Contains("Window closed after", File.ReadAllText(log), StringComparison.Ordinal);
         Directory.Delete(dir, true);
     }
 }
