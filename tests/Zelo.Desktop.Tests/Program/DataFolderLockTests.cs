@@ -11,25 +11,6 @@ public class DataFolderLockTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
-    /// <summary>Waits until the program on <paramref name="data"/> has opened its window (its log says so).</summary>
-    private static void WaitStarted(Process program, string data)
-    {
-        var log = Path.Combine(data, "zelo.log");
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (DateTime.UtcNow < until && !program.HasExited)
-        {
-            if (File.Exists(log) && ReadShared(log).Contains("Started: scene", StringComparison.Ordinal)) return;
-            Thread.Sleep(100);
-        }
-        Assert.Fail(program.HasExited ? $"the first program ended with {program.ExitCode}: {program.StandardError.ReadToEnd()}" : "the first program did not start");
-    }
-
-    private static string ReadShared(string file)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
-    }
-
     [DisplayFact]
     public void A_second_start_beside_a_running_game_is_refused_and_a_killed_game_lets_the_next_start() =>
         SecondStartRefusedThenKilled("--level", "1");
@@ -46,7 +27,7 @@ public class DataFolderLockTests
         try
         {
             running = ProgramRunner.Start([.. first, "--data", data]);
-            WaitStarted(running, data);
+            LogWatch.WaitFor(data, "Started: scene", running);
             string prefsBefore = File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : "";
 
             // The game and the editor keep the same files, so each keeps the other out too; so does a screenshot run.

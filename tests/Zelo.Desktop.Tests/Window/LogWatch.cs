@@ -3,14 +3,18 @@ namespace Zelo.Desktop.Tests.Window;
 /// <summary>Waits on what a running program writes to its log, instead of sleeping for a guessed time.</summary>
 internal static class LogWatch
 {
-    /// <summary>Waits (20 s at most) until the log in <paramref name="data"/> holds <paramref name="text"/>; the log then.</summary>
-    public static string WaitFor(string data, string text)
+    /// <summary>
+    /// Waits (20 s at most) until the log in <paramref name="data"/> holds <paramref name="text"/>; the log then.
+    /// With <paramref name="program"/>, a program that ends first fails the wait at once, with its exit code.
+    /// </summary>
+    public static string WaitFor(string data, string text, System.Diagnostics.Process? program = null)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (waited.Elapsed < TimeSpan.FromSeconds(20))
         {
             var log = Read(data);
             if (log.Contains(text, StringComparison.Ordinal)) return log;
+            if (program is { HasExited: true }) Assert.Fail($"the program ended with {program.ExitCode} before its log said \"{text}\"");
             Thread.Sleep(25);
         }
         Assert.Fail($"the log never said \"{text}\"");

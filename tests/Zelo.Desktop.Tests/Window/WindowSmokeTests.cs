@@ -98,14 +98,12 @@ public class WindowExitTests
         var dir = ProgramRunner.TempFolder();
         var data = Path.Combine(dir, "data");
         using var program = ProgramRunner.Start("--data", data);
-        var log = Path.Combine(data, "zelo.log");
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Started:", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
-        Thread.Sleep(300);
+        // Its first frame drawn, the loop is running.
+        LogWatch.WaitFor(data, DesktopHost.FirstFrameMark, program);
         Assert.NotNull(ProgramRunner.Tool("kill", "-TERM", program.Id.ToString(CultureInfo.InvariantCulture)));
         Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop");
         Assert.Equal(0, program.ExitCode);
-        Assert.Contains("Window closed after", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Contains("Window closed after", LogWatch.Read(data), StringComparison.Ordinal);
         Directory.Delete(dir, true);
     }
 }
