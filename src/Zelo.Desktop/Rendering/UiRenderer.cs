@@ -381,7 +381,7 @@ public sealed class UiRenderer : IDisposable
         {
             // Its borders and its middle are drawn at different scales.
             _textures.BeforeDraw(picture, float.PositiveInfinity);
-            DrawSliced(tex, img.Sprite, img.SliceScale, texSize, m, min, size, color);
+            DrawSliced(tex, img.Sprite, texSize, m, min, size, color);
             return;
         }
         if (img.FillMethod == FillMethod.Radial360 && img.EffectiveFill < 1f)
@@ -442,23 +442,14 @@ public sealed class UiRenderer : IDisposable
 
     private static EColor Multiply(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private static void DrawSliced(uint tex, Sprite sprite, float sliceScale, Vector2 texSize, in Matrix3x2 m, Vector2 min, Vector2 size, RColor color)
+    private static void DrawSliced(uint tex, Sprite sprite, Vector2 texSize, in Matrix3x2 m, Vector2 min, Vector2 size, RColor color)
     {
-        var texBorder = sprite.Border;
-        if (texBorder == Vector4.Zero)
-        {
-            float third = MathF.Min(sprite.Width, sprite.Height) / 3f;
-            texBorder = new Vector4(third);
-        }
-        // Borders in canvas units are picture pixels times the slice scale; a rectangle smaller than its borders
-        // squeezes them. The texture coordinates keep the picture's own borders.
-        var border = texBorder * sliceScale;
-        float sx = Math.Min(1, size.X / Math.Max(1e-3f, border.X + border.Z));
-        float sy = Math.Min(1, size.Y / Math.Max(1e-3f, border.Y + border.W));
-        Span<float> xs = stackalloc float[] { min.X, min.X + border.X * sx, min.X + size.X - border.Z * sx, min.X + size.X };
-        Span<float> ys = stackalloc float[] { min.Y, min.Y + border.Y * sy, min.Y + size.Y - border.W * sy, min.Y + size.Y };
-        Span<float> us = stackalloc float[] { 0, texBorder.X / texSize.X, 1 - texBorder.Z / texSize.X, 1 };
-        Span<float> vs = stackalloc float[] { 1, 1 - texBorder.Y / texSize.Y, texBorder.W / texSize.Y, 0 };
+        var border = SliceBorders(sprite);
+        var drawn = SlicedCorners(border, size);
+        Span<float> xs = stackalloc float[] { min.X, min.X + drawn.X, min.X + size.X - drawn.Z, min.X + size.X };
+        Span<float> ys = stackalloc float[] { min.Y, min.Y + drawn.Y, min.Y + size.Y - drawn.W, min.Y + size.Y };
+        Span<float> us = stackalloc float[] { 0, border.X / texSize.X, 1 - border.Z / texSize.X, 1 };
+        Span<float> vs = stackalloc float[] { 1, 1 - border.Y / texSize.Y, border.W / texSize.Y, 0 };
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -468,6 +459,21 @@ public sealed class UiRenderer : IDisposable
                     new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), color);
             }
         }
+    }
+
+    /// <summary>A picture's nine-slice borders in pixels (left, bottom, right, top): its own, or a third of its shorter side.</summary>
+    internal static Vector4 SliceBorders(Sprite sprite) =>
+        sprite.Border != Vector4.Zero ? sprite.Border : new Vector4(MathF.Min(sprite.Width, sprite.Height) / 3f);
+
+    /// <summary>
+    /// The borders as drawn in a rectangle of <paramref name="size"/> (canvas units equal picture pixels). A rectangle
+    /// smaller than its borders either way draws all four smaller by the same share, so the corners keep their shape:
+    /// squeezed one way only, a low row's round corners came out flat and a low button's round ends pinched.
+    /// </summary>
+    internal static Vector4 SlicedCorners(Vector4 border, Vector2 size)
+    {
+        float fit = MathF.Min(1, MathF.Min(size.X / MathF.Max(1e-3f, border.X + border.Z), size.Y / MathF.Max(1e-3f, border.Y + border.W)));
+        return border * MathF.Max(0, fit);
     }
 
     /// <summary>The visible sector as a fan from the centre: the rectangle's boundary is straight between corners, so the sweep's ends and the corners inside it are enough.</summary>

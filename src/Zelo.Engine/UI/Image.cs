@@ -30,19 +30,6 @@ public sealed class Image : Graphic
     /// <summary>When true the picture is stretched as nine slices keeping its borders (dialog boxes).</summary>
     public bool Sliced;
 
-    private float _sliceScale = 1f;
-
-    /// <summary>
-    /// The size a sliced picture's borders are drawn at, as a share of their pixel size: below 1 for a rectangle
-    /// lower or narrower than the picture's borders, so its corners shrink alike both ways and stay round instead
-    /// of being squeezed in one direction only.
-    /// </summary>
-    public float SliceScale
-    {
-        get => _sliceScale;
-        set => _sliceScale = float.IsFinite(value) && value > 0 ? value : 1f;
-    }
-
     /// <summary>Keep the picture's aspect ratio inside the rectangle (letterboxed) instead of stretching it.</summary>
     public bool PreserveAspect;
 

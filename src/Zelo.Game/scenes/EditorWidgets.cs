@@ -24,12 +24,6 @@ internal static class EditorWidgets
         var t = parent.Child(name, new Vector2(x, y), new Vector2(w, h));
         var image = t.AddImage(t.GameObject.Scene.Resources.LoadSprite(ArtPaths.RoundedRect), color);
         image.Sliced = true;
-        // A low row or a narrow button draws the shape's corners smaller, alike both ways, so they stay round.
-        if (image.Sprite is { } shape)
-        {
-            float corners = 2 * MathF.Min(shape.Width, shape.Height) / 3f;
-            image.SliceScale = Math.Min(1f, Math.Min(w, h) / corners);
-        }
         return image;
     }
 

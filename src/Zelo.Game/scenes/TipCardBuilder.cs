@@ -13,7 +13,6 @@ public static class TipCardBuilder
     public const float FontSize = 38f;
     public const float PictureRoom = 240f;
     public const float RightMargin = 40f;
-    public const float CornerScale = 0.65f;
 
     public static TipCard Build(RectTransform canvas)
     {
@@ -23,8 +22,6 @@ public static class TipCardBuilder
         panel.GameObject.Name = "panel";
         var box = panel.GameObject.GetComponent<Image>()!;
         box.RaycastTarget = false;
-        // The card is lower than a dialog: its corners are drawn smaller, as round as the dialogs' and no flatter.
-        box.SliceScale = CornerScale;
 
         var figure = panel.Child("figure", Vector2.Zero, new Vector2(220, 220));
         var back = figure.Child("back", Vector2.Zero, new Vector2(150, 150)).AddImage(null);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zelo.Engine;
 using Zelo.Game.Tests.Editor;
 using Zelo.Game.Tests.Play;
@@ -6,40 +5,33 @@ using Zelo.Game.Tests.Play;
 namespace Zelo.Game.Tests.Screens;
 
 /// <summary>
-/// A picture drawn in nine slices keeps the shape of its corners only while its rectangle is at least as large as its
-/// borders (as drawn, at the picture's slice scale), or is smaller alike both ways: a rectangle lower than its
-/// borders but not narrower squeezes the corners flat. A wide button's ends are round all the way down, so one lower
-/// than its picture pinches them to points. Every sliced picture of the game's and the editor's screens, shown or
-/// not, keeps its shape.
+/// A wide button's ends are round all the way down, so one drawn lower than its picture pinches them to points
+/// (the settings' MORE once sat so on the panel's rim): a smaller button is the whole picture at a smaller scale.
+/// Every such button of the game's and the editor's screens, shown or not, is at least as high as its picture.
 /// </summary>
 public class SlicedPictureTests
 {
     [Fact]
-    public void Every_sliced_picture_of_the_game_and_the_editor_keeps_the_shape_of_its_corners()
+    public void No_round_ended_button_is_drawn_lower_than_its_picture()
     {
         var game = PlayWorld.Create(keepTitle: true);
         var editor = new EditorFixture((string?)null);
-        var squeezed = new List<string>();
+        var pinched = new List<string>();
         foreach (var scene in new[] { game.Scene, editor.Scene })
         {
-            foreach (var root in scene.Roots) Walk(root, squeezed);
+            foreach (var root in scene.Roots) Walk(root, pinched);
         }
-        Assert.True(squeezed.Count == 0, "squeezed: " + string.Join("; ", squeezed));
+        Assert.True(pinched.Count == 0, "pinched: " + string.Join("; ", pinched));
     }
 
-    private static void Walk(RectTransform t, List<string> squeezed)
+    private static void Walk(RectTransform t, List<string> pinched)
     {
-        if (t.GameObject.GetComponent<Image>() is { Sliced: true, Sprite: { } sprite } image)
+        if (t.GameObject.GetComponent<Image>() is { Sliced: true, Sprite: { } sprite }
+            && (sprite.Path == ArtPaths.ButtonWide || sprite.Path == ArtPaths.ButtonWideGreen) && t.Size.Y < sprite.Height)
         {
-            var border = (sprite.Border == Vector4.Zero ? new Vector4(MathF.Min(sprite.Width, sprite.Height) / 3f) : sprite.Border) * image.SliceScale;
-            var size = t.Size;
-            float sx = MathF.Min(1, size.X / (border.X + border.Z)), sy = MathF.Min(1, size.Y / (border.Y + border.W));
-            if (MathF.Abs(sx - sy) > 0.02f)
-                squeezed.Add($"{Path(t)} is {size.X}x{size.Y}, its picture {sprite.Path} keeps {border.X + border.Z}x{border.Y + border.W}");
-            if ((sprite.Path == ArtPaths.ButtonWide || sprite.Path == ArtPaths.ButtonWideGreen) && size.Y < sprite.Height)
-                squeezed.Add($"{Path(t)} is {size.Y} high, lower than its round-ended picture {sprite.Path} ({sprite.Height})");
+            pinched.Add($"{Path(t)} is {t.Size.Y} high, lower than its round-ended picture {sprite.Path} ({sprite.Height})");
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), squeezed);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), pinched);
     }
 
     private static string Path(RectTransform t) => t.Parent is { } parent ? Path(parent) + "/" + t.GameObject.Name : t.GameObject.Name;
